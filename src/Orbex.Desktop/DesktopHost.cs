@@ -1,0 +1,85 @@
+using System.Diagnostics;
+using System.Runtime.InteropServices;
+
+namespace Orbex.Desktop;
+
+/// <summary>How <see cref="DesktopHost"/> runs.</summary>
+/// <param name="Title">The window's title.</param>
+/// <param name="Headless">Run without a window and draw nothing.</param>
+/// <param name="Frames">Quit after this many frames.</param>
+/// <param name="Screenshot">Where to save the last frame.</param>
+public sealed record HostOptions(string Title, bool Headless = false, int? Frames = null, string? Screenshot = null);
+
+/// <summary>Runs the engine as a desktop process: the window, the frame loop, the console log and the quit signals.</summary>
+public static class DesktopHost
+{
+    private const int DefaultFrameRate = 60;
+
+    /// <summary>Calls <paramref name="createScene"/>, steps frames until the app quits, and returns its exit code.</summary>
+    public static int Run(HostOptions options, Action createScene)
+    {
+        if (!options.Headless && DesktopWindow.FindObstacle() is { } obstacle)
+        {
+            Console.Error.WriteLine($"Cannot open a window: {obstacle}. Use --headless to run without one.");
+            return 1;
+        }
+
+        EngineLog.Logged += Print;
+        using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, QuitOnSignal);
+        using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, QuitOnSignal);
+        using var window = options.Headless ? null : new DesktopWindow(options.Title);
+        createScene();
+        RunFrames(options, window);
+        Engine.Shutdown();
+        return AppHost.ExitCode;
+    }
+
+    private static void RunFrames(HostOptions options, DesktopWindow? window)
+    {
+        Action<string> saveScreenshot = window is null ? _ => throw new NotSupportedException("there is no window") : window.SaveScreenshot;
+        long frameDue = Stopwatch.GetTimestamp();
+        while (!AppHost.QuitRequested)
+        {
+            window?.ReadEvents();
+            if (!AppHost.IsPaused || AppHost.RunsInBackground)
+                Engine.Step();
+            if (FrameTime.Count >= options.Frames)
+                AppHost.Quit();
+
+            var lastPicture = AppHost.QuitRequested && options.Screenshot is { } path ? Display.SaveScreenshot(path) : null;
+            Display.ServeScreenshots(saveScreenshot);
+            if (lastPicture is { IsFaulted: true })
+                AppHost.Quit(1);
+
+            window?.Present();
+            if (!AppHost.QuitRequested)
+                frameDue = WaitForNextFrame(frameDue);
+        }
+    }
+
+    /// <summary>Keeps to a schedule so that oversleeping evens out, but never hurries to make up for a slow frame.</summary>
+    private static long WaitForNextFrame(long lastDue)
+    {
+        long now = Stopwatch.GetTimestamp();
+        long due = lastDue + (Stopwatch.Frequency / (AppHost.FrameRateLimit > 0 ? AppHost.FrameRateLimit : DefaultFrameRate));
+        if (due <= now)
+            return now;
+        Thread.Sleep(Stopwatch.GetElapsedTime(now, due));
+        return due;
+    }
+
+    private static void QuitOnSignal(PosixSignalContext signal)
+    {
+        // A second signal is let through, so that a process that hangs can still be ended.
+        signal.Cancel = !AppHost.QuitRequested;
+        AppHost.Quit();
+    }
+
+    private static void Print(string message, string stackTrace, LogKind kind)
+    {
+        if (kind == LogKind.Plain)
+            Console.Out.WriteLine(message);
+        else
+            Console.Error.WriteLine(kind == LogKind.Exception ? $"{kind}: {message}\n{stackTrace}" : $"{kind}: {message}");
+    }
+}

@@ -1,0 +1,59 @@
+using System.Collections.Concurrent;
+
+namespace Orbex;
+
+/// <summary>The frame: the one call that the window loop and the tests share.</summary>
+public static class Engine
+{
+    private static readonly ConcurrentQueue<Action> s_posted = new();
+
+    public static void Step()
+    {
+        FrameTime.BeginFrame();
+        Input.BeginFrame();
+        RunPosted();
+
+        while (FrameTime.TakeFixedStep())
+            Scheduler.FixedStep.Run();
+
+        Scheduler.StartNewcomers();
+        Scheduler.Frame.Run();
+        Routine.ResumeAll();
+        Scheduler.LateFrame.Run();
+
+        DestroyQueue.Flush();
+    }
+
+    /// <summary>Hands work to the main thread, which runs it at the start of the next frame. Callable from any thread.</summary>
+    public static void Post(Action work) => s_posted.Enqueue(work);
+
+    /// <summary>Ends the run: the quit callbacks, then every live object is destroyed.</summary>
+    public static void Shutdown()
+    {
+        Scheduler.Broadcast(Callbacks.OnAppQuit);
+        Stage.DestroyEverything();
+    }
+
+    /// <summary>Runs a caller's handler so that an exception is logged and the frame goes on.</summary>
+    internal static void Guard(Action? handler, EngineObject? context = null)
+    {
+        try
+        {
+            handler?.Invoke();
+        }
+        catch (Exception exception)
+        {
+            EngineLog.Exception(exception, context);
+        }
+    }
+
+    private static void RunPosted()
+    {
+        // Work posted meanwhile waits for the next frame, so that nothing can hold this one for ever.
+        for (int left = s_posted.Count; left > 0 && s_posted.TryDequeue(out var work); left--)
+            Guard(work);
+    }
+
+    [StaticReset]
+    private static void Reset() => s_posted.Clear();
+}

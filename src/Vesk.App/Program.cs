@@ -1,0 +1,41 @@
+using System.CommandLine;
+using Orbex.Desktop;
+
+var data = new Option<DirectoryInfo>("--data")
+{
+    Description = "The folder for downloads, logs and other files that outlive a run",
+    HelpName = "DIR",
+    DefaultValueFactory = _ => new DirectoryInfo(Path.Combine(
+        Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.DoNotVerify), "vesk")),
+};
+var headless = new Option<bool>("--headless") { Description = "Run without a window" };
+var frames = new Option<int?>("--frames") { Description = "Quit after this many frames", HelpName = "N" };
+var screenshot = new Option<FileInfo>("--screenshot") { Description = "Save the last frame as a PNG file", HelpName = "FILE" };
+
+var command = new RootCommand("The Vesk client: updates the game, then runs it.") { data, headless, frames, screenshot };
+command.Validators.Add(result =>
+{
+    if (result.GetResult(frames)?.Tokens is [var count] && int.TryParse(count.Value, out int number) && number < 1)
+        result.AddError("--frames must be at least 1.");
+    if (result.GetValue(headless) && result.GetResult(screenshot) is not null)
+        result.AddError("--screenshot needs a window and cannot go with --headless.");
+});
+command.SetAction(parsed =>
+{
+    var dataFolder = parsed.GetRequiredValue(data);
+    try
+    {
+        dataFolder.Create();
+    }
+    catch (Exception failure) when (failure is IOException or UnauthorizedAccessException)
+    {
+        Console.Error.WriteLine($"Cannot use the data folder '{dataFolder.FullName}': {failure.Message}");
+        return 1;
+    }
+    AppHost.Identifier = "com.vesk.client";
+    AppHost.PersistentPath = Path.TrimEndingDirectorySeparator(dataFolder.FullName);
+
+    var options = new HostOptions("Vesk", parsed.GetValue(headless), parsed.GetValue(frames), parsed.GetValue(screenshot)?.FullName);
+    return DesktopHost.Run(options, () => { });
+});
+return command.Parse(args).Invoke();

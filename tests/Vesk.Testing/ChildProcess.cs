@@ -1,0 +1,83 @@
+using System.Diagnostics;
+using System.Text;
+
+namespace Vesk.Testing;
+
+/// <summary>An outside program with its output gathered. Every wait is bounded, and disposing kills it.</summary>
+public sealed class ChildProcess : IDisposable
+{
+    private static readonly TimeSpan s_patience = TimeSpan.FromSeconds(120);
+
+    private readonly Process _process;
+    private readonly StringBuilder _output = new();
+
+    /// <summary>Starts a program. A null value in <paramref name="environment"/> removes that variable.</summary>
+    public ChildProcess(string program, IEnumerable<string> arguments, IReadOnlyDictionary<string, string?>? environment = null, string? folder = null)
+    {
+        var start = new ProcessStartInfo(program, arguments) { RedirectStandardOutput = true, RedirectStandardError = true, WorkingDirectory = folder };
+        foreach (var (name, value) in environment ?? new Dictionary<string, string?>())
+            start.Environment[name] = value;
+        _process = Process.Start(start)!;
+        _process.OutputDataReceived += Gather;
+        _process.ErrorDataReceived += Gather;
+        _process.BeginOutputReadLine();
+        _process.BeginErrorReadLine();
+    }
+
+    public int Id => _process.Id;
+
+    public bool HasExited => _process.HasExited;
+
+    /// <summary>Standard output and standard error so far, line by line as they came.</summary>
+    public string Output
+    {
+        get
+        {
+            lock (_output)
+                return _output.ToString();
+        }
+    }
+
+    /// <summary>Runs a program to its end and returns its output; a failure throws with that output.</summary>
+    public static string Run(string program, params string[] arguments)
+    {
+        using var child = new ChildProcess(program, arguments);
+        return child.WaitForExit() == 0 ? child.Output : throw new InvalidOperationException($"{program} failed:\n{child.Output}");
+    }
+
+    public int WaitForExit()
+    {
+        if (!_process.WaitForExit(s_patience))
+            throw new TimeoutException($"{_process.StartInfo.FileName} did not end. Its output:\n{Output}");
+        // Only the wait without a limit also waits for the last lines.
+        _process.WaitForExit();
+        return _process.ExitCode;
+    }
+
+    public void WaitForOutput(string text)
+    {
+        SpinWait.SpinUntil(() => Output.Contains(text) || HasExited, s_patience);
+        if (HasExited)
+            WaitForExit();
+        if (!Output.Contains(text))
+            throw new TimeoutException($"{_process.StartInfo.FileName} never printed '{text}'. Its output:\n{Output}");
+    }
+
+    /// <summary>Sends a signal by name, such as "TERM" or "KILL".</summary>
+    public void Signal(string name) => Run("sh", "-c", $"kill -s {name} {Id}");
+
+    public void Dispose()
+    {
+        _process.Kill(entireProcessTree: true);
+        _process.WaitForExit(s_patience);
+        _process.Dispose();
+    }
+
+    private void Gather(object sender, DataReceivedEventArgs line)
+    {
+        if (line.Data is null)
+            return;
+        lock (_output)
+            _output.AppendLine(line.Data);
+    }
+}
