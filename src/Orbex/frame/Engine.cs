@@ -12,12 +12,14 @@ public static class Engine
         FrameTime.BeginFrame();
         Input.BeginFrame();
         RunPosted();
+        PointerRouter.Route();
 
         while (FrameTime.TakeFixedStep())
             Scheduler.FixedStep.Run();
 
         Scheduler.StartNewcomers();
         Scheduler.Frame.Run();
+        Tween.AdvanceAll();
         Routine.ResumeAll();
         Scheduler.LateFrame.Run();
 

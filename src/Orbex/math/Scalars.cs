@@ -13,4 +13,7 @@ public static class Scalars
 
     /// <summary>The value brought into 0 to <paramref name="period"/>, also from below zero.</summary>
     public static float Wrap(float value, float period) => value - (MathF.Floor(value / period) * period);
+
+    /// <summary>Rises from 0 to 1 and falls back to 0 as the value goes from 0 to 2, and so on.</summary>
+    public static float Bounce(float value) => 1 - MathF.Abs(Wrap(value, 2) - 1);
 }
