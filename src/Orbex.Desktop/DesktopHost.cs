@@ -28,6 +28,8 @@ public static class DesktopHost
         using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, QuitOnSignal);
         using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, QuitOnSignal);
         using var window = options.Headless ? null : new DesktopWindow(options.Title);
+        if (window is not null)
+            Network.Browser = address => Process.Start(new ProcessStartInfo(address.AbsoluteUri) { UseShellExecute = true })?.Dispose();
         createScene();
         RunFrames(options, window);
         Engine.Shutdown();

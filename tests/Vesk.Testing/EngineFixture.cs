@@ -29,6 +29,7 @@ public class EngineFixture : IDisposable
     {
         ResetEverything();
         FrameTime.Clock = Clock;
+        Network.ForcedReachability = Reachability.LocalNetwork;
         AppHost.PersistentPath = Directory.CreateDirectory(Temp.PathOf("data")).FullName;
         AppHost.StreamedPath = Directory.CreateDirectory(Temp.PathOf("streamed")).FullName;
         EngineLog.Logged += (message, trace, kind) => _log.Enqueue(new LogEntry(kind, message, trace));

@@ -4,5 +4,38 @@ namespace Vesk.DevServer;
 
 internal static class Program
 {
-    private static int Main(string[] args) => new RootCommand("Stands in for the remote services on a loopback port.").Parse(args).Invoke();
+    private static readonly Argument<DirectoryInfo> s_folder = new Argument<DirectoryInfo>("folder") { Description = "The files to serve" }.AcceptExistingOnly();
+    private static readonly Option<ushort> s_port = new("--port") { Description = "The port to listen on; a free one when left out" };
+    private static readonly Option<ushort> s_dropOneIn = new("--drop-one-in") { Description = "Cut every N-th request short", HelpName = "N" };
+    private static readonly Option<bool> s_quiet = new("--quiet") { Description = "Print the address only, not each request" };
+
+    private static Task<int> Main(string[] args)
+    {
+        var command = new RootCommand("Stands in for the remote services on a loopback port. The first line printed is its address.")
+        {
+            s_folder, s_port, s_dropOneIn, s_quiet,
+        };
+        command.SetAction(ServeAsync);
+        return command.Parse(args).InvokeAsync();
+    }
+
+    private static async Task<int> ServeAsync(ParseResult options, CancellationToken stop)
+    {
+        try
+        {
+            using var server = new LoopbackServer(options.GetRequiredValue(s_folder).FullName, options.GetValue(s_port));
+            server.DropOneIn = options.GetValue(s_dropOneIn);
+            if (!options.GetValue(s_quiet))
+                server.Received += Console.WriteLine;
+
+            Console.WriteLine(server.Address);
+            await Task.Delay(Timeout.Infinite, stop).ConfigureAwait(ConfigureAwaitOptions.SuppressThrowing);
+            return 0;
+        }
+        catch (Exception failure) when (failure is IOException or System.Net.Sockets.SocketException)
+        {
+            Console.Error.WriteLine($"Cannot serve: {failure.Message}");
+            return 1;
+        }
+    }
 }

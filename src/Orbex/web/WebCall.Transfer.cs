@@ -1,0 +1,80 @@
+using System.Net;
+
+namespace Orbex;
+
+// The half of a call that runs on the thread pool.
+public sealed partial class WebCall
+{
+    private const string FilePrefix = "file://";
+
+    private async Task TransferAsync(HttpClient? client)
+    {
+        try
+        {
+            End(await ExchangeAsync(client));
+        }
+        catch (Exception failure)
+        {
+            string cause = failure.GetBaseException().Message;
+            End(new Ending(WebOutcome.NetworkError, failure.Message.Contains(cause) ? failure.Message : $"{failure.Message} {cause}", []));
+        }
+    }
+
+    private async Task<Ending> ExchangeAsync(HttpClient? client)
+    {
+        var cancel = _cancel.Token;
+        using var response = LocalPath() is { } path ? AnswerFromFile(path) : await AskServerAsync(client, cancel);
+        var headers = response.Headers.NonValidated.Concat(response.Content.Headers.NonValidated);
+        _answer = new Answer((int)response.StatusCode, headers.ToDictionary(h => h.Key, h => h.Value.ToString(), StringComparer.OrdinalIgnoreCase));
+
+        byte[] bytes = Sink is null ? await response.Content.ReadAsByteArrayAsync(cancel) : [];
+
+        // A redirection that gets here could not be followed, and its body is not what was asked for.
+        if (!response.IsSuccessStatusCode && response.StatusCode != HttpStatusCode.NotModified)
+            return new Ending(WebOutcome.HttpError, $"HTTP/{response.Version} {Status} {response.ReasonPhrase}", bytes);
+
+        if (Sink is not null)
+            await Sink.FillAsync(await response.Content.ReadAsStreamAsync(cancel), count => Interlocked.Add(ref _received, count), cancel);
+        return new Ending(WebOutcome.Success, null, bytes);
+    }
+
+    private string? LocalPath()
+    {
+        if (!Url.StartsWith(FilePrefix, StringComparison.OrdinalIgnoreCase))
+            return Path.IsPathFullyQualified(Url) ? Url : null;
+
+        // Callers put the prefix before a plain path as often as they escape it.
+        string path = Url[FilePrefix.Length..];
+        return File.Exists(path) ? path : Uri.UnescapeDataString(path);
+    }
+
+    private HttpResponseMessage AnswerFromFile(string path) =>
+        Method != "GET" ? new(HttpStatusCode.MethodNotAllowed)
+        : File.Exists(path) ? new(HttpStatusCode.OK) { Content = new StreamContent(File.OpenRead(path)) }
+        : new(HttpStatusCode.NotFound);
+
+    private async Task<HttpResponseMessage> AskServerAsync(HttpClient? client, CancellationToken cancel)
+    {
+        if (!Uri.TryCreate(Url, UriKind.Absolute, out var address) || address.Scheme is not ("http" or "https"))
+            throw new UriFormatException($"'{Url}' is not an http, https or file address");
+        if (client is null)
+            throw new HttpRequestException("The network is not reachable");
+
+        var request = new HttpRequestMessage(new HttpMethod(Method), address);
+        if (Body is not null)
+        {
+            request.Content = new ByteArrayContent(Body);
+            _headers.TryAdd("Content-Type", "application/octet-stream");
+        }
+        foreach (var (name, value) in _headers)
+        {
+            // The library keeps the headers that describe a body apart, and sends them only with one.
+            if (!request.Headers.TryAddWithoutValidation(name, value))
+                (request.Content ??= new ByteArrayContent([])).Headers.TryAddWithoutValidation(name, value);
+        }
+
+        var response = await client.SendAsync(request, HttpCompletionOption.ResponseHeadersRead, cancel);
+        Network.NoteAnswerFrom(address);
+        return response;
+    }
+}

@@ -1,0 +1,26 @@
+namespace Vesk.DevServer;
+
+/// <summary>How the server misbehaves on one path. The switches combine.</summary>
+public sealed record Fault
+{
+    /// <summary>How many requests meet the fault before the path recovers.</summary>
+    public int Times { get; init; } = int.MaxValue;
+
+    /// <summary>Waits this long before answering.</summary>
+    public TimeSpan Delay { get; init; }
+
+    /// <summary>Answers with this status, and with <see cref="Body"/> or a line of text.</summary>
+    public int? Status { get; init; }
+
+    /// <summary>Serves these bytes as if they were the file.</summary>
+    public byte[]? Body { get; init; }
+
+    /// <summary>Sends the whole file whatever range was asked for.</summary>
+    public bool IgnoreRange { get; init; }
+
+    /// <summary>Falls silent after this many bytes of the body (with 0, before the headers) until the path is told to behave.</summary>
+    public long? StallAfter { get; init; }
+
+    /// <summary>Closes the connection after this many bytes of the body (with 0, before the headers).</summary>
+    public long? DropAfter { get; init; }
+}

@@ -1,0 +1,107 @@
+using System.Collections.Concurrent;
+using System.Text;
+using Microsoft.AspNetCore.Http;
+
+namespace Vesk.DevServer;
+
+// What a request meets: the log, then its path's fault, then the endpoints, then the folder.
+public sealed partial class LoopbackServer
+{
+    private const int LoggedRequests = 50_000;
+
+    private readonly ConcurrentQueue<ServedRequest> _requests = new();
+    private readonly ConcurrentStack<Func<ServedRequest, IResult?>> _endpoints = new();
+    private readonly ConcurrentDictionary<string, ActiveFault> _faults = new();
+    private long _served;
+
+    /// <summary>Raised on the server's threads as each request arrives.</summary>
+    public event Action<ServedRequest>? Received;
+
+    /// <summary>The latest requests, oldest first.</summary>
+    public IReadOnlyList<ServedRequest> Requests => [.. _requests];
+
+    /// <summary>Cuts every N-th request: a file halfway through its body, anything else before its answer. 0 cuts none.</summary>
+    public int DropOneIn { get; set; }
+
+    public IReadOnlyList<ServedRequest> RequestsFor(string path) => [.. _requests.Where(request => request.Path == Rooted(path))];
+
+    public void ClearRequests() => _requests.Clear();
+
+    /// <summary>Adds an endpoint. Endpoints are asked before the folder, the newest first.</summary>
+    public T Add<T>(T endpoint) where T : IEndpoint
+    {
+        _endpoints.Push(endpoint.Answer);
+        return endpoint;
+    }
+
+    /// <summary>Adds an endpoint for one path, whatever the method.</summary>
+    public void Map(string path, Func<ServedRequest, IResult> answer) => _endpoints.Push(request => request.Path == Rooted(path) ? answer(request) : null);
+
+    public void Misbehave(string path, Fault fault)
+    {
+        Behave(path);
+        _faults[Rooted(path)] = new ActiveFault(fault);
+    }
+
+    /// <summary>Ends a path's fault; the answers that it has stalled go on.</summary>
+    public void Behave(string path)
+    {
+        if (_faults.TryRemove(Rooted(path), out var active))
+            active.Lift();
+    }
+
+    private async Task ServeAsync(HttpContext context)
+    {
+        var request = await ServedRequest.ReadAsync(context.Request);
+
+        // Chosen before the request shows in the log, so that whoever has seen it there can safely switch faults.
+        var active = _faults.TryGetValue(request.Path, out var found) && found.Strike() ? found : ActiveFault.None;
+        bool unlucky = DropOneIn is > 0 and int every && Interlocked.Increment(ref _served) % every == 0;
+        Record(request);
+
+        await Task.Delay(active.Fault.Delay, context.RequestAborted);
+        if (active.Fault.StallAfter == 0)
+            await active.StallAsync(context.RequestAborted);
+
+        var answer = active.Fault.DropAfter == 0 ? null : Choose(request, active, unlucky);
+        if (answer is null || (unlucky && answer is not FileAnswer))
+            context.Abort();
+        else
+            await answer.ExecuteAsync(context);
+    }
+
+    private void Record(ServedRequest request)
+    {
+        _requests.Enqueue(request);
+        if (_requests.Count > LoggedRequests)
+            _requests.TryDequeue(out _);
+        Received?.Invoke(request);
+    }
+
+    private IResult Choose(ServedRequest request, ActiveFault active, bool unlucky)
+    {
+        if (active.Fault.Status is { } status)
+            return Results.Text(active.Fault.Body ?? Encoding.UTF8.GetBytes($"Status {status}, as ordered."), "text/plain", status);
+        if (active.Fault.Body is { } body)
+            return new FileAnswer(() => new MemoryStream(body), active, unlucky);
+        if (AskEndpoints(request) is { } answer)
+            return answer;
+        if (_files.GetFileInfo(request.Path) is not { Exists: true } file)
+            return Results.Text($"There is no file {request.Path}.", statusCode: StatusCodes.Status404NotFound);
+        return request.Method is "GET" or "HEAD"
+            ? new FileAnswer(() => File.OpenRead(file.PhysicalPath!), active, unlucky)
+            : Results.StatusCode(StatusCodes.Status405MethodNotAllowed);
+    }
+
+    private IResult? AskEndpoints(ServedRequest request)
+    {
+        try
+        {
+            return _endpoints.Select(endpoint => endpoint(request)).FirstOrDefault(answer => answer is not null);
+        }
+        catch (Exception failure)
+        {
+            return Results.Text(failure.ToString(), statusCode: StatusCodes.Status500InternalServerError);
+        }
+    }
+}

@@ -1,0 +1,101 @@
+using System.Net;
+using System.Net.Sockets;
+using System.Security.Cryptography.X509Certificates;
+using Microsoft.AspNetCore.Builder;
+using Microsoft.AspNetCore.Hosting;
+using Microsoft.AspNetCore.Server.Kestrel.Core;
+using Microsoft.Extensions.DependencyInjection;
+using Microsoft.Extensions.FileProviders;
+using Microsoft.Extensions.FileProviders.Physical;
+using Microsoft.Extensions.Hosting;
+
+namespace Vesk.DevServer;
+
+/// <summary>A web server on 127.0.0.1 that serves a folder, keeps a log, takes further endpoints and misbehaves on request.</summary>
+public sealed partial class LoopbackServer : IDisposable
+{
+    private readonly WebApplication _app;
+    private readonly PhysicalFileProvider _files;
+    private readonly X509Certificate2? _certificate;
+
+    /// <summary>Starts serving.</summary>
+    /// <param name="folder">The files to serve; they may change while the server runs.</param>
+    /// <param name="port">The http port; 0 takes a free one.</param>
+    /// <param name="secureHosts">When given, https is served too, with a certificate for 127.0.0.1 and these names; see <see cref="Trust"/>.</param>
+    public LoopbackServer(string folder, int port = 0, IEnumerable<string>? secureHosts = null)
+    {
+        Folder = Path.GetFullPath(folder);
+        _files = new PhysicalFileProvider(Folder, ExclusionFilters.None);
+        _certificate = secureHosts is null ? null : PrivateCertificate.Create(secureHosts);
+
+        ListenOptions? plain = null, secure = null;
+        var builder = WebApplication.CreateEmptyBuilder(new WebApplicationOptions());
+        builder.Services.AddSingleton<IHostLifetime, OwnerLifetime>();
+        builder.WebHost.UseKestrel(kestrel =>
+        {
+            // A client that stands still, in a debugger or on a busy machine, must not be cut off.
+            kestrel.Limits.MinResponseDataRate = kestrel.Limits.MinRequestBodyDataRate = null;
+            kestrel.Listen(IPAddress.Loopback, port, listen => plain = listen);
+            if (_certificate is not null)
+                kestrel.Listen(IPAddress.Loopback, 0, listen => secure = listen.UseHttps(_certificate));
+        });
+        _app = builder.Build();
+        _app.Run(ServeAsync);
+        Task.Run(() => _app.StartAsync()).GetAwaiter().GetResult();
+        Port = plain!.IPEndPoint!.Port;
+        SecurePort = secure?.IPEndPoint!.Port;
+    }
+
+    public string Folder { get; }
+
+    public int Port { get; }
+
+    public int? SecurePort { get; }
+
+    /// <summary>"http://127.0.0.1:PORT", without a closing slash.</summary>
+    public string Address => $"http://127.0.0.1:{Port}";
+
+    public string SecureAddress => $"https://127.0.0.1:{SecurePort ?? throw new InvalidOperationException("The server was started without https.")}";
+
+    public string UrlOf(string path) => Address + Rooted(path);
+
+    /// <summary>
+    /// Makes a client trust this server's certificate and no other, and leads every https host name here. Validation stays on: a name
+    /// that the certificate lacks is still refused.
+    /// </summary>
+    public void Trust(SocketsHttpHandler client)
+    {
+        client.UseProxy = false;
+        client.SslOptions.CertificateChainPolicy = new X509ChainPolicy
+        {
+            TrustMode = X509ChainTrustMode.CustomRootTrust,
+            RevocationMode = X509RevocationMode.NoCheck,
+            CustomTrustStore = { _certificate ?? throw new InvalidOperationException("The server was started without https.") },
+        };
+        client.ConnectCallback = async (target, cancel) =>
+        {
+            int port = target.InitialRequestMessage.RequestUri!.Scheme == "https" ? SecurePort!.Value : target.DnsEndPoint.Port;
+            var socket = new Socket(AddressFamily.InterNetwork, SocketType.Stream, ProtocolType.Tcp) { NoDelay = true };
+            await socket.ConnectAsync(IPAddress.Loopback, port, cancel);
+            return new NetworkStream(socket, ownsSocket: true);
+        };
+    }
+
+    /// <summary>Stops at once, cutting the answers that are under way.</summary>
+    public void Dispose()
+    {
+        Task.Run(() => _app.DisposeAsync().AsTask()).GetAwaiter().GetResult();
+        _files.Dispose();
+        _certificate?.Dispose();
+    }
+
+    private static string Rooted(string path) => path.StartsWith('/') ? path : "/" + path;
+
+    /// <summary>Leaves the process's signals to whoever owns the server.</summary>
+    private sealed class OwnerLifetime : IHostLifetime
+    {
+        public Task WaitForStartAsync(CancellationToken cancellationToken) => Task.CompletedTask;
+
+        public Task StopAsync(CancellationToken cancellationToken) => Task.CompletedTask;
+    }
+}

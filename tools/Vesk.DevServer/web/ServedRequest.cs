@@ -1,0 +1,35 @@
+using System.Text;
+using Microsoft.AspNetCore.Http;
+using Microsoft.AspNetCore.WebUtilities;
+
+namespace Vesk.DevServer;
+
+/// <summary>A request as the server saw it. The path is unescaped and starts with "/"; the query text is as sent, with its "?".</summary>
+public sealed record ServedRequest(string Method, string Path, string QueryText, IReadOnlyDictionary<string, string> Headers, byte[] Body, bool IsSecure)
+{
+    public IReadOnlyDictionary<string, string> Query => QueryHelpers.ParseQuery(QueryText).ToDictionary(pair => pair.Key, pair => pair.Value.ToString());
+
+    public string BodyText => Encoding.UTF8.GetString(Body);
+
+    /// <summary>A header by a name of any case, or null.</summary>
+    public string? Header(string name) => Headers.GetValueOrDefault(name);
+
+    /// <summary>The body as a URL-encoded or multipart form.</summary>
+    public IFormCollection ReadForm()
+    {
+        var request = new DefaultHttpContext().Request;
+        request.ContentType = Header("Content-Type");
+        request.Body = new MemoryStream(Body);
+        return request.Form;
+    }
+
+    public override string ToString() => $"{Method} {Path}{QueryText} {Header("Range")}".TrimEnd();
+
+    internal static async Task<ServedRequest> ReadAsync(HttpRequest request)
+    {
+        using var body = new MemoryStream();
+        await request.Body.CopyToAsync(body);
+        var headers = request.Headers.ToDictionary(pair => pair.Key, pair => pair.Value.ToString(), StringComparer.OrdinalIgnoreCase);
+        return new ServedRequest(request.Method, request.Path.Value ?? "/", request.QueryString.Value ?? "", headers, body.ToArray(), request.IsHttps);
+    }
+}
