@@ -4,5 +4,22 @@ namespace Vesk.Pack;
 
 internal static class Program
 {
-    private static int Main(string[] args) => new RootCommand("Writes the files that the Vesk client reads.").Parse(args).Invoke();
+    private static int Main(string[] args)
+    {
+        var root = new RootCommand("Writes the files that the Vesk client reads.")
+        {
+            PackCommand.Create(),
+            ListCommand.Create(),
+            ChunkCommand.Create(),
+        };
+        try
+        {
+            return root.Parse(args).Invoke(new InvocationConfiguration { EnableDefaultExceptionHandler = false });
+        }
+        catch (Exception failure) when (failure is IOException or InvalidDataException or UnauthorizedAccessException or ArgumentException)
+        {
+            Console.Error.WriteLine(failure.Message);
+            return 1;
+        }
+    }
 }

@@ -1,0 +1,132 @@
+namespace Vesk;
+
+public static partial class PhysFS
+{
+    private const int CopyBufferSize = 0x40000;
+
+    /// <summary>The whole content of a file, or null with a warning.</summary>
+    public static byte[]? LoadFile(string Filename, bool skipjm = false)
+    {
+        string stored = StoredName(Filename, skipjm);
+        if (!IsPresent(stored))
+        {
+            LogHelper.WarningFormat("Load file {0} failed, not exists.", Filename);
+            return null;
+        }
+        try
+        {
+            byte[] data = ReadToEnd(stored, LeadingBytes(Filename, skipjm), isPhysFS: true, out int read);
+            if (read == data.Length)
+                return data;
+            LogHelper.WarningFormat("Load file {0} failed, read size mismatch({1}:{2}).", Filename, read, data.Length);
+        }
+        catch (Exception failure)
+        {
+            LogHelper.WarningFormat("Load file {0} failed, ex: {1}.", Filename, failure);
+        }
+        return null;
+    }
+
+    /// <summary>Reads a present file at once; a missing one is read when the repair hook has fetched it.</summary>
+    public static void LoadFileAsync(string Filename, Action<bool, byte[]?>? onFinish, bool skipjm = false, bool skipRepair = false)
+    {
+        Locate(Filename, skipjm, skipRepair, () => onFinish?.Invoke(false, null), (file, offset, isPhysFS) =>
+        {
+            byte[]? data = LoadFile(file, offset, isPhysFS);
+            if (data is null)
+                LogHelper.WarningFormat("Load async file {0} failed.", Filename);
+            onFinish?.Invoke(data is not null, data);
+        });
+    }
+
+    /// <summary>Copies a file out of the packages, fetching it first when it is missing. <paramref name="Trim"/> leaves out the leading bytes.</summary>
+    public static void CopyFile(string Filename, string DestFile, bool Trim, Action<bool, string>? onFinish, bool skipjm = false)
+    {
+        Locate(Filename, skipjm, skipRepair: false, () => onFinish?.Invoke(false, DestFile), (file, offset, isPhysFS) =>
+        {
+            bool copied = CopyFile(file, DestFile, Trim ? offset : 0, isPhysFS);
+            onFinish?.Invoke(copied, DestFile);
+        });
+    }
+
+    // Finds a file in the packages or has it fetched, then tells its name, where its content begins, and whether it is in a package.
+    private static void Locate(string name, bool skipjm, bool skipRepair, Action missing, Action<string, long, bool> found)
+    {
+        string stored = StoredName(name, skipjm);
+        if (IsPresent(stored))
+        {
+            found(stored, LeadingBytes(name, skipjm), true);
+        }
+        else if (skipRepair || AssetManager.s_FN_DLCRepair is not { } repair)
+        {
+            missing();
+        }
+        else
+        {
+            repair(name, (succ, _, repairPath) =>
+            {
+                if (succ)
+                    found(repairPath, 0, false);
+                else
+                    missing();
+            });
+        }
+    }
+
+    private static Stream OpenSource(string file, bool isPhysFS) => isPhysFS ? new PhysFSFileStream(file, PhysFSFileMode.Read) : File.OpenRead(file);
+
+    private static byte[] ReadToEnd(string file, long offset, bool isPhysFS, out int read)
+    {
+        using var source = OpenSource(file, isPhysFS);
+        source.Position = offset;
+        byte[] data = GC.AllocateUninitializedArray<byte>(checked((int)(source.Length - offset)));
+        read = source.ReadAtLeast(data, data.Length, throwOnEndOfStream: false);
+        return data;
+    }
+
+    private static byte[]? LoadFile(string Filename, long offset, bool isPhysFS)
+    {
+        try
+        {
+            byte[] data = ReadToEnd(Filename, offset, isPhysFS, out int read);
+            return read == data.Length ? data : null;
+        }
+        catch (Exception failure)
+        {
+            EngineLog.Exception(failure);
+            return null;
+        }
+    }
+
+    private static bool CopyFile(string Filename, string DestFile, long offset, bool isPhysFS)
+    {
+        try
+        {
+            using var source = OpenSource(Filename, isPhysFS);
+            source.Position = offset;
+            Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(DestFile))!);
+            using var destination = File.Create(DestFile);
+            source.CopyTo(destination, CopyBufferSize);
+            return true;
+        }
+        catch (Exception failure)
+        {
+            EngineLog.Exception(failure);
+            DeleteFile(DestFile);
+            return false;
+        }
+    }
+
+    private static void DeleteFile(string DestFile)
+    {
+        try
+        {
+            if (File.Exists(DestFile))
+                File.Delete(DestFile);
+        }
+        catch (Exception failure)
+        {
+            EngineLog.Exception(failure);
+        }
+    }
+}

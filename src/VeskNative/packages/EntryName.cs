@@ -1,0 +1,26 @@
+namespace VeskNative;
+
+/// <summary>
+/// The name under which a stored name lies in a package. Scrambling can leave empty, "." and ".." components, which a file system
+/// would drop or follow, so each of those gets a "%" in front; so does one that already looks like that, which keeps names distinct.
+/// </summary>
+public static class EntryName
+{
+    private const char Mark = '%';
+
+    public static string Of(string storedName)
+    {
+        string name = storedName.Trim('/');
+        foreach (var component in name.AsSpan().Split('/'))
+        {
+            if (name.Length > 0 && NeedsMark(name.AsSpan(component)))
+                return string.Join('/', name.Split('/').Select(part => NeedsMark(part) ? Mark + part : part));
+        }
+        return name;
+    }
+
+    /// <summary>False for a name that PhysicsFS refuses or would cut short.</summary>
+    public static bool IsLegal(string name) => !name.AsSpan().ContainsAny(':', '\\', '\0');
+
+    private static bool NeedsMark(ReadOnlySpan<char> component) => component.TrimStart(Mark) is "" or "." or "..";
+}

@@ -1,0 +1,156 @@
+using System.Text;
+
+namespace VeskNative;
+
+/// <summary>A package's directory in memory: which files and folders it holds, and where each file's bytes are.</summary>
+public sealed class PackageIndex : IDisposable
+{
+    private const int RecordSize = 46, HeaderSize = 30;
+    private const uint RecordSignature = 0x02014B50, HeaderSignature = 0x04034B50;
+    private const int EncryptedFlag = 1, SizesFollowDataFlag = 8;
+    private const ushort Zip64Field = 1;
+
+    private readonly DiskSource _file;
+    private readonly Dictionary<string, PackageEntry> _entries = [];
+    private readonly HashSet<string> _folders = [""];
+    private readonly long _dataEnd;
+
+    /// <summary>Reads a package's directory; an <see cref="IOException"/> says what is wrong with it.</summary>
+    public PackageIndex(string path)
+    {
+        _file = new DiskSource(path);
+        try
+        {
+            var directory = ZipDirectory.Read(_file);
+            // A damaged name would pass every other check, and an older package would then answer for the file.
+            if (directory.Comment.StartsWith(ZipDirectory.SealPrefix, StringComparison.Ordinal) && directory.Comment != directory.Seal)
+                throw Damaged("the checksum does not match");
+            _dataEnd = directory.Start;
+            int at = 0;
+            for (long i = 0; i < directory.Count; i++)
+                at = ReadRecord(directory.Records, at, directory.Shift);
+            if (at != directory.Records.Length)
+                throw Damaged($"it has more than the {directory.Count} entries it announces");
+        }
+        catch (IOException failure)
+        {
+            _file.Dispose();
+            throw new IOException($"Package '{path}' is unusable: {failure.Message}", failure);
+        }
+    }
+
+    /// <summary>The archive comment of a package being written, as long as the one that <see cref="SealFor"/> gives.</summary>
+    public static string BlankSeal => ZipDirectory.SealPrefix + "00000000";
+
+    public IReadOnlyCollection<PackageEntry> Entries => _entries.Values;
+
+    /// <summary>The archive comment that carries the checksum of a package's directory.</summary>
+    public static string SealFor(string path)
+    {
+        using var file = new DiskSource(path);
+        return ZipDirectory.Read(file).Seal;
+    }
+
+    public PackageEntry? Find(string name) => _entries.GetValueOrDefault(name);
+
+    public bool HasFolder(string name) => _folders.Contains(name);
+
+    /// <summary>
+    /// Where an entry's bytes begin, or -1 when its own header contradicts the directory. Headers are spread over the whole package,
+    /// so each is read on first use and not when mounting.
+    /// </summary>
+    public long DataOffsetOf(PackageEntry entry)
+    {
+        try
+        {
+            return entry.DataOffset != 0 ? entry.DataOffset : entry.DataOffset = ReadHeader(entry);
+        }
+        catch (IOException)
+        {
+            return -1;
+        }
+    }
+
+    public void Dispose() => _file.Dispose();
+
+    private static IOException Damaged(string reason) => new($"its directory is damaged: {reason}");
+
+    private static ArraySegment<byte> FindZip64Field(byte[] records, int at, int end)
+    {
+        for (; at + 4 <= end; at += 4 + records.UInt16At(at + 2))
+        {
+            if (records.UInt16At(at) == Zip64Field)
+                return new ArraySegment<byte>(records, at + 4, Math.Min(records.UInt16At(at + 2), end - at - 4));
+        }
+        return ArraySegment<byte>.Empty;
+    }
+
+    private int ReadRecord(byte[] records, int at, long shift)
+    {
+        if (records.Length - at < RecordSize || records.UInt32At(at) != RecordSignature)
+            throw Damaged($"no entry begins at byte {at}");
+        int nameEnd = at + RecordSize + records.UInt16At(at + 28), extraEnd = nameEnd + records.UInt16At(at + 30);
+        int next = extraEnd + records.UInt16At(at + 32);
+        if (next > records.Length)
+            throw Damaged($"the entry at byte {at} runs past its end");
+
+        string name = Encoding.UTF8.GetString(records.AsSpan((at + RecordSize)..nameEnd));
+        var wide = FindZip64Field(records, nameEnd, extraEnd);
+        long size = Widened(24), packedSize = Widened(20), offset = Widened(42);
+        if (size < 0 || packedSize < 0 || offset < 0 || offset > _dataEnd - shift - HeaderSize - packedSize)
+            throw Damaged($"'{name}' lies past the end of the data");
+
+        ushort method = records.UInt16At(at + 10);
+        bool stored = method == 0 && (records.UInt16At(at + 8) & EncryptedFlag) == 0;
+        if (stored && size != packedSize)
+            throw Damaged($"'{name}' has two sizes");
+
+        AddFoldersOf(name);
+        // PhysicsFS does not follow links, and the bytes of one are only its target's name.
+        bool isLink = records.UInt32At(at + 38) >> 28 == 0xA;
+        if (isLink || name.EndsWith('/'))
+            return next;
+        var entry = new PackageEntry
+        {
+            Name = name,
+            Size = size,
+            PackedSize = packedSize,
+            Crc = records.UInt32At(at + 16),
+            IsStored = stored,
+            Method = method,
+            HeaderOffset = offset + shift,
+        };
+        return _entries.TryAdd(name, entry) ? next : throw Damaged($"'{name}' is listed twice");
+
+        // A full 32-bit field means that the value is the next one of the ZIP64 field.
+        long Widened(int field)
+        {
+            uint narrow = records.UInt32At(at + field);
+            if (narrow != uint.MaxValue || wide.Count < sizeof(long))
+                return narrow;
+            long value = records.Int64At(wide.Offset);
+            wide = wide[sizeof(long)..];
+            return value;
+        }
+    }
+
+    private void AddFoldersOf(ReadOnlySpan<char> name)
+    {
+        var folders = _folders.GetAlternateLookup<ReadOnlySpan<char>>();
+        while (name.LastIndexOf('/') is > 0 and var slash && folders.Add(name[..slash]))
+            name = name[..slash];
+    }
+
+    private long ReadHeader(PackageEntry entry)
+    {
+        byte[] header = _file.ReadAt(entry.HeaderOffset, HeaderSize + Encoding.UTF8.GetByteCount(entry.Name));
+        long data = entry.HeaderOffset + header.Length + header.UInt16At(28);
+        bool sameEntry = header.UInt32At(0) == HeaderSignature && header.UInt16At(8) == entry.Method
+            && header.UInt16At(26) == header.Length - HeaderSize && Encoding.UTF8.GetString(header.AsSpan(HeaderSize)) == entry.Name;
+        bool sameSizes = (header.UInt16At(6) & SizesFollowDataFlag) != 0
+            || (header.UInt32At(14) == entry.Crc && Agrees(header.UInt32At(18), entry.PackedSize) && Agrees(header.UInt32At(22), entry.Size));
+        return sameEntry && sameSizes && data <= _dataEnd - entry.PackedSize ? data : -1;
+
+        static bool Agrees(uint field, long value) => field == uint.MaxValue || field == value;
+    }
+}

@@ -1,0 +1,121 @@
+using System.Text;
+using Vesk.Pack;
+
+namespace Vesk.Tests;
+
+public class PackageFormatTests : EngineFixture
+{
+    private const string First = "assets/first.ab", Second = "assets/second.ab";
+
+    private static readonly byte[] s_first = PackageFixtures.Content(300, seed: 1), s_second = PackageFixtures.Content(500, seed: 2);
+
+    public PackageFormatTests()
+    {
+        Temp.Write("tree/" + First, s_first);
+        Temp.Write("tree/" + Second, s_second);
+        PhysFS.Initialize();
+    }
+
+    [Theory]
+    [InlineData("-0", 0, PhysFSFileState.DirectAccess)]
+    [InlineData("-9", 0, PhysFSFileState.Compressed)]
+    [InlineData("-0 -fz", 0, PhysFSFileState.DirectAccess)]
+    [InlineData("-0 -fd", 0, PhysFSFileState.DirectAccess)]
+    [InlineData("-0", 77, PhysFSFileState.DirectAccess)]
+    [InlineData("-0 -fz", 77, PhysFSFileState.DirectAccess)]
+    public void APackageMadeByZipMountsAndReads(string options, int bytesInFront, PhysFSFileState state)
+    {
+        Assert.True(ResourceManager.AutoMount(Temp.Write("bundle.pkg", [.. new byte[bytesInFront], .. Zip(options)])));
+
+        Assert.Equal((int)state, PhysFS.GetFileState(Second));
+        Assert.Equal(s_second, PhysFS.LoadFile(Second));
+        Assert.Equal(state == PhysFSFileState.DirectAccess ? s_second : null, ReadDirectly(Second, s_second.Length));
+    }
+
+    [Fact]
+    public void TheCommandLinePacksTheSameBytesAsTheLibraryAndListsThem()
+    {
+        string tool = typeof(PackageWriter).Assembly.Location, packed = Temp.PathOf("packed.pkg");
+        ChildProcess.Run("dotnet", tool, "pack", Temp.PathOf("tree"), packed, "--key", "key", "--deflate", "*second*");
+        var writer = new PackageWriter("key").Add(Second, s_second, compress: true).Add(First, s_first);
+
+        Assert.Equal(File.ReadAllBytes(writer.Write(Temp.PathOf("written.pkg"))), File.ReadAllBytes(packed));
+        Assert.Contains("deflated " + writer.EntryNameOf(Second), ChildProcess.Run("dotnet", tool, "list", packed));
+        var failure = Assert.Throws<InvalidOperationException>(() => ChildProcess.Run("dotnet", tool, "list", Temp.PathOf("tree/" + First)));
+        Assert.EndsWith("the end record is missing", failure.Message.TrimEnd());
+    }
+
+    [Fact]
+    public void ATruncatedPackageIsRefusedAndTheOthersStayUsable()
+    {
+        string bundle = new PackageWriter().Add(First, "base").Mount(Temp.PathOf("bundle.pkg"));
+        byte[] whole = Pack();
+        for (int length = 0; length < whole.Length; length += 7)
+        {
+            Assert.False(ResourceManager.AutoMount(Temp.Write("abp.1-2.pkg", whole.AsSpan(0, length))));
+            Assert.Contains("abp.1-2.pkg' is unusable: it is cut short", Warnings[^1]);
+        }
+        Assert.Equal([bundle], PhysFS.GetSearchPath());
+        Assert.Equal("base"u8.ToArray(), PhysFS.LoadFile(First));
+    }
+
+    // Only our own packages carry a checksum of their directory; in others a damaged name is simply another name.
+    [Theory]
+    [InlineData(null)]
+    [InlineData("-0")]
+    [InlineData("-0 -fz")]
+    public void NoDamagedByteOfTheDirectoryLeadsToWrongBytes(string? zipOptions)
+    {
+        if (zipOptions is null)
+            new PackageWriter().Add(First, "older").Add(Second, "older").Mount(Temp.PathOf("bundle.pkg"));
+        byte[] whole = zipOptions is null ? Pack() : Zip(zipOptions);
+        for (int at = whole.AsSpan().IndexOf("PK\x01\x02"u8); at < whole.Length; at++)
+        {
+            foreach (byte flipped in (byte[])[0x01, 0x80])
+            {
+                byte[] damaged = [.. whole];
+                damaged[at] ^= flipped;
+                string path = Temp.Write("abp.1-2.pkg", damaged);
+                ClearLog();
+                if (!ResourceManager.AutoMount(path))
+                {
+                    Assert.Contains(path, Assert.Single(Warnings));
+                    continue;
+                }
+                foreach (var (name, content) in new[] { (First, s_first), (Second, s_second) })
+                {
+                    Assert.Equal(content, PhysFS.LoadFile(name) ?? content);
+                    Assert.Equal(content, ReadDirectly(name, content.Length) ?? content);
+                }
+                PhysFS.RemoveFromSearchPath(path);
+            }
+        }
+    }
+
+    [Fact]
+    public void AnOffsetPastTheEndIsNamedAsSuch()
+    {
+        byte[] package = Zip("-0");
+        package[package.AsSpan().LastIndexOf(Encoding.ASCII.GetBytes(Second)) - 1] = 0x7F;
+
+        Assert.False(ResourceManager.AutoMount(Temp.Write("bundle.pkg", package)));
+        Assert.EndsWith($"'{Second}' lies past the end of the data", Assert.Single(Warnings));
+    }
+
+    private static byte[]? ReadDirectly(string name, int length)
+    {
+        var real = new StringBuilder();
+        long offset = 0;
+        bool direct = PhysFS.GetFileInfo(name, real, ref offset) == PhysFSFileState.DirectAccess;
+        return direct ? File.ReadAllBytes(real.ToString()).AsSpan((int)offset, length).ToArray() : null;
+    }
+
+    private byte[] Pack() => File.ReadAllBytes(new PackageWriter().AddFolder(Temp.PathOf("tree"), name => name == First).Write(Temp.PathOf("made.pkg")));
+
+    private byte[] Zip(string options)
+    {
+        using var zip = new ChildProcess("zip", [.. options.Split(' '), "-r", "../made.zip", "assets"], folder: Temp.PathOf("tree"));
+        Assert.Equal(0, zip.WaitForExit());
+        return File.ReadAllBytes(Temp.PathOf("made.zip"));
+    }
+}
