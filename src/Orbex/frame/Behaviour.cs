@@ -69,6 +69,15 @@ public abstract class Behaviour : Component
 
     protected virtual void OnLateFrame() { }
 
+    /// <summary>On a camera's object, before that camera draws.</summary>
+    protected virtual void OnBeforeRender() { }
+
+    /// <summary>On a camera's object, after that camera has drawn and before its image effects.</summary>
+    protected virtual void OnAfterRender() { }
+
+    /// <summary>On a camera's object, in component order: draw the picture into the destination (null is the screen).</summary>
+    protected virtual void OnImageRendered(RenderTexture source, RenderTexture? destination) { }
+
     protected virtual void OnAppPause(bool paused) { }
 
     protected virtual void OnAppFocus(bool focused) { }
@@ -141,12 +150,26 @@ public abstract class Behaviour : Component
                 case Callbacks.OnFixedStep: OnFixedStep(); break;
                 case Callbacks.OnFrame: OnFrame(); break;
                 case Callbacks.OnLateFrame: OnLateFrame(); break;
+                case Callbacks.OnBeforeRender: OnBeforeRender(); break;
+                case Callbacks.OnAfterRender: OnAfterRender(); break;
                 case Callbacks.OnAppPause: OnAppPause(flag); break;
                 case Callbacks.OnAppFocus: OnAppFocus(flag); break;
                 case Callbacks.OnAppQuit: OnAppQuit(); break;
                 case Callbacks.OnDisabled: OnDisabled(); break;
                 case Callbacks.OnDestroyed: OnDestroyed(); break;
             }
+        }
+        catch (Exception exception)
+        {
+            EngineLog.Exception(exception, this);
+        }
+    }
+
+    internal void ProcessImage(RenderTexture source, RenderTexture? destination)
+    {
+        try
+        {
+            OnImageRendered(source, destination);
         }
         catch (Exception exception)
         {

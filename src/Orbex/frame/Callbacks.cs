@@ -18,6 +18,9 @@ internal enum Callbacks
     OnAppQuit = 1 << 8,
     OnDisabled = 1 << 9,
     OnDestroyed = 1 << 10,
+    OnBeforeRender = 1 << 11,
+    OnAfterRender = 1 << 12,
+    OnImageRendered = 1 << 13,
 }
 
 /// <summary>Finds, once per class, which callbacks it overrides.</summary>

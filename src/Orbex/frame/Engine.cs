@@ -23,6 +23,8 @@ public static class Engine
         Routine.ResumeAll();
         Scheduler.LateFrame.Run();
 
+        CameraLoop.Run();
+
         DestroyQueue.Flush();
     }
 
