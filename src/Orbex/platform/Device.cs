@@ -1,0 +1,27 @@
+namespace Orbex;
+
+public enum PlatformKind
+{
+    Other,
+    Android,
+    IPhone,
+    Linux,
+}
+
+/// <summary>The machine that the app runs on.</summary>
+public static class Device
+{
+    static Device() => Reset();
+
+    public static PlatformKind Platform { get; set; }
+
+    /// <summary>Whether the app asks for the screen to stay on. Only a phone acts on it.</summary>
+    public static bool KeepsScreenOn { get; set; }
+
+    [StaticReset]
+    private static void Reset()
+    {
+        Platform = OperatingSystem.IsLinux() ? PlatformKind.Linux : PlatformKind.Other;
+        KeepsScreenOn = false;
+    }
+}

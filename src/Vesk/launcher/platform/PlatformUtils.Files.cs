@@ -1,0 +1,54 @@
+using System.Text;
+using System.Text.Json;
+using System.Text.Json.Nodes;
+
+namespace Vesk;
+
+public sealed partial class PlatformUtils
+{
+    private static JsonSerializerOptions? s_mapping;
+
+    public static string streamingAssetsPath => CallOr("streamingAssetsPath", AppHost.StreamedPath);
+
+    /// <summary>Where the app is installed, with its base package.</summary>
+    public static string dataPath => CallOr("dataPath", AppHost.StreamedPath);
+
+    public static string? externalStorageRoot => androidUtils.Call<string>("externalStorageRoot");
+
+    public static bool IsFileStreamed(string subpath) => androidUtils.Call<bool>("existInStreamingAssets", subpath);
+
+    /// <summary>A streamed file as text; null when it is missing or cannot be read.</summary>
+    public static string? GetStreamedConfig(string subPath)
+    {
+        try
+        {
+            return androidUtils.Call<byte[]>("loadFromStreamingAssets", subPath) is { } bytes ? Encoding.UTF8.GetString(bytes).TrimStart('\uFEFF') : null;
+        }
+        catch (JavaException failure)
+        {
+            LogHelper.Warning($"Cannot read the streamed file '{subPath}': {failure.Message}");
+            return null;
+        }
+    }
+
+    /// <summary>A streamed JSON file mapped onto a record; the default when it is missing or malformed.</summary>
+    public static T? GetStreamedJsonConfig<T>(string subPath) => ParseStreamed(subPath, GetJsonConfig<T>);
+
+    public static T? GetJsonConfig<T>(string content) => JsonSerializer.Deserialize<T>(content, s_mapping ??= new() { IncludeFields = true });
+
+    /// <summary>The platform settings; null when their file is missing or holds no JSON object.</summary>
+    public static JsonObject? GetPlatformConfig(string platformConfig) => ParseStreamed($"{platformConfig}.json", text => JsonNode.Parse(text) as JsonObject);
+
+    private static T? ParseStreamed<T>(string subPath, Func<string, T?> parse)
+    {
+        try
+        {
+            return GetStreamedConfig(subPath) is { } text ? parse(text) : default;
+        }
+        catch (JsonException failure)
+        {
+            LogHelper.Warning($"The streamed file '{subPath}' is malformed: {failure.Message}");
+            return default;
+        }
+    }
+}
