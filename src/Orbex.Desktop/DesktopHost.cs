@@ -30,6 +30,7 @@ public static class DesktopHost
         using var window = options.Headless ? null : new DesktopWindow(options.Title);
         if (window is not null)
             Network.Browser = address => Process.Start(new ProcessStartInfo(address.AbsoluteUri) { UseShellExecute = true })?.Dispose();
+        PhoneServices.Install();
         createScene();
         RunFrames(options, window);
         Engine.Shutdown();

@@ -19,6 +19,9 @@ public static class AppHost
     /// <summary>True inside an editing tool, whether it plays or not.</summary>
     public static bool IsEditor { get; set; }
 
+    /// <summary>True in a build made for developers, which may offer ways out that players do not get.</summary>
+    public static bool IsDebugBuild { get; set; }
+
     /// <summary>Whether frames go on while the app is paused.</summary>
     public static bool RunsInBackground { get; set; }
 
@@ -63,5 +66,10 @@ public static class AppHost
         IsPlaying = HasFocus = true;
         IsEditor = RunsInBackground = IsPaused = QuitRequested = false;
         FrameRateLimit = ExitCode = 0;
+#if DEBUG
+        IsDebugBuild = true;
+#else
+        IsDebugBuild = false;
+#endif
     }
 }
