@@ -4,16 +4,23 @@ namespace Vesk.DevServer;
 
 internal static class Program
 {
+    // Not an option: anyone on the machine can read a command line.
+    private const string ChatSecretVariable = "VESK_CHAT_SECRET";
+
     private static readonly Argument<DirectoryInfo> s_folder = new Argument<DirectoryInfo>("folder") { Description = "The files to serve" }.AcceptExistingOnly();
     private static readonly Option<ushort> s_port = new("--port") { Description = "The port to listen on; a free one when left out" };
+    private static readonly Option<ushort> s_chatPort = new("--chat-port")
+    {
+        Description = $"The chat server's port; a free one when left out. Chat runs when {ChatSecretVariable} holds the secret of its tokens",
+    };
     private static readonly Option<ushort> s_dropOneIn = new("--drop-one-in") { Description = "Cut every N-th request short", HelpName = "N" };
-    private static readonly Option<bool> s_quiet = new("--quiet") { Description = "Print the address only, not each request" };
+    private static readonly Option<bool> s_quiet = new("--quiet") { Description = "Print the addresses only, not each request" };
 
     private static Task<int> Main(string[] args)
     {
         var command = new RootCommand("Stands in for the remote services on a loopback port. The first line printed is its address.")
         {
-            s_folder, s_port, s_dropOneIn, s_quiet,
+            s_folder, s_port, s_chatPort, s_dropOneIn, s_quiet,
         };
         command.SetAction(ServeAsync);
         return command.Parse(args).InvokeAsync();
@@ -28,7 +35,12 @@ internal static class Program
             if (!options.GetValue(s_quiet))
                 server.Received += Console.WriteLine;
 
+            using var chat = Environment.GetEnvironmentVariable(ChatSecretVariable) is { Length: > 0 } secret
+                ? new ChatServer(secret, options.GetValue(s_chatPort), options.GetValue(s_quiet) ? null : Console.WriteLine)
+                : null;
+
             Console.WriteLine(server.Address);
+            Console.WriteLine(chat is null ? $"chat off: {ChatSecretVariable} is not set" : $"chat 127.0.0.1:{chat.Port}");
             await Task.Delay(Timeout.Infinite, stop).ConfigureAwait(ConfigureAwaitOptions.SuppressThrowing);
             return 0;
         }

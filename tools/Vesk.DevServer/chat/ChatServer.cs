@@ -16,7 +16,7 @@ public sealed class ChatServer : IDisposable
     private readonly ConcurrentDictionary<ChatLink, bool> _links = new();
     private readonly CancellationTokenSource _stopping = new();
     private readonly TcpListener _listener;
-    private readonly byte[] _secret;
+    private readonly string _secret;
     private readonly Action<string> _log;
     private readonly ChatHub _hub;
     private readonly Task _accepting;
@@ -25,7 +25,7 @@ public sealed class ChatServer : IDisposable
     public ChatServer(string secret, int port = 0, Action<string>? log = null)
     {
         ArgumentException.ThrowIfNullOrEmpty(secret);
-        _secret = Encoding.UTF8.GetBytes(secret);
+        _secret = secret;
         _log = log ?? (_ => { });
         _hub = new ChatHub(_log);
         _listener = new TcpListener(IPAddress.Loopback, port);
@@ -37,7 +37,10 @@ public sealed class ChatServer : IDisposable
     public int Port { get; }
 
     /// <summary>The token that admits this user and no other.</summary>
-    public string TokenFor(string uid) => Convert.ToHexStringLower(HMACSHA256.HashData(_secret, Encoding.UTF8.GetBytes(uid)));
+    public static string TokenFor(string secret, string uid) =>
+        Convert.ToHexStringLower(HMACSHA256.HashData(Encoding.UTF8.GetBytes(secret), Encoding.UTF8.GetBytes(uid)));
+
+    public string TokenFor(string uid) => TokenFor(_secret, uid);
 
     public void Ban(string uid) => _hub.Ban(uid);
 
