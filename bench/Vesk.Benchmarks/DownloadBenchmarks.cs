@@ -1,0 +1,94 @@
+using System.Diagnostics;
+using System.IO.Hashing;
+using BenchmarkDotNet.Attributes;
+using Vesk.Testing;
+
+namespace Vesk.Benchmarks;
+
+/// <summary>A large download with its CRC check, polled at 60 frames a second, against curl and a CRC pass.</summary>
+public class DownloadBenchmarks
+{
+    private const int Size = 500 << 20, ResumeFrom = 1 << 20;
+
+    private WebFixture _web = null!;
+    private byte[] _start = [];
+    private DownloadItem _item = null!;
+    private long _peakGrowth;
+
+    [Params(false, true)]
+    public bool Resumed { get; set; }
+
+    private string FinalPath => _item.getStoragePath();
+
+    private string PartialPath => Path.ChangeExtension(FinalPath, "tmp");
+
+    [GlobalSetup]
+    public void SetUp()
+    {
+        _web = new WebFixture();
+        FrameTime.Clock = TimeProvider.System;
+        _start = WebFixture.OffsetBytes(ResumeFrom);
+        string source = Path.Combine(_web.Server.Folder, "big.pkg");
+        using (var file = File.Create(source))
+        {
+            while (file.Position < Size)
+                file.Write(_start);
+            file.Flush(flushToDisk: true);
+        }
+        _item = new DownloadItem(_web.Server.UrlOf("big.pkg"), _web.Temp.PathOf("big.pkg"), Size, CrcOf(source));
+    }
+
+    [IterationSetup]
+    public void RemoveLastDownload()
+    {
+        File.Delete(FinalPath);
+        if (Resumed)
+            File.WriteAllBytes(PartialPath, _start);
+    }
+
+    [GlobalCleanup]
+    public void CleanUp()
+    {
+        if (_peakGrowth > 0)
+            Console.WriteLine($"// Resumed={Resumed}: the process, server included, grew by at most {_peakGrowth >> 20} MiB during a download");
+        _web.Dispose();
+    }
+
+    [Benchmark(Baseline = true)]
+    public void Curl()
+    {
+        ChildProcess.Run("curl", ["-sf", "--noproxy", "*", .. Resumed ? (string[])["-C", "-"] : [], "-o", PartialPath, _item.getURL()]);
+        if (Resumed)
+            ChildProcess.Run("sync", PartialPath);
+        if (CrcOf(PartialPath) != _item.getCrc())
+            throw new InvalidDataException("curl's file has the wrong CRC.");
+        File.Move(PartialPath, FinalPath);
+    }
+
+    [Benchmark]
+    public void Download()
+    {
+        long memoryBefore = Environment.WorkingSet, start = Stopwatch.GetTimestamp();
+        using var downloader = new Downloader(timeoutSeconds: 30);
+        downloader.Start(_item);
+        while (!downloader.isDone)
+        {
+            _peakGrowth = Math.Max(_peakGrowth, Environment.WorkingSet - memoryBefore);
+            const double FrameMilliseconds = 1000 / 60.0;
+            Thread.Sleep((int)Math.Ceiling(FrameMilliseconds - (Stopwatch.GetElapsedTime(start).TotalMilliseconds % FrameMilliseconds)));
+            Engine.Step();
+        }
+        if (downloader.error != "")
+            throw new InvalidDataException(downloader.error);
+    }
+
+    private static uint CrcOf(string path)
+    {
+        using var file = File.OpenRead(path);
+        var crc = new Crc32();
+        byte[] buffer = new byte[128 << 10];
+        while (file.Read(buffer) is > 0 and int count)
+            crc.Append(buffer.AsSpan(0, count));
+        return crc.GetCurrentHashAsUInt32();
+    }
+}

@@ -1,0 +1,69 @@
+using System.Buffers;
+
+namespace Vesk;
+
+// The CRCing stage, and the move into place.
+public sealed partial class Downloader
+{
+    private const int m_bufferSize = 0x20000;
+
+    private Task<uint>? _check;
+    private CancellationTokenSource? _stopCheck;
+
+    private void BeginCheck(string path)
+    {
+        (crc, downloadSize) = (0, size);
+        if (m_item!.getCrc() == 0)
+        {
+            MoveIntoPlace();
+            return;
+        }
+
+        try
+        {
+            var stop = (_stopCheck = new CancellationTokenSource()).Token;
+            _check = Task.Factory.StartNew(() => ComputeCrc(path, stop), stop, TaskCreationOptions.LongRunning, TaskScheduler.Default);
+            stage = Stage.CRCing;
+        }
+        catch (TaskSchedulerException)
+        {
+            Fail(ErrorType.FileCrcError, "open thread failed for crc.");
+        }
+    }
+
+    private static uint ComputeCrc(string path, CancellationToken stop)
+    {
+        using var file = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete, bufferSize: 0);
+        byte[] buffer = ArrayPool<byte>.Shared.Rent(m_bufferSize);
+        var sum = new CRC32();
+        while (file.Read(buffer) is > 0 and int count)
+        {
+            stop.ThrowIfCancellationRequested();
+            sum.Update(buffer, count);
+        }
+        ArrayPool<byte>.Shared.Return(buffer);
+        return sum.Final();
+    }
+
+    private void PollCheck()
+    {
+        if (!_check!.IsCompleted)
+            return;
+        if (!_check.IsCompletedSuccessfully)
+            Fail(ErrorType.FileCrcError, "calculate failed for crc.");
+        else if ((crc = _check.Result) != m_item!.getCrc())
+            Fail(ErrorType.FileCrcError, "Received file crc mismatch.");
+        else
+            MoveIntoPlace();
+    }
+
+    private void MoveIntoPlace()
+    {
+        stage = Stage.Finish;
+        if (!File.Exists(storagePath))
+            Try(ErrorType.FileMoveError, () => File.Move(m_tmpFileName, storagePath));
+    }
+
+    /// <summary>The worker only reads and ends at its next chunk, so nobody needs to wait for it.</summary>
+    private void StopCheck() => _stopCheck?.Cancel();
+}

@@ -1,0 +1,127 @@
+using System.Net.Http.Headers;
+
+namespace Vesk;
+
+// The Downloading stage. A fresh download is written by the engine; a resumed one is appended here, chunk by chunk.
+public sealed partial class Downloader
+{
+    private const string SizeMismatch = "Received file size mismatch.";
+
+    private PartialFile? _partial;
+    private bool _answerAccepted;
+    private long _bytesTaken;
+    private double _lastDataTime;
+
+    private void BeginTransfer(bool resume)
+    {
+        bool opened = Try(ErrorType.FileOpenError, () =>
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(m_tmpFileName))!);
+            _partial = resume ? new PartialFile(m_tmpFileName) : null;
+        });
+        if (!opened)
+            return;
+
+        downloadSize = _partial?.Length ?? 0;
+        (_answerAccepted, _bytesTaken, _lastDataTime) = (false, 0, FrameTime.RealExact);
+        _speed.Start();
+        request = new WebCall("GET", url) { Sink = resume ? new ChunkSink() : new FileSink(m_tmpFileName) };
+        if (resume)
+            request.SetHeader("Range", $"bytes={downloadSize}-");
+        request.Send();
+        stage = Stage.Downloading;
+    }
+
+    private void PollTransfer()
+    {
+        // The outcome is read first: every byte of a call that is done by now is then taken below.
+        var outcome = request!.Outcome;
+        if (!TakeNewBytes(request))
+            return;
+
+        // The idle limit comes last, so that what happened while the app was paused counts.
+        if (downloadSize > size)
+        {
+            Fail(ErrorType.FileRecvSizeError, SizeMismatch);
+        }
+        else if (outcome is WebOutcome.NetworkError or WebOutcome.HttpError)
+        {
+            responseCode = request.Status;
+            Fail(outcome == WebOutcome.HttpError ? ErrorType.HttpError : ErrorType.NetworkError, request.Error!);
+        }
+        else if (outcome == WebOutcome.Success)
+        {
+            EndTransfer();
+        }
+        else if (FrameTime.RealExact - _lastDataTime > m_timeoutSeconds)
+        {
+            Fail(ErrorType.DownloadTimeout, "download timeout");
+        }
+    }
+
+    /// <summary>Accounts for what has arrived since the last poll; false when that ended the download.</summary>
+    private bool TakeNewBytes(WebCall call)
+    {
+        long takenBefore = _bytesTaken;
+        try
+        {
+            if (call.Sink is ChunkSink chunks)
+                chunks.Deliver(Append);
+            else
+                downloadSize = _bytesTaken = call.ReceivedBytes;
+
+            if (_bytesTaken > takenBefore)
+                _lastDataTime = FrameTime.RealExact;
+            if (_speed.Add(_bytesTaken - takenBefore))
+                _partial?.Sync();
+            return true;
+        }
+        catch (InvalidDataException)
+        {
+            // Asking again would get the same answer, so the partial file goes and the next attempt starts afresh.
+            Fail(ErrorType.FileRecvSizeError, SizeMismatch);
+        }
+        catch (Exception exception)
+        {
+            Fail(ErrorType.FileWriteError, exception.ToString());
+        }
+        return false;
+    }
+
+    private void Append(ReadOnlySpan<byte> chunk)
+    {
+        if (!_answerAccepted)
+            AcceptAnswer(request!, _partial!);
+        _partial!.Append(chunk);
+        _bytesTaken += chunk.Length;
+        downloadSize = _partial.Length;
+    }
+
+    /// <summary>Only the range that was asked for may follow the partial file; a whole file replaces it.</summary>
+    private void AcceptAnswer(WebCall call, PartialFile partial)
+    {
+        ContentRangeHeaderValue.TryParse(call.ResponseHeaders.GetValueOrDefault("Content-Range"), out var range);
+        if (call.Status == 200)
+            partial.Empty();
+        else if (call.Status != 206 || range?.From != partial.Length)
+            throw new InvalidDataException("The answer does not continue the partial file.");
+        _answerAccepted = true;
+    }
+
+    private void EndTransfer()
+    {
+        StopTransfer();
+        if (LengthOf(m_tmpFileName) == size)
+            BeginCheck(m_tmpFileName);
+        else
+            Fail(ErrorType.FileRecvSizeError, SizeMismatch);
+    }
+
+    /// <summary>After this nothing writes to the temporary file. The request stays readable.</summary>
+    private void StopTransfer()
+    {
+        request?.Dispose();
+        _partial?.Dispose();
+        _partial = null;
+    }
+}

@@ -1,0 +1,191 @@
+using System.Collections;
+
+namespace Vesk;
+
+/// <summary>
+/// Fetches one item into a temporary file, resuming a large one, and moves it into place once its size and CRC-32 are right. The owner
+/// advances it once per frame through <see cref="isDone"/> or as a routine. It never throws and never retries.
+/// </summary>
+/// <param name="timeoutSeconds">How long it may go without data.</param>
+public sealed partial class Downloader(int timeoutSeconds) : IEnumerator, IDisposable
+{
+    private const long ResumeAboveBytes = 0xFFFFF;
+
+    private readonly int m_timeoutSeconds = timeoutSeconds;
+    private readonly SpeedMeter _speed = new();
+    private IDownloadItem? m_item;
+    private string m_tmpFileName = "";
+
+    public enum Stage
+    {
+        QuerySize,
+        Downloading,
+        CRCing,
+        Finish,
+    }
+
+    public enum ErrorType
+    {
+        None,
+        NetworkError,
+        HttpError,
+        FileDeleteError,
+        FileRecvSizeError,
+        FileOpenError,
+        FileWriteError,
+        FileMoveError,
+        FileCrcError,
+        DownloadTimeout,
+    }
+
+    public Stage stage { get; private set; }
+
+    public ErrorType errType { get; private set; }
+
+    /// <summary>Empty unless the download has failed or was disposed before its end.</summary>
+    public string error { get; private set; } = "";
+
+    /// <summary>The status that came with a network or HTTP error.</summary>
+    public long responseCode { get; private set; }
+
+    public string url => m_item?.getURL() ?? "";
+
+    public string storagePath => m_item?.getStoragePath() ?? "";
+
+    public long size => m_item?.getSize() ?? 0;
+
+    /// <summary>The bytes at hand, those of an earlier attempt included.</summary>
+    public long downloadSize { get; private set; }
+
+    public float progress => size > 0 ? (float)downloadSize / size : stage == Stage.Finish ? 1 : 0;
+
+    /// <summary>Bytes per second.</summary>
+    public long speed => _speed.BytesPerSecond;
+
+    /// <summary>The CRC-32 that the check computed.</summary>
+    public uint crc { get; private set; }
+
+    public WebCall? request { get; private set; }
+
+    /// <summary>Advances the download one step and tells whether it has finished.</summary>
+    public bool isDone
+    {
+        get
+        {
+            MoveNext();
+            return stage == Stage.Finish;
+        }
+    }
+
+    public object? Current => null;
+
+    /// <summary>Begins the work, which may finish at once. A downloader serves one item.</summary>
+    public void Start(IDownloadItem item)
+    {
+        ReleaseWork();
+        m_item = item;
+        m_tmpFileName = Path.ChangeExtension(storagePath, "tmp");
+        (errType, error, responseCode, downloadSize) = (ErrorType.None, "", 0, 0);
+
+        if (LengthOf(storagePath) == size)
+        {
+            BeginCheck(storagePath);
+            return;
+        }
+        if (File.Exists(storagePath) && !Try(ErrorType.FileDeleteError, () => File.Delete(storagePath)))
+            return;
+
+        long? partial = size > ResumeAboveBytes ? LengthOf(m_tmpFileName) : null;
+        if (partial == size)
+            BeginCheck(m_tmpFileName);
+        else
+            BeginTransfer(resume: partial < size);
+    }
+
+    public bool MoveNext()
+    {
+        switch (stage)
+        {
+            case Stage.Downloading:
+                PollTransfer();
+                return true;
+            case Stage.CRCing:
+                PollCheck();
+                return true;
+            default:
+                return false;
+        }
+    }
+
+    public void Reset() { }
+
+    /// <summary>Stops all work. The temporary file stays, for a later download to resume from.</summary>
+    public void Dispose()
+    {
+        // Owners take an empty error text for success, and the lanes may dispose a downloader that its owner still polls.
+        if (stage is Stage.Downloading or Stage.CRCing)
+            error = "download aborted";
+        ReleaseWork();
+        stage = Stage.Finish;
+    }
+
+    private void ReleaseWork()
+    {
+        StopCheck();
+        StopTransfer();
+        request = null;
+    }
+
+    private void Fail(ErrorType kind, string text)
+    {
+        StopTransfer();
+        (errType, error, stage) = (kind, text, Stage.Finish);
+
+        // Bytes that are known to be wrong must not be resumed from or used.
+        if (kind is ErrorType.FileRecvSizeError or ErrorType.FileCrcError)
+        {
+            Discard(storagePath);
+            Discard(m_tmpFileName);
+        }
+    }
+
+    /// <summary>Runs a file operation whose failure ends the download.</summary>
+    private bool Try(ErrorType failure, Action operation)
+    {
+        try
+        {
+            operation();
+            return true;
+        }
+        catch (Exception exception)
+        {
+            Fail(failure, exception.ToString());
+            return false;
+        }
+    }
+
+    private static long? LengthOf(string path)
+    {
+        try
+        {
+            return File.Exists(path) ? new FileInfo(path).Length : null;
+        }
+        catch (IOException)
+        {
+            return null;
+        }
+    }
+
+    private static void Discard(string path)
+    {
+        try
+        {
+            if (File.Exists(path))
+                File.Delete(path);
+        }
+        catch (Exception exception)
+        {
+            EngineLog.Exception(exception);
+        }
+    }
+}

@@ -1,0 +1,125 @@
+using Microsoft.AspNetCore.Http;
+using Vesk.DevServer;
+
+namespace Orbex.Tests;
+
+public class WebCallTests : WebFixture
+{
+    [Theory]
+    [InlineData("{server}/a b.txt", WebOutcome.Success, 200, "héllo")]
+    [InlineData("{server}/moved", WebOutcome.Success, 200, "héllo")]
+    [InlineData("{folder}/a b.txt", WebOutcome.Success, 200, "héllo")]
+    [InlineData("file://{folder}/a b.txt", WebOutcome.Success, 200, "héllo")]
+    [InlineData("file://{folder}/a%20b.txt", WebOutcome.Success, 200, "héllo")]
+    [InlineData("{server}/none", WebOutcome.HttpError, 404, "There is no file /none.")]
+    [InlineData("file://{folder}/none", WebOutcome.HttpError, 404, "")]
+    [InlineData("{server}/cut", WebOutcome.NetworkError, 200, "")]
+    [InlineData("http://127.0.0.1:1/", WebOutcome.NetworkError, 0, "")]
+    [InlineData("ftp://127.0.0.1/", WebOutcome.NetworkError, 0, "")]
+    [InlineData("", WebOutcome.NetworkError, 0, "")]
+    public void EndsWithoutAnyFrame(string address, WebOutcome outcome, int status, string text)
+    {
+        Serve("a b.txt", "\uFEFFhéllo");
+        Server.Map("moved", _ => Results.Redirect("/a%20b.txt"));
+        Server.Misbehave("cut", new Fault { Body = new byte[100], DropAfter = 50 });
+
+        using var call = WebCall.Get(address.Replace("{server}", Server.Address).Replace("{folder}", Server.Folder)).Send().Wait();
+
+        Assert.Equal((outcome, status, text), (call.Outcome, call.Status, call.Text));
+        Assert.Equal(outcome == WebOutcome.Success, string.IsNullOrEmpty(call.Error));
+    }
+
+    [Fact]
+    public void HeadersAndBodiesArriveAsGiven()
+    {
+        const string Signature = "q-sign=sha1&q-time=1;2";
+        WebCall.Put(Server.UrlOf("put"), [1, 2]).SetHeader("authorization", Signature).SetHeader("content-type", "image/jpeg").Send().Wait();
+        WebCall.Post(Server.UrlOf("post"), new WebForm().Add("token", "ä&=").AddFile("file", [0, 255])).Send().Wait();
+
+        var put = Server.Requests[0];
+        Assert.Equal(("PUT", Signature, "image/jpeg"), (put.Method, put.Header("Authorization"), put.Header("Content-Type")));
+        Assert.Equal([1, 2], put.Body);
+        var form = Server.Requests[1].ReadForm();
+        Assert.Equal("ä&=", form["token"]);
+        Assert.Equal([0, 255], new BinaryReader(form.Files["file"]!.OpenReadStream()).ReadBytes(9));
+        Assert.Throws<ArgumentException>(() => WebCall.Get("").SetHeader("Name", "one\r\nInjected: two"));
+    }
+
+    [Fact]
+    public void TimeOutFollowsTheEngineClockAndStopsTheSink()
+    {
+        Server.Misbehave("slow", new Fault { Body = OffsetBytes(1000), StallAfter = 400 });
+        string path = Temp.PathOf("body");
+        using var call = new WebCall("GET", Server.UrlOf("slow")) { Sink = new FileSink(path), TimeoutSeconds = 10 }.Send();
+        WaitUntil(() => call.ReceivedBytes == 400);
+
+        Clock.Advance(9.9);
+        Assert.False(call.IsDone);
+        Clock.Advance(0.2);
+        Assert.Equal((WebOutcome.NetworkError, "Request timed out"), (call.Outcome, call.Error));
+        Server.Behave("slow");
+        Assert.Equal(OffsetBytes(400), File.ReadAllBytes(path));
+    }
+
+    [Fact]
+    public void UntakenChunksHoldTheServerBackAndThenComeManyAtOnce()
+    {
+        byte[] body = OffsetBytes(48 << 20);
+        var sink = new ChunkSink();
+        using var call = new WebCall("GET", Serve("big", body)) { Sink = sink }.Send();
+        WaitUntil(() => call.ReceivedBytes >= 24 << 20);
+        Thread.Sleep(100);
+        Assert.InRange(call.ReceivedBytes, 0, 25 << 20);
+
+        var taken = new MemoryStream(body.Length);
+        sink.Deliver(taken.Write);
+        Assert.InRange(taken.Length, 23 << 20, 25 << 20);
+        WaitUntil(() =>
+        {
+            bool done = call.IsDone;
+            sink.Deliver(taken.Write);
+            return done;
+        });
+        Assert.True(body.AsSpan().SequenceEqual(taken.ToArray()));
+    }
+
+    [Theory]
+    [InlineData(false, "127.0.0.1", WebOutcome.NetworkError)]
+    [InlineData(true, "store.test", WebOutcome.Success)]
+    [InlineData(true, "other.test", WebOutcome.NetworkError)]
+    public void CertificatesAreValidated(bool trusted, string host, WebOutcome outcome)
+    {
+        Serve("a", "text");
+        using var secure = new LoopbackServer(Server.Folder, secureHosts: ["store.test"]);
+        if (trusted)
+            Network.ConfigureTransport(secure.Trust);
+
+        Assert.Equal(outcome, WebCall.Get($"https://{host}:{secure.SecurePort}/a").Send().Wait().Outcome);
+        Assert.Equal(outcome == WebOutcome.Success ? 1 : 0, secure.Requests.Count(request => request.IsSecure));
+    }
+
+    [Fact]
+    public void NetworkSwitchedOffFailsServerCallsButNotLocalFiles()
+    {
+        string url = Serve("a", "text");
+        Network.ForcedReachability = Reachability.None;
+        Assert.Equal(WebOutcome.NetworkError, WebCall.Get(url).Send().Wait().Outcome);
+        Assert.Equal("text", WebCall.Get(Path.Combine(Server.Folder, "a")).Send().Wait().Text);
+
+        Network.ForcedReachability = null;
+        Assert.Equal("text", WebCall.Get(url).Send().Wait().Text);
+        Assert.Equal(Reachability.LocalNetwork, Network.Reachability);
+    }
+
+    [Fact]
+    public void OnlyWebAddressesReachTheBrowser()
+    {
+        var opened = new List<string>();
+        Network.Browser = address => opened.Add(address.AbsoluteUri);
+        foreach (string address in (string[])["/bin/sh", "file:///bin/sh", "--help", "https://store.test/a b"])
+            Network.OpenInBrowser(address);
+
+        Assert.Equal(["https://store.test/a%20b"], opened);
+        Assert.Equal(3, Errors.Count);
+    }
+}
