@@ -24,6 +24,7 @@ public static class Engine
         Scheduler.LateFrame.Run();
 
         CameraLoop.Run();
+        UiPainter.DrawCanvases();
 
         DestroyQueue.Flush();
     }

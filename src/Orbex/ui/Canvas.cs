@@ -14,6 +14,21 @@ public sealed class Canvas : Behaviour
     /// <summary>Higher orders lie on top; among equals, the younger canvas.</summary>
     [field: Stored] public int Order { get; set; }
 
+    /// <summary>
+    /// The camera that the canvas stands before. An orthographic one's view is filled exactly, so that world points convert to canvas
+    /// units through the canvas's transform. Drawing needs no camera.
+    /// </summary>
+    [field: Stored]
+    public Camera? Camera
+    {
+        get;
+        set
+        {
+            field = value;
+            FillCameraView();
+        }
+    }
+
     /// <summary>Pixels for each canvas unit.</summary>
     public float Scale => MathF.Min(Display.Width / DesignSize.X, Display.Height / DesignSize.Y);
 
@@ -31,6 +46,16 @@ public sealed class Canvas : Behaviour
     protected override void OnEnabled() => s_running.Add(this);
 
     protected override void OnDisabled() => s_running.Remove(this);
+
+    protected override void OnLateFrame() => FillCameraView();
+
+    private void FillCameraView()
+    {
+        if (Camera is not { IsDestroyed: false, IsOrthographic: true } camera || camera.Transform.IsWithin(Transform))
+            return;
+        (Transform.Position, Transform.Rotation) = (camera.Transform.Position, camera.Transform.Rotation);
+        Transform.LocalScale = new Vector3(2 * camera.HalfHeight * Scale / Display.Height) / (Transform.Parent?.WorldScale ?? Vector3.One);
+    }
 
     private static void Collect(GameObject node, UiPlacement placement, List<(Widget, UiPlacement)> widgets)
     {

@@ -15,6 +15,9 @@ public enum ImageFit
 /// <summary>A picture or a plain panel, with round corners, an outline or a soft edge if asked. Lengths are in canvas units.</summary>
 public sealed class UiImage : Widget
 {
+    [field: Stored] public Texture? Texture { get; set; }
+
+    /// <summary>Unless stretched, an image without a texture has no shape to keep and draws nothing.</summary>
     [field: Stored] public ImageFit Fit { get; set; }
 
     [field: Stored] public float CornerRadius { get; set; }
@@ -32,4 +35,33 @@ public sealed class UiImage : Widget
 
     /// <summary>Multiplies all colours, for a button's passing looks.</summary>
     internal Color Highlight { get; set; } = Color.White;
+
+    internal override void Paint(UiPainter painter, UiPlacement placement)
+    {
+        var (area, window) = (placement.Area, UiBox.WholeParent);
+        var texture = Texture.IsAlive() ? Texture : null;
+        if (Fit != ImageFit.Stretch)
+        {
+            if (texture is null)
+                return;
+            var zoom = area.Size * texture.TexelSize;
+            if (Fit == ImageFit.Cover)
+                window = MiddleOf(window, zoom / MathF.Max(zoom.X, zoom.Y));
+            else
+                area = MiddleOf(area, new Vector2(MathF.Min(zoom.X, zoom.Y)) / zoom);
+        }
+
+        // Edges and outlines on whole pixels stay crisp at every scale.
+        float scale = placement.Scale.Y, outline = OutlineWidth > 0 ? MathF.Max(MathF.Round(OutlineWidth * scale), 1) : 0;
+        var (min, max) = (Vector2.Round(area.Min), Vector2.Round(area.Max));
+        var edge = new UiEdge(CornerRadius * scale, outline, Softness * scale, (OutlineColor with { A = OutlineColor.A * Color.A }) * Highlight);
+        var color = Color * Highlight;
+        painter.Add(texture ?? PixelTexture.White, new Rect(min.X, min.Y, max.X - min.X, max.Y - min.Y), window, color, color * LowerTint, edge);
+    }
+
+    private static Rect MiddleOf(Rect whole, Vector2 fraction)
+    {
+        var size = whole.Size * fraction;
+        return new Rect(whole.Center.X - (size.X / 2), whole.Center.Y - (size.Y / 2), size.X, size.Y);
+    }
 }

@@ -7,4 +7,6 @@ public abstract class Widget : Behaviour
 
     /// <summary>Whether pointers hit the widget's rectangle or pass through it.</summary>
     [field: Stored] public bool CatchesPointer { get; set; } = true;
+
+    internal abstract void Paint(UiPainter painter, UiPlacement placement);
 }

@@ -37,10 +37,10 @@ internal sealed unsafe class FontFace
     public float KerningOf(uint left, uint right) => FT_Get_Kerning(_face, left, right, KerningUnscaled, out var kerning) == 0 ? ToEms(kerning.X) : 0;
 
     /// <summary>Draws a glyph moved right by a fraction of a pixel. The picture, empty on failure, is valid until the next call.</summary>
-    public GlyphSlot Rasterise(uint glyph, int emPixels, float shift)
+    public GlyphSlot Rasterise(uint glyph, float emPixels, float shift)
     {
         FT_Set_Transform(_face, 0, new Offset((nint)(shift * StepsPerPixel), 0));
-        bool drawn = FT_Set_Pixel_Sizes(_face, 0, (uint)emPixels) == 0 && FT_Load_Glyph(_face, glyph, LoadRenderedLightly) == 0;
+        bool drawn = FT_Set_Char_Size(_face, 0, (nint)(emPixels * StepsPerPixel), 0, 0) == 0 && FT_Load_Glyph(_face, glyph, LoadRenderedLightly) == 0;
         return drawn ? *_face->Glyph : default;
     }
 

@@ -30,8 +30,9 @@ internal static unsafe partial class FreeType
     [LibraryImport(Library)]
     public static partial int FT_Get_Kerning(Face* face, uint left, uint right, uint mode, out Offset kerning);
 
+    /// <summary>With the resolutions left at 0, the sizes are steps on the pixel grid.</summary>
     [LibraryImport(Library)]
-    public static partial int FT_Set_Pixel_Sizes(Face* face, uint width, uint height);
+    public static partial int FT_Set_Char_Size(Face* face, nint width, nint height, uint horizontalDpi, uint verticalDpi);
 
     [LibraryImport(Library)]
     public static partial void FT_Set_Transform(Face* face, nint matrix, in Offset shift);

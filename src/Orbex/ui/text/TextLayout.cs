@@ -14,8 +14,6 @@ internal sealed class TextLayout
     private const string NeverFirst = ",.;:!?)]}%，。、；：！？）】》」』”’…％";
     private const string NeverLast = "([{（【《「『“‘";
 
-    private (string Text, bool Bold, float Width) _made;
-
     /// <summary>Each character with its distance from the start of its line.</summary>
     public List<(Rune Character, Glyph Glyph, float X)> Letters { get; } = [];
 
@@ -28,9 +26,6 @@ internal sealed class TextLayout
 
     public void Arrange(string text, bool bold, float width)
     {
-        if (_made == (text, bold, width))
-            return;
-        _made = (text, bold, width);
         Letters.Clear();
         Lines.Clear();
         Width = 0;
