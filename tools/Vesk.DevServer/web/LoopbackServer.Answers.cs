@@ -35,7 +35,8 @@ public sealed partial class LoopbackServer
     }
 
     /// <summary>Adds an endpoint for one path, whatever the method.</summary>
-    public void Map(string path, Func<ServedRequest, IResult> answer) => _endpoints.Push(request => request.Path == Rooted(path) ? answer(request) : null);
+    public void Map(string path, Func<ServedRequest, IResult> answer) =>
+        _endpoints.Push(request => request.Path == Rooted(path) ? answer(request) : null);
 
     public void Misbehave(string path, Fault fault)
     {

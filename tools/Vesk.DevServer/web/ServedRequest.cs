@@ -5,9 +5,11 @@ using Microsoft.AspNetCore.WebUtilities;
 namespace Vesk.DevServer;
 
 /// <summary>A request as the server saw it. The path is unescaped and starts with "/"; the query text is as sent, with its "?".</summary>
-public sealed record ServedRequest(string Method, string Path, string QueryText, IReadOnlyDictionary<string, string> Headers, byte[] Body, bool IsSecure)
+public sealed record ServedRequest(
+    string Method, string Path, string QueryText, IReadOnlyDictionary<string, string> Headers, byte[] Body, bool IsSecure)
 {
-    public IReadOnlyDictionary<string, string> Query => QueryHelpers.ParseQuery(QueryText).ToDictionary(pair => pair.Key, pair => pair.Value.ToString());
+    public IReadOnlyDictionary<string, string> Query =>
+        QueryHelpers.ParseQuery(QueryText).ToDictionary(pair => pair.Key, pair => pair.Value.ToString());
 
     public string BodyText => Encoding.UTF8.GetString(Body);
 

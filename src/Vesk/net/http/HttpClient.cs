@@ -8,7 +8,8 @@ public static class HttpClient
 
     private static IHttpClient BackEnd => ms_pClientImp ?? throw new InvalidOperationException("HttpClient has no back end: call Initilize first.");
 
-    public static void Initilize(IHttpClient pClient) => InitilizeWithHeader(pClient, "text/html", "application/x-www-form-urlencoded;charset=utf-8");
+    public static void Initilize(IHttpClient pClient) =>
+        InitilizeWithHeader(pClient, "text/html", "application/x-www-form-urlencoded;charset=utf-8");
 
     public static void InitilizeWithHeader(IHttpClient pClient, string strAccept, string strContentType)
     {
@@ -26,15 +27,16 @@ public static class HttpClient
     }
 
     /// <inheritdoc cref="IHttpClient.Request"/>
-    public static HttpResult Request(string url, Dictionary<string, string?>? body, string? method, Dictionary<string, string>? header, int nTimeout, int nRWTime)
+    public static HttpResult Request(string url, Dictionary<string, string?>? body,
+        string? method, Dictionary<string, string>? header, int nTimeout, int nRWTime)
     {
         FillHttpHeader(header ??= [], method);
         return BackEnd.Request(url, body, method, header, nTimeout, nRWTime);
     }
 
     /// <inheritdoc cref="IHttpClient.RequestAsync"/>
-    public static HttpAsyncResult RequestAsync(
-        string url, Dictionary<string, string?>? body, HttpAsyncCallback? cb, string? method, Dictionary<string, string>? header, int nTimeout, int nRWTime)
+    public static HttpAsyncResult RequestAsync(string url, Dictionary<string, string?>? body, HttpAsyncCallback? cb,
+        string? method, Dictionary<string, string>? header, int nTimeout, int nRWTime)
     {
         FillHttpHeader(header ??= [], method);
         return BackEnd.RequestAsync(url, body, cb, method, header, nTimeout, nRWTime);

@@ -8,7 +8,8 @@ public class OrbexHttpClient : IHttpClient
 {
     private const int PollMilliseconds = 10;
 
-    public HttpResult Request(string url, Dictionary<string, string?>? body, string? method, Dictionary<string, string>? header, int nTimeout, int nRWTime)
+    public HttpResult Request(string url, Dictionary<string, string?>? body,
+        string? method, Dictionary<string, string>? header, int nTimeout, int nRWTime)
     {
         var result = new HttpResult();
         try
@@ -30,8 +31,8 @@ public class OrbexHttpClient : IHttpClient
         return result;
     }
 
-    public HttpAsyncResult RequestAsync(
-        string url, Dictionary<string, string?>? body, HttpAsyncCallback? cb, string? method, Dictionary<string, string>? header, int nTimeout, int nRWTime)
+    public HttpAsyncResult RequestAsync(string url, Dictionary<string, string?>? body, HttpAsyncCallback? cb,
+        string? method, Dictionary<string, string>? header, int nTimeout, int nRWTime)
     {
         var result = new HttpAsyncResult(cb);
         try
@@ -81,7 +82,8 @@ public class OrbexHttpClient : IHttpClient
     }
 
     private WebCall Send(string url, Dictionary<string, string?>? body, string? method, Dictionary<string, string>? header) =>
-        Create(url, body, method, header)?.Send() ?? throw new NotSupportedException($"The HTTP method '{method}' is not supported: use GET or POST.");
+        Create(url, body, method, header)?.Send()
+        ?? throw new NotSupportedException($"The HTTP method '{method}' is not supported: use GET or POST.");
 
     private bool TryComplete(HttpAsyncResult result, WebCall call, double deadline)
     {

@@ -9,7 +9,8 @@ namespace Vesk;
 /// </summary>
 public class SimpleHttpClient : IHttpClient
 {
-    public HttpResult Request(string url, Dictionary<string, string?>? body, string? method, Dictionary<string, string>? header, int nTimeout, int nRWTime)
+    public HttpResult Request(string url, Dictionary<string, string?>? body,
+        string? method, Dictionary<string, string>? header, int nTimeout, int nRWTime)
     {
         var request = Build(url, method, header, nTimeout, nRWTime);
         var result = new HttpResult();
@@ -26,8 +27,8 @@ public class SimpleHttpClient : IHttpClient
         return result;
     }
 
-    public HttpAsyncResult RequestAsync(
-        string url, Dictionary<string, string?>? body, HttpAsyncCallback? cb, string? method, Dictionary<string, string>? header, int nTimeout, int nRWTime)
+    public HttpAsyncResult RequestAsync(string url, Dictionary<string, string?>? body, HttpAsyncCallback? cb,
+        string? method, Dictionary<string, string>? header, int nTimeout, int nRWTime)
     {
         var request = Build(url, method, header, nTimeout, nRWTime);
         var result = new HttpAsyncResult(cb);
@@ -64,7 +65,9 @@ public class SimpleHttpClient : IHttpClient
 
     /// <summary>The fields as URL-encoded form text; null when there are none.</summary>
     public string? FormatBody(Dictionary<string, string?>? body) =>
-        body is { Count: > 0 } ? string.Join('&', body.Select(pair => $"{WebUtility.UrlEncode(pair.Key)}={WebUtility.UrlEncode(pair.Value)}")) : null;
+        body is { Count: > 0 }
+            ? string.Join('&', body.Select(pair => $"{WebUtility.UrlEncode(pair.Key)}={WebUtility.UrlEncode(pair.Value)}"))
+            : null;
 
     private HttpWebRequest Build(string url, string? method, Dictionary<string, string>? header, int timeout, int readWriteTimeout)
     {

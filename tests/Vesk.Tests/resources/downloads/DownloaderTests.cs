@@ -8,35 +8,35 @@ namespace Vesk.Tests;
 public class DownloaderTests : WebFixture
 {
     private const string Name = "pack.pkg";
-    private const int Large = 0x100000, Small = Large - 1, Part = 300_001, IdleLimit = 10;
+    private const int Large = 0x100000, Small = Large - 1, Some = 300_001, IdleLimit = 10;
 
     private static readonly Dictionary<string, Case> s_cases = new()
     {
         ["fresh"] = new(None),
         ["empty file"] = new(None) { Size = 0 },
-        ["resumed at the smallest size that is"] = new(None) { Partial = Part, Resumes = true },
-        ["one byte too small to resume"] = new(None) { Size = Small, Partial = Part },
+        ["resumed at the smallest size that is"] = new(None) { Partial = Some, Resumes = true },
+        ["one byte too small to resume"] = new(None) { Size = Small, Partial = Some },
         ["partial file empty"] = new(None) { Partial = 0, Resumes = true },
         ["partial file too long"] = new(None) { Partial = Large + 1 },
         ["partial file complete"] = new(None) { Partial = Large, Asks = false },
         ["final file complete"] = new(None) { Final = Large, Asks = false },
-        ["final file of another size"] = new(None) { Final = Part },
-        ["range ignored"] = new(None) { Partial = Part, Resumes = true, Fault = new() { IgnoreRange = true } },
+        ["final file of another size"] = new(None) { Final = Some },
+        ["range ignored"] = new(None) { Partial = Some, Resumes = true, Fault = new() { IgnoreRange = true } },
         ["404"] = new(HttpError) { Fault = new() { Status = 404 }, Code = 404 },
-        ["404 in a resume"] = new(HttpError) { Partial = Part, Resumes = true, Fault = new() { Status = 404 }, Code = 404, Left = Part },
-        ["416"] = new(HttpError) { Partial = Part, Resumes = true, Fault = new() { Body = OffsetBytes(9) }, Code = 416, Left = Part },
-        ["206 without its range"] = new(FileRecvSizeError) { Partial = Part, Resumes = true, Fault = new() { Status = 206 } },
+        ["404 in a resume"] = new(HttpError) { Partial = Some, Resumes = true, Fault = new() { Status = 404 }, Code = 404, Left = Some },
+        ["416"] = new(HttpError) { Partial = Some, Resumes = true, Fault = new() { Body = OffsetBytes(9) }, Code = 416, Left = Some },
+        ["206 without its range"] = new(FileRecvSizeError) { Partial = Some, Resumes = true, Fault = new() { Status = 206 } },
         ["stall"] = new(DownloadTimeout) { Fault = new() { StallAfter = 5000 }, Left = 5000 },
-        ["stall in a resume"] = new(DownloadTimeout) { Partial = Part, Resumes = true, Fault = new() { StallAfter = 7 }, Left = Part + 7 },
+        ["stall in a resume"] = new(DownloadTimeout) { Partial = Some, Resumes = true, Fault = new() { StallAfter = 7 }, Left = Some + 7 },
         ["drop"] = new(NetworkError) { Fault = new() { DropAfter = 5000 }, Code = 200, Left = 5000 },
-        ["drop in a resume"] = new(NetworkError) { Partial = Part, Resumes = true, Fault = new() { DropAfter = 7 }, Code = 206, Left = Part + 7 },
+        ["drop in a resume"] = new(NetworkError) { Partial = Some, Resumes = true, Fault = new() { DropAfter = 7 }, Code = 206, Left = Some + 7 },
         ["short body, no CRC"] = new(FileRecvSizeError) { Crc = 0, Fault = new() { Body = OffsetBytes(Large - 1) } },
         ["long body, no CRC"] = new(FileRecvSizeError) { Crc = 0, Fault = new() { Body = OffsetBytes(Large + 1) } },
-        ["short body in a resume"] = new(FileRecvSizeError) { Partial = Part, Resumes = true, Fault = new() { Body = OffsetBytes(Large - 1) } },
+        ["short body in a resume"] = new(FileRecvSizeError) { Partial = Some, Resumes = true, Fault = new() { Body = OffsetBytes(Large - 1) } },
         ["endless body"] = new(FileRecvSizeError) { Fault = new() { Body = OffsetBytes(2 * Large), StallAfter = Large + 1 } },
         ["other bytes"] = new(FileCrcError) { Fault = new() { Body = new byte[Large] } },
-        ["other bytes in a resume"] = new(FileCrcError) { Partial = Part, Resumes = true, Fault = new() { Body = new byte[Large] } },
-        ["final file with a wrong CRC"] = new(FileCrcError) { Final = Large, Partial = Part, Crc = 1, Asks = false },
+        ["other bytes in a resume"] = new(FileCrcError) { Partial = Some, Resumes = true, Fault = new() { Body = new byte[Large] } },
+        ["final file with a wrong CRC"] = new(FileCrcError) { Final = Large, Partial = Some, Crc = 1, Asks = false },
     };
 
     public static TheoryData<string> Cases => [.. s_cases.Keys];
@@ -74,7 +74,7 @@ public class DownloaderTests : WebFixture
     [Fact]
     public void ARangeThatStartsElsewhereIsNeverAppended()
     {
-        Place(PartialPath, Part);
+        Place(PartialPath, Some);
         Server.Map(Name, _ => new ShiftedRange());
         using var downloader = Finish(Start(Large, crc: 0));
 
@@ -97,7 +97,7 @@ public class DownloaderTests : WebFixture
 
     [Theory]
     [InlineData(null)]
-    [InlineData(Part)]
+    [InlineData(Some)]
     public void ADownloadThatCompletedDuringAPauseSucceeds(int? partial)
     {
         Place(PartialPath, partial);
@@ -197,8 +197,8 @@ public class DownloaderTests : WebFixture
         public Task ExecuteAsync(HttpContext context)
         {
             context.Response.StatusCode = 206;
-            context.Response.Headers.ContentRange = $"bytes 0-{Large - Part - 1}/{Large}";
-            return context.Response.Body.WriteAsync(OffsetBytes(Large - Part)).AsTask();
+            context.Response.Headers.ContentRange = $"bytes 0-{Large - Some - 1}/{Large}";
+            return context.Response.Body.WriteAsync(OffsetBytes(Large - Some)).AsTask();
         }
     }
 }
