@@ -32,6 +32,7 @@ public class EngineFixture : IDisposable
         Network.ForcedReachability = Reachability.LocalNetwork;
         AppHost.PersistentPath = Directory.CreateDirectory(Temp.PathOf("data")).FullName;
         AppHost.StreamedPath = Directory.CreateDirectory(Temp.PathOf("streamed")).FullName;
+        AppHost.DataPath = Path.Combine(Temp.Root, "project");
         EngineLog.Logged += (message, trace, kind) => _log.Enqueue(new LogEntry(kind, message, trace));
     }
 

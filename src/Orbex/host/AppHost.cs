@@ -13,6 +13,9 @@ public static class AppHost
     /// <summary>The read-only folder of files that ship with the app.</summary>
     public static string StreamedPath { get; set; } = "";
 
+    /// <summary>The folder of the application's own data; in an editing tool, that of the project being edited.</summary>
+    public static string DataPath { get; set; } = "";
+
     /// <summary>False while a tool edits content.</summary>
     public static bool IsPlaying { get; set; }
 
@@ -63,6 +66,7 @@ public static class AppHost
     {
         Identifier = "orbex.app";
         PersistentPath = StreamedPath = "";
+        DataPath = AppContext.BaseDirectory;
         IsPlaying = HasFocus = true;
         IsEditor = RunsInBackground = IsPaused = QuitRequested = false;
         FrameRateLimit = ExitCode = 0;
