@@ -44,8 +44,7 @@ public static class StreamZip
         for (long window = Math.Min(needed, DictionaryBytes); ; window = Math.Min(needed, window * 8))
         {
             BinaryPrimitives.WriteUInt32LittleEndian(properties.AsSpan(1), (uint)window);
-            long wanted = window == needed ? length : window;
-            written = Decode(properties, inStream, wanted, outStream, skip: written);
+            written = Decode(properties, length, inStream, outStream, from: written, to: window == needed ? long.MaxValue : window);
             if (window == needed || written < window)
                 break;
             inStream.Position = start;
@@ -71,17 +70,17 @@ public static class StreamZip
         return length >= UnknownLength ? length : throw new InvalidDataException($"input .lzma announces the length {length}");
     }
 
-    /// <summary>Decodes up to <paramref name="wanted"/> bytes and writes those behind the first <paramref name="skip"/>. Returns how many it decoded.</summary>
-    private static long Decode(byte[] properties, Stream input, long wanted, Stream output, long skip)
+    /// <summary>Decodes from the start and writes one range of the result. Returns how far it got.</summary>
+    private static long Decode(byte[] properties, long length, Stream input, Stream output, long from, long to)
     {
-        if (wanted == 0)
+        if (length == 0)
             return 0;
-        using var decoder = LzmaStream.Create(properties, new CodedInput(input), inputSize: -1, wanted, leaveOpen: true);
+        using var decoder = LzmaStream.Create(properties, new CodedInput(input), inputSize: -1, length, leaveOpen: true);
         byte[] chunk = ArrayPool<byte>.Shared.Rent(ChunkBytes);
         long decoded = 0;
-        while (decoder.Read(chunk, 0, ChunkBytes) is > 0 and var count)
+        while (decoded < to && decoder.Read(chunk, 0, (int)Math.Min(ChunkBytes, to - decoded)) is > 0 and var count)
         {
-            int known = (int)Math.Clamp(skip - decoded, 0, count);
+            int known = (int)Math.Clamp(from - decoded, 0, count);
             output.Write(chunk, known, count - known);
             decoded += count;
         }

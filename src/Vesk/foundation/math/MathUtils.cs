@@ -40,6 +40,11 @@ public static partial class MathUtils
 
     public static Vector3 GetBezierQuadraticPoint(float t) => ((1 - t) * (1 - t) * BLStart) + (2 * t * (1 - t) * BLMiddle) + (t * t * BLEnd);
 
+    /// <summary>A screen point in the canvas's own space; (0, 0, -1) unless there is a main camera and the canvas has its own.</summary>
+    public static Vector3 ScreenPositionToCanvas(Vector2 position, Canvas canvas) => Camera.Main.IsAlive() && canvas.Camera.IsAlive()
+        ? canvas.Transform.PointToLocal(canvas.Camera.ScreenToWorld(new Vector3(position, 0))) with { Z = 0 }
+        : new Vector3(0, 0, -1);
+
     /// <summary>A random point at the same height, up to <paramref name="offset"/> away along x and along z.</summary>
     public static Vector3 GetRandomPointWithOffset(Vector3 pos, float offset)
     {
