@@ -11,6 +11,8 @@ public static class Layers
 
     public static void Define(int layer, string name) => s_names[layer] = name;
 
+    public static string? NameOf(int layer) => s_names[layer];
+
     /// <summary>The layer with this name, or -1.</summary>
     public static int NumberOf(string name) => Array.IndexOf(s_names, name);
 

@@ -40,6 +40,10 @@ public sealed class Light : Behaviour
     [field: Stored]
     public float Range { get; set; } = 10;
 
+    /// <summary>The width of a spot light's cone, in degrees.</summary>
+    [field: Stored]
+    public float SpotAngle { get; set; } = 30;
+
     /// <summary>The layers that it lights.</summary>
     [field: Stored]
     public int LayerMask { get; set; } = ~0;

@@ -32,6 +32,8 @@ internal static class SceneRenderer
             if (camera.Clear == CameraClear.Sky)
                 DrawSky(camera);
             DrawInOrder(order[opaque..]);
+            if (camera.GameObject.Get<FlareLayer>() is { IsRunning: true } flares)
+                flares.Draw(camera);
         }
         finally
         {

@@ -38,6 +38,9 @@ public sealed class Shader : GraphicsAsset
     /// <summary>The names that the source tests with <c>#if</c> and its kin.</summary>
     public IReadOnlyList<string> Keywords => _parsed.Keywords;
 
+    /// <summary>What the source says about itself in <c>#tag NAME text</c> lines.</summary>
+    public IReadOnlyDictionary<string, string> Tags => _parsed.Tags;
+
     /// <summary>Whether a fault has shown so far. Nothing is drawn with such a shader.</summary>
     public bool HasFailed { get; private set; }
 

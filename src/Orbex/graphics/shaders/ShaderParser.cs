@@ -25,6 +25,8 @@ internal sealed partial class ShaderParser
 
     public List<string> Keywords { get; } = [];
 
+    public Dictionary<string, string> Tags { get; } = [];
+
     public ValueBlock Defaults { get; } = new();
 
     public HashSet<PropertyId> BlackSamplers { get; } = [];
@@ -74,6 +76,7 @@ internal sealed partial class ShaderParser
             case ["#shader", _, ..]: break;
             case ["#include", var file]: Include(file); break;
             case ["#queue", var queue]: Queue = (int)Number(queue); break;
+            case ["#tag", var tag, var text]: Tags[tag] = text; break;
             case ["#property", var type, var name, .. var values]: return Declare(type, name, values);
             case ["#vertex"]: _stage = ShaderStage.Vertex; break;
             case ["#fragment"]: _stage = ShaderStage.Fragment; break;
