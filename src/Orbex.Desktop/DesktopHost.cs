@@ -28,18 +28,20 @@ public static class DesktopHost
         using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, QuitOnSignal);
         using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, QuitOnSignal);
         using var window = options.Headless ? null : new DesktopWindow(options.Title);
+        using var device = options.Headless ? null : new GpuBackend();
+        Graphics.Backend = device;
         if (window is not null)
             Network.Browser = address => Process.Start(new ProcessStartInfo(address.AbsoluteUri) { UseShellExecute = true })?.Dispose();
         PhoneServices.Install();
         createScene();
         RunFrames(options, window);
         Engine.Shutdown();
+        Graphics.Backend = null;
         return AppHost.ExitCode;
     }
 
     private static void RunFrames(HostOptions options, DesktopWindow? window)
     {
-        Action<string> saveScreenshot = window is null ? _ => throw new NotSupportedException("there is no window") : window.SaveScreenshot;
         long frameDue = Stopwatch.GetTimestamp();
         while (!AppHost.QuitRequested)
         {
@@ -50,7 +52,7 @@ public static class DesktopHost
                 AppHost.Quit();
 
             var lastPicture = AppHost.QuitRequested && options.Screenshot is { } path ? Display.SaveScreenshot(path) : null;
-            Display.ServeScreenshots(saveScreenshot);
+            Display.ServeScreenshots();
             if (lastPicture is { IsFaulted: true })
                 AppHost.Quit(1);
 

@@ -53,14 +53,19 @@ public sealed partial class DesktopWindow : IDisposable
         _input.Feed();
     }
 
-    /// <summary>Writes the frame that has been drawn and not yet presented as a PNG file.</summary>
-    public unsafe void SaveScreenshot(string path)
+    /// <summary>Gives the window a new size, in time for the next frame.</summary>
+    public void Resize(int width, int height)
     {
-        Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
-        using var file = File.Create(path);
-        var image = Raylib.LoadImageFromScreen();
-        new StbImageWriteSharp.ImageWriter().WritePng(image.Data, image.Width, image.Height, StbImageWriteSharp.ColorComponents.RedGreenBlueAlpha, file);
-        Raylib.UnloadImage(image);
+        if ((width, height) == (Raylib.GetScreenWidth(), Raylib.GetScreenHeight()))
+            return;
+        Raylib.SetWindowSize(width, height);
+        // The display confirms the size a moment later, and the driver sizes its buffers at the swap after that.
+        for (int tries = 0; tries < 1000 && (width, height) != (Raylib.GetRenderWidth(), Raylib.GetRenderHeight()); tries++)
+        {
+            Thread.Sleep(1);
+            Raylib.PollInputEvents();
+        }
+        Present();
     }
 
     public void Present()

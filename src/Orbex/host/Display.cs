@@ -25,14 +25,16 @@ public static class Display
         return saved.Task;
     }
 
-    /// <summary>Called by the host after a frame, with the means to write that frame to a path.</summary>
-    public static void ServeScreenshots(Action<string> save)
+    /// <summary>Called by the host between drawing a frame and presenting it.</summary>
+    public static void ServeScreenshots()
     {
         while (s_screenshots.TryDequeue(out var request))
         {
             try
             {
-                save(request.Path);
+                byte[] picture = Graphics.ReadPixels(null).EncodePng();
+                Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(request.Path))!);
+                File.WriteAllBytes(request.Path, picture);
                 request.Saved.SetResult();
             }
             catch (Exception failure) when (failure is IOException or UnauthorizedAccessException or NotSupportedException)

@@ -1,0 +1,144 @@
+using System.Runtime.InteropServices;
+using Silk.NET.OpenGL;
+
+namespace Orbex.Desktop;
+
+/// <summary>
+/// Draws with OpenGL 3.3 on the open <see cref="DesktopWindow"/>, and only from its thread. It talks to GL itself because the window
+/// library's meshes and targets lack 32-bit indices, a third UV set and depth that can be sampled.
+/// </summary>
+public sealed unsafe partial class GpuBackend : IGraphicsBackend, IDisposable
+{
+    private readonly GL _gl = GL.GetApi(FindFunction);
+    private readonly GpuState _state;
+    private readonly GpuMeshes _meshes;
+    private readonly GpuTextures _textures;
+    private readonly GpuTargets _targets;
+    private readonly Dictionary<Variant, GpuProgram?> _programs = [];
+    private (Variant Variant, GpuProgram? Program) _current;
+
+    public GpuBackend()
+    {
+        _state = new GpuState(_gl);
+        _meshes = new GpuMeshes(_gl);
+        _textures = new GpuTextures(_gl);
+        _targets = new GpuTargets(_gl, _textures);
+        Capabilities = new DeviceCapabilities
+        {
+            Name = _gl.GetStringS(StringName.Renderer),
+            MissingFormats = [.. Enum.GetValues<TargetFormat>().Where(format => !_targets.CanDrawInto(format))],
+        };
+    }
+
+    public DeviceCapabilities Capabilities { get; }
+
+    /// <summary>The meshes, textures, framebuffers and programs that the device holds.</summary>
+    public int ObjectCount => _meshes.Count + _textures.Count + _targets.Count + _programs.Count;
+
+    /// <summary>Mesh data sent to the device so far.</summary>
+    public long UploadedMeshBytes => _meshes.UploadedBytes;
+
+    public void Compile(Shader shader)
+    {
+        for (int pass = 0; pass < shader.PassCount && !shader.HasFailed; pass++)
+            ProgramFor(new Variant(shader, pass, Keywords: 0, Instanced: false));
+    }
+
+    public void SetTarget(RenderTarget target) => _targets.Select(target);
+
+    public void Clear(Color? color, bool depth)
+    {
+        _targets.Bind();
+        if (color is { } fill)
+            _gl.ClearColor(fill.R, fill.G, fill.B, fill.A);
+        if (depth)
+            _state.AllowDepthWrites();
+        _gl.Clear((color is null ? 0 : ClearBufferMask.ColorBufferBit) | (depth ? ClearBufferMask.DepthBufferBit : 0));
+    }
+
+    public void Draw(in DrawCall call, ReadOnlySpan<DrawInstance> instances)
+    {
+        var variant = new Variant(call.Material.Shader, call.Pass, call.Material.Variant, Instanced: instances.Length > 1);
+        if (variant != _current.Variant)
+        {
+            _current = (variant, ProgramFor(variant));
+            _gl.UseProgram(_current.Program?.Handle ?? 0);
+        }
+        if (_current.Program is not { } program || instances.IsEmpty)
+            return;
+
+        _targets.Bind();
+        _state.Apply(program.Load(call, _textures), call.Mirrored);
+        _meshes.Bind(call.Mesh);
+        var (start, count) = call.Mesh.RangeOf(call.Submesh);
+        void* firstIndex = (void*)(start * sizeof(int));
+        if (variant.Instanced)
+        {
+            _meshes.LoadInstances(instances);
+            _gl.DrawElementsInstanced(PrimitiveType.Triangles, (uint)count, DrawElementsType.UnsignedInt, firstIndex, (uint)instances.Length);
+        }
+        else
+        {
+            program.LoadInstance(instances[0]);
+            _gl.DrawElements(PrimitiveType.Triangles, (uint)count, DrawElementsType.UnsignedInt, firstIndex);
+        }
+    }
+
+    public void CopyScreen() => _targets.CopyScreen();
+
+    public void ReadPixels(Span<byte> pixels) => _targets.ReadPixels(pixels);
+
+    public void Free(GraphicsAsset asset)
+    {
+        switch (asset)
+        {
+            case Mesh mesh:
+                _meshes.Free(mesh);
+                break;
+            case Texture texture:
+                _targets.Free(texture);
+                _textures.Free(texture);
+                break;
+            case Shader:
+                FreePrograms(variant => variant.Shader == asset);
+                break;
+        }
+    }
+
+    /// <summary>Waits until everything asked for so far has been drawn.</summary>
+    public void Finish() => _gl.Finish();
+
+    public void Dispose()
+    {
+        FreePrograms(_ => true);
+        _targets.Dispose();
+        _textures.Dispose();
+        _meshes.Dispose();
+        _state.Dispose();
+    }
+
+    private GpuProgram? ProgramFor(Variant variant)
+    {
+        if (_programs.TryGetValue(variant, out var program))
+            return program;
+        var (shader, pass, keywords, instanced) = variant;
+        return _programs[variant] = GpuProgram.Link(
+            _gl, shader, shader.BuildStage(pass, ShaderStage.Vertex, keywords, instanced), shader.BuildStage(pass, ShaderStage.Fragment, keywords, instanced));
+    }
+
+    private void FreePrograms(Func<Variant, bool> matches)
+    {
+        _gl.UseProgram(0);
+        _current = default;
+        foreach (var variant in _programs.Keys.Where(matches).ToArray())
+        {
+            if (_programs.Remove(variant, out var program) && program is not null)
+                _gl.DeleteProgram(program.Handle);
+        }
+    }
+
+    [LibraryImport("libGL.so.1", EntryPoint = "glXGetProcAddressARB", StringMarshalling = StringMarshalling.Utf8)]
+    private static partial nint FindFunction(string name);
+
+    private readonly record struct Variant(Shader Shader, int Pass, ulong Keywords, bool Instanced);
+}
