@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.IO.Hashing;
 using BenchmarkDotNet.Attributes;
 using BenchmarkDotNet.Configs;
@@ -12,7 +13,7 @@ public class FoundationBenchmarks
     private const int SampleBytes = 8 << 20;
 
     private readonly Pool<List<int>> _pool = new(null, list => list.Clear());
-    private readonly byte[] _block = new byte[1 << 20];
+    private readonly byte[] _block = new byte[64 << 10];
     private readonly CRC32 _crc = new();
     private readonly Crc32 _libraryCrc = new();
     private TempFolder? _folder;
@@ -31,7 +32,14 @@ public class FoundationBenchmarks
     public void CleanUp() => _folder?.Dispose();
 
     [Benchmark(Baseline = true), BenchmarkCategory("Lzma")]
-    public void XzDecodes() => ChildProcess.Run("sh", "-c", "exec xz --format=lzma -dc \"$0\" > /dev/null", _packed);
+    public void XzDecodes()
+    {
+        // "-t" decodes and drops the result, as the other side does. ChildProcess would add its clean-up to the baseline.
+        using var xz = Process.Start("xz", ["--format=lzma", "-t", _packed]);
+        xz.WaitForExit();
+        if (xz.ExitCode != 0)
+            throw new InvalidOperationException($"xz cannot decode '{_packed}'.");
+    }
 
     [Benchmark, BenchmarkCategory("Lzma")]
     public void WeDecode()
