@@ -1,0 +1,81 @@
+using System.Collections;
+using System.Runtime.CompilerServices;
+
+namespace Orbex;
+
+/// <summary>
+/// The assets that came out of bundles. Bundles hold them weakly and unloading never destroys one, so whatever still refers to
+/// an unloaded asset keeps working; its memory goes with the last reference.
+/// </summary>
+public static class LoadedAssets
+{
+    private static readonly ConditionalWeakTable<EngineObject, Origin> s_origins = [];
+
+    /// <summary>About how many bytes an asset's own data takes; 0 for one that no bundle gave.</summary>
+    public static long SizeOf(EngineObject asset) => s_origins.TryGetValue(asset, out var origin) ? origin.Entry.Length : 0;
+
+    /// <summary>Frees the asset's copy on the GPU, and has its bundle read it anew the next time it is asked for.</summary>
+    public static void Unload(EngineObject asset)
+    {
+        if (s_origins.TryGetValue(asset, out var origin) && origin.Entry.Loaded == asset)
+            origin.Entry.Loaded = null;
+    }
+
+    /// <summary>Unloads every asset that neither the live objects nor <paramref name="keep"/> lead to through stored state.</summary>
+    public static void Sweep(IEnumerable<EngineObject> keep)
+    {
+        var reached = new HashSet<EngineObject>();
+        var waiting = new Stack<object?>([.. Stage.Roots, .. keep]);
+        while (waiting.TryPop(out object? next))
+        {
+            if (next is not EngineObject known || reached.Add(known))
+                PushReferences(next, waiting);
+        }
+        foreach (var (asset, _) in s_origins)
+        {
+            if (!reached.Contains(asset))
+                Unload(asset);
+        }
+    }
+
+    internal static void Remember(BundleEntry entry, EngineObject[] objects)
+    {
+        entry.Loaded = objects[0];
+        s_origins.AddOrUpdate(objects[0], new Origin(entry, objects));
+    }
+
+    /// <summary>The objects of an entry as they were numbered when it was loaded, or null if it has to be read.</summary>
+    internal static EngineObject[]? ObjectsOf(BundleEntry entry) =>
+        entry.Loaded is { } root && s_origins.TryGetValue(root, out var origin) ? origin.Objects : null;
+
+    private static void PushReferences(object? value, Stack<object?> waiting)
+    {
+        switch (value)
+        {
+            case null or string or Transform:
+                break;
+            case GameObject node:
+                foreach (var each in node.Components.Concat<EngineObject>(node.Transform.Children.Select(child => child.GameObject)))
+                    waiting.Push(each);
+                break;
+            case IList list:
+                foreach (object? item in list)
+                    waiting.Push(item);
+                break;
+            default:
+                var kind = StoredKinds.Find(value.GetType());
+                object? state = null;
+                foreach (var field in BundleFormat.FieldsOf(kind?.StateType ?? value.GetType()))
+                {
+                    if (!PlainData.Covers(field.FieldType))
+                        waiting.Push(field.GetValue(state ??= kind?.Capture(value) ?? value));
+                }
+                break;
+        }
+    }
+
+    [StaticReset]
+    private static void Reset() => s_origins.Clear();
+
+    private sealed record Origin(BundleEntry Entry, EngineObject[] Objects);
+}

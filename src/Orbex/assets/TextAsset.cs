@@ -1,0 +1,23 @@
+using System.Text;
+
+namespace Orbex;
+
+/// <summary>An asset that is a run of bytes: a text, a script or a binary file that its user parses.</summary>
+public sealed class TextAsset(byte[] bytes) : EngineObject
+{
+    public TextAsset(string text)
+        : this(Encoding.UTF8.GetBytes(text))
+    {
+    }
+
+    private TextAsset()
+        : this([])
+    {
+    }
+
+    [field: Stored]
+    public byte[] Bytes { get; private set; } = bytes;
+
+    /// <summary>The bytes as UTF-8, without a byte-order mark.</summary>
+    public string Text => Encoding.UTF8.GetString(Bytes.AsSpan(Bytes.AsSpan().StartsWith(Encoding.UTF8.Preamble) ? Encoding.UTF8.Preamble.Length : 0));
+}
