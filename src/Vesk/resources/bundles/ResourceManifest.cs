@@ -1,0 +1,170 @@
+namespace Vesk;
+
+/// <summary>Maps a path hash to the bundle that holds it, and a bundle to its file name and dependencies.</summary>
+public static class ResourceManifest
+{
+    private static readonly Dictionary<ulong, string?> m_hashPool = [];
+    private static readonly Dictionary<ulong, AssetInfo> m_hash2Asset = [];
+    private static GraphLinkList<int, int> m_dependData = new();
+    private static readonly List<int> m_preLoadBundle = [];
+    private static BundleManifest? m_AssetBundleManifest;
+    private static readonly Dictionary<int, string> m_bundleId2Name = [];
+    private static readonly Dictionary<string, int> m_name2BundleId = [];
+    private static readonly HashSet<int> m_bundleDepInited = [];
+    private static bool m_loaded;
+
+    /// <summary>Hashes a path, and remembers the first string that gave each hash.</summary>
+    public static ulong GetPathHash(string? path, int left = 0, int right = 0)
+    {
+        ulong hash = ResourceHash.FNVHashForPath(path, left, right);
+        m_hashPool.TryAdd(hash, path);
+        return hash;
+    }
+
+    public static string? GetHashPath(ulong hashId) => m_hashPool.GetValueOrDefault(hashId);
+
+    public static string? GetPathName(ulong hashId) =>
+        m_hash2Asset.GetValueOrDefault(hashId)?.name ?? (GetHashPath(hashId) is { Length: > 0 } path ? path : null);
+
+    /// <summary>Registers an asset that lives in a bundle of another name. The first registration holds.</summary>
+    public static void UpdateAssetAndBundle(string assetPath, string bundlePath)
+    {
+        ulong hash = GetPathHash(assetPath);
+        if (!m_hash2Asset.ContainsKey(hash))
+            m_hash2Asset.Add(hash, new AssetInfo { name = PackageNames.BundleFile(assetPath), bundleID = GetBundleID(bundlePath) });
+    }
+
+    public static int GetBundleID(string fileName) => m_name2BundleId.GetValueOrDefault(fileName, -1);
+
+    public static int GetBundleID(ulong hashId) => m_hash2Asset.GetValueOrDefault(hashId)?.bundleID ?? -1;
+
+    public static string GetBundleFileName(int bundleId) => m_bundleId2Name.GetValueOrDefault(bundleId, "");
+
+    public static int GetDependFirst(int bundleId)
+    {
+        if (m_bundleDepInited.Add(bundleId))
+            GetBundleDepend(GetBundleFileName(bundleId), bundleId);
+        return m_dependData.GetFirstID(bundleId);
+    }
+
+    public static int GetDependNext(int id) => m_dependData.GetNextID(id);
+
+    public static int GetDependValue(int id) => m_dependData.GetValueByID(id, out int bundleId) ? bundleId : -1;
+
+    /// <summary>Puts all of a bundle's dependencies, direct or not, into the graph.</summary>
+    public static void GetBundleDepend(string name, int bid)
+    {
+        foreach (int dependency in (m_AssetBundleManifest?.AllDependenciesOf(name) ?? []).Select(GetBundleID).Where(id => id != bid))
+            m_dependData.Add(bid, dependency);
+    }
+
+    public static string GetMainManifestFile() => "assets/" + ResourceConfig.NAME_BUNDLE_DIR;
+
+    public static void LoadMainfest()
+    {
+        if (!m_loaded)
+            ReloadMainfest();
+    }
+
+    /// <summary>Reads the manifest, also when one was read before: open bundles stay valid, because a known name keeps its id.</summary>
+    public static void ReloadMainfest()
+    {
+        if (LoadAssetBundle(GetMainManifestFile()) is not { } bundle)
+        {
+            LogHelper.Warning("Failed to load AssetBundleManifest, no manifest ab");
+            return;
+        }
+        var manifest = bundle.Load<BundleManifest>(PackageNames.ManifestAsset);
+        bundle.Close();
+        if (manifest is null)
+            LogHelper.Warning("Failed to load AssetBundleManifest");
+        else
+            Adopt(manifest);
+    }
+
+    /// <summary>Opens a bundle in the packages at once, by its stored name.</summary>
+    public static Bundle? LoadAssetBundle(string loadPath)
+    {
+        try
+        {
+            return PackedBundle.Locate(loadPath, skip: 0, label: loadPath) is { } source ? Bundle.Open(source) : null;
+        }
+        catch (EndOfStreamException shortRead)
+        {
+            LogHelper.Warning(shortRead.Message);
+        }
+        catch (PhysFSException failure)
+        {
+            LogHelper.WarningFormat("PhysFSException: {0}", failure.Message);
+        }
+        return null;
+    }
+
+    /// <summary>Appends the ids of a comma-separated list of bundle file names; -1 for each that is not listed.</summary>
+    public static bool LoadPreLoadAssetBundleConfig(string? content)
+    {
+        if (string.IsNullOrEmpty(content) || ResourceConfig.loadFrom != ResourceLoadFrom.Bundle)
+            return false;
+        m_preLoadBundle.AddRange(content.Split(',').Select(GetBundleID));
+        return true;
+    }
+
+    public static List<int> GetPreloadBundleList() => m_preLoadBundle;
+
+    /// <summary>The ids of the listed bundles that one depends on.</summary>
+    internal static IEnumerable<int> DependenciesOf(int bundleId)
+    {
+        for (int node = GetDependFirst(bundleId); node != -1; node = GetDependNext(node))
+        {
+            if (GetDependValue(node) is not -1 and var dependency)
+                yield return dependency;
+        }
+    }
+
+    /// <summary>The name of an asset or scene inside its bundle.</summary>
+    internal static string EntryOf(ulong hashId) => m_hash2Asset.TryGetValue(hashId, out var info) ? PackageNames.Entry(info.name) : "";
+
+    private static void Adopt(BundleManifest manifest)
+    {
+        m_AssetBundleManifest = manifest;
+        m_dependData = new();
+        m_bundleDepInited.Clear();
+
+        // An asset whose bundle is not listed is forgotten, so that it can be registered where it lives now.
+        var listed = manifest.Bundles.ToHashSet();
+        foreach (var (hash, _) in m_hash2Asset.Where(pair => !listed.Contains(GetBundleFileName(pair.Value.bundleID))).ToArray())
+            m_hash2Asset.Remove(hash);
+
+        foreach (string name in manifest.Bundles)
+        {
+            if (m_name2BundleId.TryAdd(name, m_name2BundleId.Count))
+                m_bundleId2Name.Add(m_name2BundleId[name], name);
+            ulong hash = GetPathHash(name, PackageNames.DataFolder.Length, PackageNames.Extension.Length);
+            m_hash2Asset[hash] = new AssetInfo { name = name, bundleID = m_name2BundleId[name] };
+        }
+        m_loaded = true;
+    }
+
+    [StaticReset]
+    private static void Reset()
+    {
+        m_hashPool.Clear();
+        m_hash2Asset.Clear();
+        m_dependData = new();
+        m_preLoadBundle.Clear();
+        m_AssetBundleManifest = null;
+        m_bundleId2Name.Clear();
+        m_name2BundleId.Clear();
+        m_bundleDepInited.Clear();
+        m_loaded = false;
+    }
+
+    /// <summary>Where an asset lives.</summary>
+    public class AssetInfo
+    {
+        /// <summary>The file name that a bundle of the asset's own has, or would have.</summary>
+        public string name = "";
+
+        public int bundleID;
+    }
+}

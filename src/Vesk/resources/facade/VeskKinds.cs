@@ -1,0 +1,15 @@
+using System.Diagnostics.CodeAnalysis;
+using System.Runtime.CompilerServices;
+
+namespace Vesk;
+
+/// <summary>Vesk's own components and assets that bundles may hold, one line each.</summary>
+internal static class VeskKinds
+{
+    [ModuleInitializer]
+    [SuppressMessage("Usage", "CA2255", Justification = "The client, the tools and the tests all need the table before their first bundle.")]
+    public static void Register()
+    {
+        StoredKinds.Register<AssetInfoData>();
+    }
+}

@@ -1,0 +1,82 @@
+using System.IO.Hashing;
+
+namespace Vesk.Pack;
+
+public sealed record BuiltBundle(string Name, byte[] Bytes, string[] Dependencies);
+
+/// <summary>Writes bundles in the engine's format. They are built together, because their assets may refer to each other.</summary>
+public sealed class BundleSet
+{
+    private readonly SortedDictionary<string, List<Entry>> _bundles = new(StringComparer.Ordinal);
+    private readonly Dictionary<EngineObject, Entry> _named = [];
+    private readonly HashSet<string> _taken = new(StringComparer.OrdinalIgnoreCase);
+
+    /// <param name="defaultName">What the loaded asset is called if it has no name of its own.</param>
+    public BundleSet Add(string bundle, string name, EngineObject asset, string defaultName = "")
+    {
+        string? refusal = !asset.IsAlive() ? "the asset is null or destroyed"
+            : asset is Component or GameObject { Transform.Parent: not null } ? "only the root of a tree can be an asset"
+            : name.StartsWith(BundleFormat.UnnamedMark) ? $"a name cannot start with '{BundleFormat.UnnamedMark}'"
+            : !_taken.Add(name) ? "that name is taken"
+            : null;
+        if (refusal is not null)
+            throw new ArgumentException($"Cannot pack '{name}': {refusal}.");
+        var entry = new Entry(bundle, name, asset!, defaultName);
+        _named.TryAdd(asset!, entry);
+        _bundles.TryAdd(bundle, []);
+        _bundles[bundle].Add(entry);
+        return this;
+    }
+
+    public List<BuiltBundle> Build() => [.. _bundles.Select(bundle => Build(bundle.Key, [.. bundle.Value]))];
+
+    private static byte[] Assemble(string name, List<Entry> entries, List<EncodedEntry> encoded)
+    {
+        var tableBytes = new MemoryStream();
+        var table = new BinaryWriter(tableBytes);
+        table.Write(name);
+        table.Write7BitEncodedInt(entries.Count);
+        foreach (var (entry, (bytes, links)) in entries.Zip(encoded))
+        {
+            table.Write(entry.Name);
+            table.Write7BitEncodedInt(bytes.Length);
+            table.Write(Crc32.HashToUInt32(bytes));
+            table.Write7BitEncodedInt(links.Length);
+            foreach (var link in links)
+            {
+                table.Write(link.Bundle);
+                table.Write(link.Entry);
+            }
+        }
+
+        byte[] whole = new byte[BundleFormat.HeaderSize + tableBytes.Length + encoded.Sum(each => each.Bytes.LongLength)];
+        var file = new BinaryWriter(new MemoryStream(whole));
+        file.Write(BundleFormat.Magic);
+        file.Write(BundleFormat.Version);
+        file.Write((int)tableBytes.Length);
+        file.Write(Crc32.HashToUInt32(tableBytes.ToArray()));
+        tableBytes.WriteTo(file.BaseStream);
+        encoded.ForEach(each => file.Write(each.Bytes));
+        return whole;
+    }
+
+    private BuiltBundle Build(string name, List<Entry> entries)
+    {
+        var own = entries.DistinctBy(entry => entry.Asset).ToDictionary(entry => entry.Asset);
+        var encoded = new List<EncodedEntry>();
+        // Encoding an entry may add unnamed ones behind it.
+        for (int i = 0; i < entries.Count; i++)
+            encoded.Add(new EntryEncoder(entries[i].Asset, $"'{entries[i].Name}' in '{name}'", LinkTo).Encode(entries[i].DefaultName));
+        string[] dependencies = [.. encoded.SelectMany(each => each.Links).Select(link => link.Bundle).Where(other => other != "").Distinct()];
+        return new BuiltBundle(name, Assemble(name, entries, encoded), dependencies);
+
+        EntryLink LinkTo(EngineObject asset)
+        {
+            if (!own.TryGetValue(asset, out var entry) && !_named.TryGetValue(asset, out entry))
+                entries.Add(entry = own[asset] = new Entry(name, $"{BundleFormat.UnnamedMark}{entries.Count}", asset, ""));
+            return new EntryLink(entry.Bundle == name ? "" : entry.Bundle, entry.Name);
+        }
+    }
+
+    private sealed record Entry(string Bundle, string Name, EngineObject Asset, string DefaultName);
+}

@@ -1,0 +1,34 @@
+using System.IO.Hashing;
+
+namespace Vesk.Pack;
+
+/// <summary>A built file under its logical name, to go into a package or onto the server as an on-demand file.</summary>
+public sealed record ContentFile(string Name, byte[] Bytes)
+{
+    /// <summary>The client fetches missing bundles and data files one by one, but never the manifest or a raw file.</summary>
+    public bool CanBeOnDemand => !PackageWriter.IsNeverScrambled(Name);
+
+    /// <summary>Writes the file where the client looks for it below the server's bundle folder, and returns the path.</summary>
+    public string WriteOnDemand(string bundleFolder, int version)
+    {
+        if (!CanBeOnDemand)
+            throw new InvalidOperationException($"'{Name}' has to be in a package: the client never fetches it on demand.");
+        string path = Path.Combine(bundleFolder, "bundles", $"{version}", Name);
+        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        File.WriteAllBytes(path, Bytes);
+        return path;
+    }
+
+    /// <summary>The file's line in the bundle version list, without a line feed.</summary>
+    public string VersionLine(int version, int contentLevel) => $"{Name},{Crc32.HashToUInt32(Bytes)},{Bytes.Length},{version},{contentLevel}";
+}
+
+public static class ContentFiles
+{
+    public static PackageWriter Add(this PackageWriter package, IEnumerable<ContentFile> files, bool compress = false)
+    {
+        foreach (var file in files)
+            package.Add(file.Name, file.Bytes, compress);
+        return package;
+    }
+}
