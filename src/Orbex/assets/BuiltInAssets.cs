@@ -9,6 +9,8 @@ public static class BuiltInAssets
     private static readonly Dictionary<string, EngineObject> s_loaded = new(StringComparer.OrdinalIgnoreCase);
     private static Lazy<Bundle?> s_shipped = new(OpenShipped);
 
+    internal static IEnumerable<EngineObject> Loaded => s_loaded.Values;
+
     /// <summary>The asset at a path; where the app ships none, what <paramref name="fallback"/> makes. Null if that is no <typeparamref name="T"/>.</summary>
     public static T? Load<T>(string path, Func<T>? fallback = null) where T : EngineObject
     {

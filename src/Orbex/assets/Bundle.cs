@@ -54,7 +54,7 @@ public sealed class Bundle
         IsClosed = true;
         if (s_open.GetValueOrDefault(Name) == this)
             s_open.Remove(Name);
-        foreach (var entry in destroyLoaded ? _directory.Entries : [])
+        foreach (var entry in _directory.Entries.Where(entry => destroyLoaded && entry.Loaded is not Shader))
             entry.Loaded?.DestroyNow();
     }
 

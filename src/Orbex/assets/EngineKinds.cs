@@ -6,9 +6,24 @@ internal static class EngineKinds
     public static void Register()
     {
         StoredKinds.Register<GameObject, NodeRecord>(NodeRecord.Of, static node => node.Build(parent: null));
+        StoredKinds.Register<Mesh, MeshRecord>(MeshRecord.Of, static mesh => mesh.Build());
+        StoredKinds.Register<PixelTexture, TextureRecord>(TextureRecord.Of, static texture => texture.Build());
+        StoredKinds.Register<Shader, ShaderRecord>(ShaderRecord.Of, static shader => shader.Build());
+        StoredKinds.Register<Material, MaterialRecord>(MaterialRecord.Of, static material => material.Build());
         StoredKinds.Register<TextAsset>();
         StoredKinds.Register<BundleManifest>();
 
         StoredKinds.Register<AnimationController>();
+        StoredKinds.Register<Camera>();
+        StoredKinds.Register<Canvas>();
+        StoredKinds.Register<Light>();
+        StoredKinds.Register<MeshHolder>();
+        StoredKinds.Register<ParticleEmitter>();
+        StoredKinds.Register<Renderer>();
+        StoredKinds.Register<UiBox>();
+        StoredKinds.Register<UiButton>();
+        StoredKinds.Register<UiImage>();
+        StoredKinds.Register<UiSlider>();
+        StoredKinds.Register<UiText>();
     }
 }

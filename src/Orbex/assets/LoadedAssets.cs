@@ -19,13 +19,18 @@ public static class LoadedAssets
     {
         if (s_origins.TryGetValue(asset, out var origin) && origin.Entry.Loaded == asset)
             origin.Entry.Loaded = null;
+        // A shader belongs to the library, not to the bundle that named it.
+        if (asset is GraphicsAsset onDevice and not Shader)
+            onDevice.LeaveDevice();
     }
 
-    /// <summary>Unloads every asset that neither the live objects nor <paramref name="keep"/> lead to through stored state.</summary>
+    /// <summary>Unloads every asset that neither the stage nor <paramref name="keep"/> leads to, by stored state or <see cref="IUsesAssets"/>.</summary>
     public static void Sweep(IEnumerable<EngineObject> keep)
     {
         var reached = new HashSet<EngineObject>();
-        var waiting = new Stack<object?>([.. Stage.Roots, .. keep]);
+        List<EngineObject> roots = [.. Stage.Roots, .. BuiltInAssets.Loaded, .. keep];
+        Graphics.CollectAssets(roots);
+        var waiting = new Stack<object?>(roots);
         while (waiting.TryPop(out object? next))
         {
             if (next is not EngineObject known || reached.Add(known))
@@ -63,6 +68,12 @@ public static class LoadedAssets
                     waiting.Push(item);
                 break;
             default:
+                if (value is IUsesAssets user)
+                {
+                    var used = new List<EngineObject>();
+                    user.CollectAssets(used);
+                    used.ForEach(waiting.Push);
+                }
                 var kind = StoredKinds.Find(value.GetType());
                 object? state = null;
                 foreach (var field in BundleFormat.FieldsOf(kind?.StateType ?? value.GetType()))

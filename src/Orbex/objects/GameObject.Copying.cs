@@ -6,20 +6,42 @@ public sealed partial class GameObject
     /// Makes a copy of this tree with its components' <see cref="StoredAttribute">stored</see> state and the same local placement.
     /// References into the tree point into the copy. The copy is live unless <paramref name="parent"/> is part of a template.
     /// </summary>
-    public GameObject Instantiate(Transform? parent = null)
+    public GameObject Instantiate(Transform? parent = null) => Instantiate(Transform.LocalPosition, Transform.LocalRotation, parent);
+
+    /// <summary>Makes a copy that has this local placement by the time its callbacks run.</summary>
+    public GameObject Instantiate(Vector3 position, Quaternion rotation, Transform? parent = null)
+    {
+        var root = Copy(parent?.GameObject.IsTemplate ?? false);
+        (root.Transform.LocalPosition, root.Transform.LocalRotation) = (position, rotation);
+        // Joining the parent last keeps a copy made under its own original out of the walk.
+        root.Transform.Link(parent);
+        root.RefreshActivity();
+        return root;
+    }
+
+    /// <summary>Makes live copies of the children as top-level objects; references among them point into the copies.</summary>
+    internal GameObject[] InstantiateChildren()
+    {
+        var holder = Copy(isTemplate: false);
+        GameObject[] roots = [.. holder.Transform.Children.Select(child => child.GameObject)];
+        Array.ForEach(roots, root => root.Transform.Link(null));
+        holder.DestroyNow();
+        Array.ForEach(roots, root => root.RefreshActivity());
+        return roots;
+    }
+
+    /// <summary>The copy sleeps until its activity is refreshed.</summary>
+    private GameObject Copy(bool isTemplate)
     {
         if (IsGoing)
             throw new InvalidOperationException($"Cannot instantiate '{Name}': the object is destroyed.");
         var copies = new Dictionary<EngineObject, EngineObject>();
-        var root = CopyStructure(null, parent?.GameObject.IsTemplate ?? false, copies);
+        var root = CopyStructure(null, isTemplate, copies);
         foreach (var (original, copy) in copies)
         {
             if (original is Component and not Orbex.Transform)
                 StoredState.Copy(original, copy, copies);
         }
-        // Joining the parent last keeps a copy made under its own original out of the walk above.
-        root.Transform.Link(parent);
-        root.RefreshActivity();
         return root;
     }
 

@@ -75,7 +75,7 @@ public static class StoredState
         : IsList(type) ? CanStore(type.GenericTypeArguments[0])
         : type.IsValueType || type == typeof(string) || type.IsAssignableTo(typeof(EngineObject)) || IsRecord(type);
 
-    private static bool IsList(Type type) => type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>);
+    internal static bool IsList(Type type) => type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>);
 
     private static bool IsRecord(Type type) => !type.IsPrimitive && type.IsDefined(typeof(StoredAttribute));
 }

@@ -141,7 +141,7 @@ public sealed class Transform : Component
         if (refusal is not null)
             throw new InvalidOperationException($"Cannot put '{Name}' under '{parent?.Name}': {refusal}.");
 
-        var (position, rotation, scale) = (Position, Rotation, WorldScale);
+        var (position, rotation, scale) = keepWorld ? (Position, Rotation, WorldScale) : default;
         Link(parent);
         if (keepWorld)
         {

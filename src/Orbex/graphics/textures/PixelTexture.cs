@@ -15,6 +15,12 @@ public sealed class PixelTexture : Texture
     public PixelTexture(int width, int height, bool mipmaps = false)
         : base(width, height, mipmaps) => _bytes = new byte[width * height * BytesPerPixel];
 
+    /// <summary>Takes the array over instead of copying it.</summary>
+    internal PixelTexture(int width, int height, bool mipmaps, byte[] bytes)
+        : base(width, height, mipmaps) => _bytes = bytes.Length == width * height * BytesPerPixel
+            ? bytes
+            : throw new ArgumentException($"{bytes.Length} bytes are not the pixels of a texture of {width} x {height}.");
+
     public static PixelTexture White => s_white.IsAlive() ? s_white : s_white = Solid(Color.White);
 
     public static PixelTexture Black => s_black.IsAlive() ? s_black : s_black = Solid(Color.Black);

@@ -11,5 +11,7 @@ internal static class VeskKinds
     public static void Register()
     {
         StoredKinds.Register<AssetInfoData>();
+        StoredKinds.Register<DontDestroy>();
+        StoredKinds.Register<TimerManager>();
     }
 }

@@ -1,0 +1,285 @@
+using Vesk.Pack;
+
+namespace Vesk.Tests;
+
+public class AssetLoadingTests : EngineFixture
+{
+    private const string TextureBundle = "assets/data/textures/wood.png.ab";
+    private const string Shared = "assets/data/shared/all.ab";
+
+    private static int OpenBundles => AssetBundleManager.Instance.GetAssetBundleList().Count;
+
+    [Theory]
+    [InlineData("stored")]
+    [InlineData("compressed")]
+    [InlineData("repaired")]
+    public void A_template_arrives_with_its_material_and_texture_from_two_other_bundles(string how)
+    {
+        var files = Barrel().Build();
+        this.Mount(files.Where(file => how != "repaired" || !file.CanBeOnDemand), compress: how == "compressed");
+        var repaired = this.RepairFrom(files.Where(file => file.CanBeOnDemand));
+
+        var template = this.Await<GameObject>(done => AssetManager.LoadAsync("props\\BARREL", TYPERES.ETE_PREFAB, null, done))!;
+
+        var material = template.Get<Renderer>()!.SharedMaterial!;
+        Assert.True(template.IsTemplate);
+        Assert.Equal(new Color(1, 0, 0), ((PixelTexture)material.MainTexture!)[0, 0]);
+        Assert.Same(material, this.Load<Material>("Materials/Wood.mat"));
+        Assert.Same(material.MainTexture, this.Load<Texture>("Textures/Wood.png"));
+        Assert.Equal((3, how == "repaired" ? 3 : 0), (OpenBundles, repaired.Count));
+        Assert.Empty(Errors);
+    }
+
+    [Fact]
+    public void An_instance_outlives_its_template_its_assets_and_their_bundles()
+    {
+        var backend = RecordingBackend.Install();
+        this.Mount(Barrel());
+        var (template, texture) = (this.Load<GameObject>("Props/Barrel.prefab")!, this.Load<Texture>("Textures/Wood.png")!);
+        var instance = template.Instantiate(new Vector3(0, 0, 5), Quaternion.Identity);
+        new GameObject().Add<Camera>();
+
+        AssetManager.Unload(template);
+        AssetManager.Unload(texture);
+        AssetManager.UnloadUnusedAssets();
+        Step();
+
+        Assert.Empty(Bundle.AllOpen);
+        Assert.Same(texture, instance.Get<Renderer>()!.SharedMaterial!.MainTexture);
+        Assert.True(texture.IsAlive());
+        Assert.Single(backend.Draws);
+    }
+
+    [Fact]
+    public void Callers_of_one_path_share_a_request_and_each_owns_a_reference()
+    {
+        this.Mount(Texts("a"));
+        var answers = new List<(object? Context, object? Asset)>();
+        AssetManager.LoadAsync("a", TYPERES.ETE_CONFIG_TXT, 0, (_, _) => throw new InvalidOperationException("boom"));
+        var interrupted = ResourceManager.LoadAsync<TextAsset>("a.txt", new() { callback = _ => answers.Add(("late", null)) }, LoadingPriority.Low);
+        interrupted.Clear();
+        AssetManager.LoadAsync("a", TYPERES.ETE_CONFIG_TXT, 1, (context, asset) => answers.Add((context, asset)));
+        StepUntil(() => answers.Count == 2);
+
+        AssetManager.LoadAsync("a", TYPERES.ETE_CONFIG_TXT, 2, (context, asset) => answers.Add((context, asset)));
+
+        Assert.Equal([("late", null), (1, answers[1].Asset), (2, answers[1].Asset)], answers);
+        Assert.Null(interrupted.asset);
+        Assert.Equal(3ul, Held("a.txt"));
+        Assert.Contains("boom", Assert.Single(Errors));
+    }
+
+    [Fact]
+    public void The_cache_evicts_the_asset_released_longest_ago_one_per_release()
+    {
+        ResourceConfig.MAX_ASSET_COUNT = 2;
+        string[] names = ["a", "b", "c", "d", "e"];
+        this.Mount(Texts(names));
+        var assets = names.ToDictionary(name => name, name => this.Load<TextAsset>(name + ".txt"));
+        string Kept() => string.Concat(names.Where(name => Held(name + ".txt") is not null));
+
+        foreach (string name in names[..3])
+            AssetManager.Unload(assets[name]);
+        Assert.Same(assets["a"], this.Load<TextAsset>("a.txt"));
+        AssetManager.Unload(assets["a"]);
+        Assert.Equal("abcde", Kept());
+
+        AssetManager.Unload(assets["d"]);
+        Assert.Equal("acde", Kept());
+        AssetManager.Unload(assets["e"]);
+        Assert.Equal("ade", Kept());
+        Assert.NotSame(assets["b"], this.Load<TextAsset>("b.txt"));
+    }
+
+    [Fact]
+    public void A_release_without_a_reference_is_logged_and_changes_nothing()
+    {
+        this.Mount(Texts("a"));
+        var asset = this.Load<TextAsset>("a.txt");
+
+        AssetManager.Unload(asset);
+        AssetManager.Unload(asset);
+        AssetManager.Unload(new TextAsset("") { Name = "stranger" });
+
+        Assert.Equal(0ul, Held("a.txt"));
+        Assert.Collection(Errors, error => Assert.Contains("no references", error), error => Assert.EndsWith("unknown asset(stranger)", error));
+    }
+
+    [Fact]
+    public void A_star_gives_a_whole_bundle_for_one_reference_even_when_a_member_is_held_too()
+    {
+        this.Mount(new ContentBuilder().Add("one.txt", new TextAsset("1"), Shared).Add("two.txt", new TextAsset("2"), Shared));
+        var one = this.Load<TextAsset>("one.txt", Shared);
+        var all = this.Load<EngineObject[]>("shared/*", Shared)!;
+        var untaken = ResourceManager.LoadAsync<EngineObject>("shared/*", null, LoadingPriority.Low);
+        Assert.Equal(["1", "2"], all.Cast<TextAsset>().Select(text => text.Text));
+
+        untaken.Clear();
+        Assert.Equal(1ul, Held("shared/*"));
+        AssetManager.Unload(all[1]);
+        AssetManager.UnloadUnusedAssets();
+        AssetManager.Unload(one);
+
+        Assert.Equal((null, 0ul), (Held("shared/*"), Held("one.txt")));
+        Assert.Empty(Errors);
+    }
+
+    [Theory]
+    [InlineData("not listed")]
+    [InlineData("repair fails")]
+    [InlineData("repair throws")]
+    [InlineData("no bundle hook")]
+    [InlineData("resource mode")]
+    public void A_failed_load_calls_back_once_and_so_does_a_retry_from_its_callback(string fault)
+    {
+        this.Mount(Texts(fault == "not listed" ? "b" : "a").Build().Where(file => !file.CanBeOnDemand));
+        this.RepairFrom([]);
+        if (fault == "repair throws")
+            AssetManager.s_FN_DLCRepair = (_, _) => throw new IOException("disk full");
+        if (fault == "no bundle hook")
+            AssetBundleManager.s_FN_RepairLoadAsync = null;
+        if (fault == "resource mode")
+            ResourceConfig.loadFrom = ResourceLoadFrom.Resource;
+        var answers = new List<object?>();
+        void Try() => AssetManager.LoadAsync("a", TYPERES.ETE_CONFIG_TXT, null, (_, asset) =>
+        {
+            answers.Add(asset);
+            if (answers.Count < 3)
+                Try();
+        });
+
+        Try();
+        Step(20);
+
+        Assert.Equal([null, null, null], answers);
+        Assert.Contains("[AssetMananger] LoadAsync is error, path : a.txt", Warnings);
+    }
+
+    [Fact]
+    public void A_missing_dependency_fails_the_load_until_it_can_be_had()
+    {
+        var files = Barrel().Build();
+        this.Mount(files.Where(file => file.Name != TextureBundle));
+        Assert.Null(this.Load<GameObject>("Props/Barrel.prefab"));
+        Assert.Contains(TextureBundle, Assert.Single(Errors));
+
+        this.RepairFrom(files.Where(file => file.Name == TextureBundle));
+
+        Assert.NotNull(this.Load<GameObject>("Props/Barrel.prefab")?.Get<Renderer>()!.SharedMaterial!.MainTexture);
+    }
+
+    [Fact]
+    public void A_purge_leaves_open_what_a_waiting_load_needs()
+    {
+        var files = Barrel().Add("other.txt", new TextAsset("")).Build();
+        this.Mount(files.Where(file => file.Name != TextureBundle));
+        AssetManager.Unload(this.Load<TextAsset>("other.txt"));
+        Action<bool, string, string>? finishRepair = null;
+        AssetManager.s_FN_DLCRepair = (_, onFinish) => finishRepair = onFinish;
+
+        var loaded = this.Await<GameObject>(done =>
+        {
+            AssetManager.LoadAsync("Props/Barrel", TYPERES.ETE_PREFAB, null, done);
+            StepUntil(() => OpenBundles == 2);
+            AssetManager.UnloadUnusedAssets();
+            Assert.Equal("assets/data/materials/wood.mat.ab", ResourceManifest.GetBundleFileName(AssetBundleManager.Instance.GetAssetBundleList().Single()));
+            finishRepair!(true, TextureBundle, files.Single(file => file.Name == TextureBundle).WriteOnDemand(Temp.Root, 1));
+        });
+
+        Assert.NotNull(loaded);
+        AssetManager.UnloadUnusedAssets();
+        Assert.Equal(3, OpenBundles);
+    }
+
+    [Fact]
+    public void Bundles_that_depend_on_each_other_both_load()
+    {
+        StoredKinds.Register<Partner>();
+        Partner left = new(), right = new() { other = left };
+        left.other = right;
+        this.Mount(new ContentBuilder().Add("left.asset", left).Add("right.asset", right));
+        var answers = new List<Partner>();
+
+        foreach (string name in (string[])["left", "right"])
+            AssetManager.LoadAsync(name, TYPERES.ETE_ACTION, null, (_, asset) => answers.Add((Partner)asset!));
+        StepUntil(() => answers.Count == 2);
+
+        Assert.Equal((answers[1], answers[0]), (answers[0].other, answers[1].other));
+    }
+
+    [Fact]
+    public void A_released_bundle_closes_after_ten_idle_seconds()
+    {
+        this.Mount(Barrel());
+        this.Load<GameObject>("Props/Barrel.prefab");
+
+        AssetBundleManager.Instance.UnloadAssetBundleDataWithDepend(ResourceManifest.GetBundleID("assets/data/materials/wood.mat.ab"), useRecursive: true);
+        Step(1, secondsEach: 10);
+        Assert.Equal(3, OpenBundles);
+        Step();
+        Assert.Equal(2, OpenBundles);
+        Step(5);
+
+        Assert.Equal("assets/data/props/barrel.prefab.ab", Assert.Single(Bundle.AllOpen).Name);
+        Assert.Empty(Errors);
+    }
+
+    [Theory]
+    [InlineData(true, -1, false)]
+    [InlineData(true, -1, true)]
+    [InlineData(true, 5, false)]
+    [InlineData(false, 20, false)]
+    [InlineData(false, -2, false)]
+    [InlineData(false, -2, true)]
+    public void A_damaged_bundle_gives_nothing_and_an_error_that_names_it(bool cut, int place, bool compress)
+    {
+        var files = Barrel().Build();
+        int damaged = files.FindIndex(file => file.Name == TextureBundle);
+        byte[] bytes = files[damaged].Bytes;
+        int at = (bytes.Length + place) % bytes.Length;
+        bytes[at] ^= 0x10;
+        files[damaged] = new ContentFile(TextureBundle, cut ? bytes[..at] : bytes);
+        this.Mount(files, compress);
+
+        Assert.Null(this.Load<GameObject>("Props/Barrel.prefab"));
+
+        Assert.NotEmpty(Errors);
+        Assert.All(Errors, error => Assert.Contains(TextureBundle, error));
+    }
+
+    [Fact]
+    public void Reading_the_manifest_again_keeps_known_ids_and_takes_in_new_bundles_and_dependencies()
+    {
+        this.Mount(Texts("z").Add("Props/Barrel.prefab", GameObject.CreateTemplate("Old")));
+        int barrel = ResourceManifest.GetBundleID("assets/data/props/barrel.prefab.ab");
+        Assert.Equal(-1, ResourceManifest.GetDependFirst(barrel));
+        Assert.Null(this.Load<TextAsset>("one.txt", Shared));
+
+        new PackageWriter(AssetFixtures.Key).Add(Barrel().Add("one.txt", new TextAsset("1"), Shared).Build()).Mount(Temp.PathOf("abp.1-2.pkg"));
+        ResourceManifest.ReloadMainfest();
+
+        Assert.Equal(barrel, ResourceManifest.GetBundleID("assets/data/props/barrel.prefab.ab"));
+        Assert.NotNull(this.Load<GameObject>("Props/Barrel.prefab")?.Get<Renderer>());
+        Assert.NotNull(this.Load<TextAsset>("one.txt", Shared));
+    }
+
+    private static ulong? Held(string path) => ResourceDataManager.Instance.GetProfileInfo(AssetManager.GetPathHash(path))?.refNum;
+
+    private static ContentBuilder Texts(params string[] names) =>
+        names.Aggregate(new ContentBuilder(), (content, name) => content.Add(name + ".txt", new TextAsset(name)));
+
+    private static ContentBuilder Barrel()
+    {
+        var texture = PixelTexture.Solid(new Color(1, 0, 0));
+        var material = new Material(ShaderLibrary.Lit) { MainTexture = texture };
+        var barrel = GameObject.CreateTemplate("Barrel");
+        barrel.Add<MeshHolder>().Mesh = Primitives.Cube;
+        barrel.Add<Renderer>().SharedMaterial = material;
+        return new ContentBuilder().Add("Props/Barrel.prefab", barrel).Add("Materials/Wood.mat", material).Add("Textures/Wood.png", texture);
+    }
+
+    private sealed class Partner : DataAsset
+    {
+        public Partner? other;
+    }
+}
