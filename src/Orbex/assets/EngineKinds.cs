@@ -12,11 +12,16 @@ internal static class EngineKinds
         StoredKinds.Register<Material, MaterialRecord>(MaterialRecord.Of, static material => material.Build());
         StoredKinds.Register<TextAsset>();
         StoredKinds.Register<BundleManifest>();
+        StoredKinds.Register<Flare>();
 
         StoredKinds.Register<AnimationController>();
+        StoredKinds.Register<BoxCollider>();
         StoredKinds.Register<Camera>();
         StoredKinds.Register<Canvas>();
+        StoredKinds.Register<FlareLayer>();
+        StoredKinds.Register<LensFlare>();
         StoredKinds.Register<Light>();
+        StoredKinds.Register<MeshCollider>();
         StoredKinds.Register<MeshHolder>();
         StoredKinds.Register<ParticleEmitter>();
         StoredKinds.Register<Renderer>();
