@@ -7,7 +7,8 @@ internal static class EngineKinds
     {
         StoredKinds.Register<GameObject, NodeRecord>(NodeRecord.Of, static node => node.Build(parent: null));
         StoredKinds.Register<Mesh, MeshRecord>(MeshRecord.Of, static mesh => mesh.Build());
-        StoredKinds.Register<PixelTexture, TextureRecord>(TextureRecord.Of, static texture => texture.Build());
+        StoredKinds.Register<PixelTexture, TextureRecord>(static flat => TextureRecord.Of(flat, flat.Bytes), static flat => flat.BuildFlat());
+        StoredKinds.Register<CubeTexture, TextureRecord>(static cube => TextureRecord.Of(cube, cube.Bytes), static cube => cube.BuildCube());
         StoredKinds.Register<Shader, ShaderRecord>(ShaderRecord.Of, static shader => shader.Build());
         StoredKinds.Register<Material, MaterialRecord>(MaterialRecord.Of, static material => material.Build());
         StoredKinds.Register<TextAsset>();

@@ -35,7 +35,7 @@ internal sealed class MeshRecord
     }
 }
 
-/// <summary>How a bundle holds a <see cref="PixelTexture"/>: as the pixels that go to the device, whatever file they once came from.</summary>
+/// <summary>How a bundle holds a flat or a cube texture: as the pixels that go to the device, whatever file they once came from.</summary>
 [Stored]
 internal sealed class TextureRecord
 {
@@ -45,17 +45,19 @@ internal sealed class TextureRecord
     public TextureWrap Wrap;
     public byte[] Pixels = [];
 
-    public static TextureRecord Of(PixelTexture texture) => new()
+    public static TextureRecord Of(Texture texture, ReadOnlySpan<byte> pixels) => new()
     {
         Width = texture.Width,
         Height = texture.Height,
         Mipmaps = texture.HasMipmaps,
         Filter = texture.Filter,
         Wrap = texture.Wrap,
-        Pixels = [.. texture.Bytes],
+        Pixels = [.. pixels],
     };
 
-    public PixelTexture Build() => new(Width, Height, Mipmaps, Pixels) { Filter = Filter, Wrap = Wrap };
+    public PixelTexture BuildFlat() => new(Width, Height, Mipmaps, Pixels) { Filter = Filter, Wrap = Wrap };
+
+    public CubeTexture BuildCube() => new(Width, Pixels, Mipmaps) { Filter = Filter, Wrap = Wrap };
 }
 
 /// <summary>How a bundle holds a <see cref="Shader"/>: by name alone, since shaders come with the code that drives them.</summary>
