@@ -22,10 +22,12 @@ public sealed class UiImage : Widget
 
     [field: Stored] public float CornerRadius { get; set; }
 
-    /// <summary>Multiplies the colour at the lower edge, and fades out towards the upper one.</summary>
+    /// <summary>Multiplies the colour at the upper edge, and blends into the <see cref="LowerTint"/>.</summary>
+    [field: Stored] public Color UpperTint { get; set; } = Color.White;
+
     [field: Stored] public Color LowerTint { get; set; } = Color.White;
 
-    /// <summary>Drawn inside the edge.</summary>
+    /// <summary>Drawn inside the edge. It fades with the alpha of <see cref="Widget.Color"/>, but not with the tints.</summary>
     [field: Stored] public float OutlineWidth { get; set; }
 
     [field: Stored] public Color OutlineColor { get; set; } = Color.White;
@@ -56,7 +58,8 @@ public sealed class UiImage : Widget
         var (min, max) = (Vector2.Round(area.Min), Vector2.Round(area.Max));
         var edge = new UiEdge(CornerRadius * scale, outline, Softness * scale, (OutlineColor with { A = OutlineColor.A * Color.A }) * Highlight);
         var color = Color * Highlight;
-        painter.Add(texture ?? PixelTexture.White, new Rect(min.X, min.Y, max.X - min.X, max.Y - min.Y), window, color, color * LowerTint, edge);
+        area = new Rect(min.X, min.Y, max.X - min.X, max.Y - min.Y);
+        painter.Add(texture ?? PixelTexture.White, area, window, color * UpperTint, color * LowerTint, edge);
     }
 
     private static Rect MiddleOf(Rect whole, Vector2 fraction)

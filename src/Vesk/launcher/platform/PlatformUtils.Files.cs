@@ -6,12 +6,10 @@ namespace Vesk;
 
 public sealed partial class PlatformUtils
 {
-    private static JsonSerializerOptions? s_mapping;
-
     public static string streamingAssetsPath => CallOr("streamingAssetsPath", AppHost.StreamedPath);
 
     /// <summary>Where the app is installed, with its base package.</summary>
-    public static string dataPath => CallOr("dataPath", AppHost.StreamedPath);
+    public static string dataPath => CallOr("dataPath", AppHost.DataPath);
 
     public static string? externalStorageRoot => androidUtils.Call<string>("externalStorageRoot");
 
@@ -34,10 +32,11 @@ public sealed partial class PlatformUtils
     /// <summary>A streamed JSON file mapped onto a record; the default when it is missing or malformed.</summary>
     public static T? GetStreamedJsonConfig<T>(string subPath) => ParseStreamed(subPath, GetJsonConfig<T>);
 
-    public static T? GetJsonConfig<T>(string content) => JsonSerializer.Deserialize<T>(content, s_mapping ??= new() { IncludeFields = true });
+    public static T? GetJsonConfig<T>(string content) => JsonUtil.ToObject<T>(content);
 
     /// <summary>The platform settings; null when their file is missing or holds no JSON object.</summary>
-    public static JsonObject? GetPlatformConfig(string platformConfig) => ParseStreamed($"{platformConfig}.json", text => JsonNode.Parse(text) as JsonObject);
+    public static JsonObject? GetPlatformConfig(string platformConfig) =>
+        ParseStreamed($"{platformConfig}.json", text => JsonUtil.ParseDocument(text) as JsonObject);
 
     private static T? ParseStreamed<T>(string subPath, Func<string, T?> parse)
     {
