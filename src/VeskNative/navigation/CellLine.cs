@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace VeskNative;
 
 /// <summary>Visits, in order, the cells that a straight line passes through. Positions are in cells.</summary>
@@ -30,6 +32,7 @@ internal struct CellLine(double fromX, double fromZ, double toX, double toZ)
     public static CellLine BetweenCenters(int from, int to) =>
         new((from / Grid.Stride) + 0.5, (from % Grid.Stride) + 0.5, (to / Grid.Stride) + 0.5, (to % Grid.Stride) + 0.5);
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public bool MoveNext()
     {
         if (_begun)
@@ -43,7 +46,7 @@ internal struct CellLine(double fromX, double fromZ, double toX, double toZ)
         NextX = Crossing(X, _lastX, fromX, toX);
         NextZ = Crossing(Z, _lastZ, fromZ, toZ);
         Enter = Leave;
-        Leave = Math.Min(1, Math.Min(NextX, NextZ));
+        Leave = double.MinNative(1, double.MinNative(NextX, NextZ));
         return true;
     }
 

@@ -20,6 +20,8 @@ internal static class Surface
 
     public static bool IsWalkable(uint word) => ((WalkableTypes >> TypeOf(word)) & 1) != 0;
 
+    public static bool IsMarked(uint word) => (word & UserDataMask) != 0;
+
     public static int Floor(uint word) => (int)(word >> 15) & 0x1FFF;
 
     public static float Y(uint word) => Floor(word) / (float)StepsPerUnit;

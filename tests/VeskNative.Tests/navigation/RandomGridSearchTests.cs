@@ -11,10 +11,11 @@ public class RandomGridSearchTests : EngineFixture
     public void SearchAgreesWithDijkstraAndEverySegmentIsWalkable()
     {
         int found = 0, unreachable = 0;
-        for (int seed = 0; seed < 400; seed++)
+        for (int seed = 0; seed < 800; seed++)
         {
             var random = new Random(seed);
             var grid = RandomGrid(random).Load();
+            EditSomeSurfaces(grid, random);
             float height = Pick(random, 0, 1, 2), radius = Pick(random, 0, 0, 0.4f, 0.7f), secondBit = Pick(random, 1, 1, 0.5f, 5);
             NavGrid.SetUserdataWeight(1, secondBit);
             var walker = new PlainWalker(grid, height, radius, userData => userData == 0 ? 1 : (userData & 2) == 0 ? 2 : 2 * secondBit);
@@ -49,13 +50,23 @@ public class RandomGridSearchTests : EngineFixture
                 Assert.True(straightened <= stepped * 1.001, $"Seed {seed}: the corners cost {straightened}, the steps {stepped}.");
             }
         }
-        Assert.True(found > 1000 && unreachable > 200, $"The grids are lopsided: {found} paths, {unreachable} unreachable targets.");
+        Assert.True(found > 2000 && unreachable > 400, $"The grids are lopsided: {found} paths, {unreachable} unreachable targets.");
     }
 
     private static double Cost(PlainWalker walker, NavGridIndex[] corners) =>
         corners.Zip(corners.Skip(1), (from, to) => walker.CostOfLine(from, to) ?? double.PositiveInfinity).Sum();
 
     private static T Pick<T>(Random random, params T[] choices) => choices[random.Next(choices.Length)];
+
+    private static void EditSomeSurfaces(NavGridBuilder grid, Random random)
+    {
+        for (int left = Pick(random, 0, 10, 60); left > 0; left--)
+        {
+            int x = random.Next(grid.Config.CountX), z = random.Next(grid.Config.CountZ);
+            if (grid[x, z] is [var only])
+                NavGrid.SetCellSurface(x, z, 0, grid.Set(x, z, SurfaceType.Ground, only.y, userData: random.Next(3))[x, z][0]);
+        }
+    }
 
     private static NavGridBuilder RandomGrid(Random random)
     {

@@ -81,8 +81,10 @@ public partial class NavGrid
     // Without its watcher a search would leave the grid busy for good.
     protected override void OnDestroyed()
     {
-        if (this == s_instance)
-            StopFindPath();
+        if (this != s_instance)
+            return;
+        TakeCallback();
+        StopFindPath();
     }
 
     private static PathFindingTask? RecordedTask()

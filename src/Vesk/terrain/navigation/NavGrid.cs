@@ -32,6 +32,48 @@ public partial class NavGrid : Behaviour
 
     public static bool ready { get; set; }
 
+    /// <summary>Loads a scene's grid and calls back once: at once, or when its missing file has been fetched.</summary>
+    public static void LoadZipedNavGrid(string strSceneId, ResourceLoadFrom loadFrom, Action<bool>? callback)
+    {
+        AssetManager.s_FN_DLCTrace?.Invoke($"scenes/{strSceneId}/{GridFile.EntryName}");
+        ready = false;
+        string name = PackageNameOf(strSceneId);
+        if (loadFrom != ResourceLoadFrom.Bundle || !AppHost.IsPlaying)
+        {
+            Load(Path.Combine(AppHost.DataPath, $"Data/Scenes/{strSceneId}/{GridFile.EntryName}"), GridFile.EntryName);
+        }
+        else if (AssetManager.GetFileState(name) >= 0)
+        {
+            PhysFS.GetRealDir(ref name);
+            Load("", name);
+        }
+        else if (AssetManager.s_FN_DLCRepair is { } repair)
+        {
+            repair(name, (success, _, path) => Repaired(success, path));
+        }
+        else
+        {
+            Repaired(false, "");
+        }
+
+        void Load(string mountPath, string fileName)
+        {
+            bool loaded = LoadZipedNavGrid(mountPath, fileName);
+            callback?.Invoke(loaded);
+        }
+
+        void Repaired(bool success, string path)
+        {
+            if (success)
+            {
+                Load(path, GridFile.EntryName);
+                return;
+            }
+            LogHelper.ErrorFormat("can not load & navgird :{0} ", name);
+            callback?.Invoke(false);
+        }
+    }
+
     /// <summary>Loads an entry of an archive on disk or, with an empty <paramref name="mountPath"/>, an archive of the mounted packages.</summary>
     public static bool LoadZipedNavGrid(string? mountPath, string fileName)
     {

@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace VeskNative;
 
 /// <summary>The eight directions and their lengths. Lengths are whole numbers, so that equally cheap paths tie exactly.</summary>
@@ -34,6 +36,7 @@ internal sealed class GridMetric
         stepZ == 0 ? (stepX > 0 ? 0 : 1) : stepX == 0 ? (stepZ > 0 ? 2 : 3) : 4 + (stepX > 0 ? 0 : 1) + (stepZ > 0 ? 0 : 2);
 
     /// <summary>The length of the shortest chain of steps between two cells when nothing is in the way.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public int Stepped(int from, int to)
     {
         var (x, z) = Spans(from, to);
@@ -47,6 +50,7 @@ internal sealed class GridMetric
         return Math.Sqrt(((double)x * x * _alongX * _alongX) + ((double)z * z * _alongZ * _alongZ));
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static (int X, int Z) Spans(int from, int to) =>
         (Math.Abs((int)((uint)from / Grid.Stride) - (int)((uint)to / Grid.Stride)), Math.Abs((from & (Grid.Stride - 1)) - (to & (Grid.Stride - 1))));
 }

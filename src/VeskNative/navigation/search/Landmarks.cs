@@ -79,6 +79,8 @@ internal sealed class Landmarks(WalkMap map)
     private void Spread(IEnumerable<int> sources, int[] distances, RadixQueue queue)
     {
         Array.Fill(distances, Farthest);
+        var onward = new byte[distances.Length];
+        Array.Fill<byte>(onward, Turns.All);
         queue.Clear();
         foreach (int source in sources)
             queue.Add(source, distances[source] = 0);
@@ -88,11 +90,13 @@ internal sealed class Landmarks(WalkMap map)
         {
             if (distance != distances[node])
                 continue;
-            foreach (int step in steps[..map.StepsFrom(node, steps)])
+            foreach (int step in steps[..map.StepsFrom(node, steps, onward[node])])
             {
                 int further = (int)distance + lengths[step & 7];
-                if (further < distances[step >> 3])
-                    queue.Add(step >> 3, distances[step >> 3] = further);
+                if (further >= distances[step >> 3])
+                    continue;
+                onward[step >> 3] = (byte)map.Onward(node, step);
+                queue.Add(step >> 3, distances[step >> 3] = further);
             }
         }
     }

@@ -10,7 +10,7 @@ internal sealed class PathSearch
     private readonly RadixQueue _open = new();
     private readonly List<int> _flood = [];
     private Visit[] _visits = [];
-    private int _stamp; // Marks a visit as this search's; one more marks it as expanded. Nothing is cleared between searches.
+    private ushort _stamp; // Marks a visit as this search's; one more marks it as expanded. Nothing is cleared between searches.
 
     /// <summary>The nodes of the last path from start to end, each with the cost up to it.</summary>
     public List<Waypoint> Path { get; } = [];
@@ -30,7 +30,7 @@ internal sealed class PathSearch
         (int Node, long Left) nearest = (start, long.MaxValue);
         int expanded = 0;
 
-        visits[start] = new Visit(0, -1, reached);
+        visits[start] = new Visit(0, -1, reached, Turns.All);
         _open.Clear();
         _open.Add(start, guide.Rest(start));
         while (_open.TryTake(out int node, out long estimate))
@@ -48,16 +48,17 @@ internal sealed class PathSearch
                 stop.ThrowIfCancellationRequested();
 
             // A step is paid half at the weight of the surface it leaves and half at that of the one it enters.
-            int weight = weights.Of(words[node]);
-            foreach (int step in steps[..map.StepsFrom(node, steps)])
+            bool plain = visit.Onward != Turns.All;
+            int weight = plain ? Weights.One : weights.Of(words[node]);
+            foreach (int step in steps[..map.StepsFrom(node, steps, visit.Onward)])
             {
                 ref var next = ref visits[step >> 3];
                 if (next.Stamp > reached)
                     continue;
-                long further = cost + ((long)lengths[step & 7] * (weight + weights.Of(words[step >> 3])));
+                long further = cost + ((long)lengths[step & 7] * (weight + (plain ? Weights.One : weights.Of(words[step >> 3]))));
                 if (next.Stamp == reached && next.Cost <= further)
                     continue;
-                next = new Visit(further, node, reached);
+                next = new Visit(further, node, reached, (byte)map.Onward(node, step));
                 _open.Add(step >> 3, further + guide.Rest(step >> 3));
             }
         }
@@ -76,6 +77,8 @@ internal sealed class PathSearch
     /// </summary>
     public int MakeRoom(WalkMap map, int origin)
     {
+        if (map.Islands[origin] != 0)
+            return origin;
         var (grid, agent) = (map.Grid, map.Agent);
         int originX = grid.Cells[origin] / Grid.Stride, originZ = grid.Cells[origin] % Grid.Stride;
         Begin(grid);
@@ -107,12 +110,17 @@ internal sealed class PathSearch
 
     private void Begin(Grid grid)
     {
-        if (_visits.Length < grid.Words.Length || _stamp > int.MaxValue - 4)
-            (_visits, _stamp) = (new Visit[grid.Words.Length], 0);
+        if (_visits.Length < grid.Words.Length)
+            _visits = new Visit[grid.Words.Length];
+        if (_stamp > ushort.MaxValue - 4)
+        {
+            Array.Clear(_visits);
+            _stamp = 0;
+        }
         _stamp += 2;
     }
 
-    private record struct Visit(long Cost, int Parent, int Stamp);
+    private record struct Visit(long Cost, int Parent, ushort Stamp, byte Onward);
 
     /// <summary>Tells the least that the rest of the way can cost.</summary>
     private readonly record struct Guide(GridMetric Metric, int[] Cells, int[]? Table, int Goal, long LeastPerLength)

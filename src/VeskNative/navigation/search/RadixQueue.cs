@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace VeskNative;
 
 /// <summary>
@@ -18,6 +20,7 @@ internal sealed class RadixQueue
         _last = 0;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public void Add(int node, long key)
     {
         int index = 64 - BitOperations.LeadingZeroCount((ulong)(key ^ _last));
@@ -28,6 +31,7 @@ internal sealed class RadixQueue
         _filled |= 1UL << index;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public bool TryTake(out int node, out long key)
     {
         ref var least = ref _buckets[0];

@@ -57,7 +57,7 @@ internal sealed class WalkMap
 
     /// <summary>Lists the steps from a node, each as its target node * 8 + its direction, and answers their number.</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    public int StepsFrom(int node, Span<int> steps, int directions = 0xFF)
+    public int StepsFrom(int node, Span<int> steps, int directions)
     {
         int count = 0, cell = _cells[node];
         for (int moves = _moves[node] & directions; moves != 0; moves &= moves - 1)
@@ -77,6 +77,10 @@ internal sealed class WalkMap
         }
         return count;
     }
+
+    /// <summary>The directions in which a cheapest path can go on after a step from a node; see <see cref="Turns"/>.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public int Onward(int from, int step) => Grid.IsPlainAround(_cells[step >> 3]) ? Turns.After(step & 7, _moves[from]) : Turns.All;
 
     // A diagonal step needs a way round by each of the two cells beside it, so it never cuts a corner.
     private bool CanStep(int from, int to, int direction) => direction < 4

@@ -5,7 +5,9 @@ internal sealed class Weights
 {
     public static readonly Weights Even = new([1, 1, 1, 1, 1]);
 
-    private const int One = 64;
+    /// <summary>The weight of a surface without user data.</summary>
+    public const int One = 64;
+
     private const int Heaviest = 1024;
     private const int AnyBit = 4;
 
