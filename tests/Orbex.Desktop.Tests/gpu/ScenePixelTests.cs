@@ -157,6 +157,19 @@ public class ScenePixelTests : GpuFixture
         AssertPixel(s_grey, picture, width - 11, height - 10);
     }
 
+    [Fact]
+    public void ASteadyFrameAllocatesNothing() => GpuThread.Run(() =>
+    {
+        Material[] materials = [Flat(s_red), new(ShaderLibrary.Lit) { AllowsInstancing = true }, new(ShaderLibrary.Overlay)];
+        for (int i = 0; i < 30; i++)
+            Place(Primitives.Cube, materials[i % materials.Length], new(0, 0, 5 + i), scale: 1);
+        new GameObject().Add<Light>();
+        new GameObject().Add<Camera>().Clear = CameraClear.Depth;
+        _camera.GameObject.Add<Filter>();
+
+        Assert.Equal(0, AllocatedBy(() => Step(3)));
+    });
+
     private static Material Flat(Color color) => new(ShaderLibrary.Unlit) { Color = color };
 
     private static Material Effect(string body) => new(new Shader($"#include \"fullscreen.glsl\"\n#fragment\nvoid main() {{ {body} }}"));

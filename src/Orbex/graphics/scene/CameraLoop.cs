@@ -126,8 +126,9 @@ internal static class CameraLoop
 
     private static void TidyUp()
     {
-        foreach (var temporary in s_rented)
-            TemporaryTargets.Return(temporary);
+        // Last first, so that the pool hands each one out for the same job next frame.
+        for (int i = s_rented.Count - 1; i >= 0; i--)
+            TemporaryTargets.Return(s_rented[i]);
         s_rented.Clear();
         s_listeners.Clear();
         s_effects.Clear();
