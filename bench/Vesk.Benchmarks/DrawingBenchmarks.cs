@@ -10,7 +10,8 @@ public class DrawingBenchmarks
     private const int Columns = 100, Rows = 50, Materials = 50;
     private const float Distance = 110;
 
-    private readonly Matrix4x4[] _placements = [.. Enumerable.Range(0, Columns * Rows).Select(i => Matrix4x4.Transpose(Matrix4x4.CreateTranslation(PlaceOf(i))))];
+    private readonly Matrix4x4[] _placements =
+        [.. Enumerable.Range(0, Columns * Rows).Select(i => Matrix4x4.Transpose(Matrix4x4.CreateTranslation(PlaceOf(i))))];
     private GpuFixture _engine = null!;
     private Action _drawPlainly = null!;
 

@@ -9,6 +9,10 @@ namespace Orbex.Desktop;
 /// </summary>
 public sealed unsafe partial class GpuBackend : IGraphicsBackend, IDisposable
 {
+    // A software driver fills pixels on its other threads only once it is flushed. Doing that now and then lets them work while this
+    // one transforms the next vertices, which takes a fifth or more off a busy frame.
+    private const int IndicesPerFlush = 20_000;
+
     private readonly GL _gl = GL.GetApi(FindFunction);
     private readonly GpuState _state;
     private readonly GpuMeshes _meshes;
@@ -16,9 +20,11 @@ public sealed unsafe partial class GpuBackend : IGraphicsBackend, IDisposable
     private readonly GpuTargets _targets;
     private readonly Dictionary<Variant, GpuProgram?> _programs = [];
     private (Variant Variant, GpuProgram? Program) _current;
+    private long _unflushedIndices;
 
     public GpuBackend()
     {
+        _gl.Enable(EnableCap.TextureCubeMapSeamless);
         _state = new GpuState(_gl);
         _meshes = new GpuMeshes(_gl);
         _textures = new GpuTextures(_gl);
@@ -82,6 +88,12 @@ public sealed unsafe partial class GpuBackend : IGraphicsBackend, IDisposable
             program.LoadInstance(instances[0]);
             _gl.DrawElements(PrimitiveType.Triangles, (uint)count, DrawElementsType.UnsignedInt, firstIndex);
         }
+
+        _unflushedIndices += (long)count * instances.Length;
+        if (_unflushedIndices < IndicesPerFlush)
+            return;
+        _unflushedIndices = 0;
+        _gl.Flush();
     }
 
     public void CopyScreen() => _targets.CopyScreen();
@@ -122,8 +134,9 @@ public sealed unsafe partial class GpuBackend : IGraphicsBackend, IDisposable
         if (_programs.TryGetValue(variant, out var program))
             return program;
         var (shader, pass, keywords, instanced) = variant;
-        return _programs[variant] = GpuProgram.Link(
-            _gl, shader, shader.BuildStage(pass, ShaderStage.Vertex, keywords, instanced), shader.BuildStage(pass, ShaderStage.Fragment, keywords, instanced));
+        string vertex = shader.BuildStage(pass, ShaderStage.Vertex, keywords, instanced);
+        string fragment = shader.BuildStage(pass, ShaderStage.Fragment, keywords, instanced);
+        return _programs[variant] = GpuProgram.Link(_gl, shader, vertex, fragment);
     }
 
     private void FreePrograms(Func<Variant, bool> matches)

@@ -26,7 +26,7 @@ internal sealed unsafe class GpuProgram
                 continue;
             bool isTexel = type == UniformType.FloatVec4 && name.EndsWith(TexelSuffix, StringComparison.Ordinal);
             var uniform = new Uniform(isTexel ? name[..^TexelSuffix.Length] : name, gl.GetUniformLocation(handle, name), type, isTexel);
-            (type == UniformType.Sampler2D ? _samplers : _uniforms).Add(uniform);
+            (type is UniformType.Sampler2D or UniformType.SamplerCube ? _samplers : _uniforms).Add(uniform);
         }
     }
 
@@ -65,8 +65,10 @@ internal sealed unsafe class GpuProgram
         // Textures can change, or go, without their material hearing of it.
         for (int unit = 0; unit < _samplers.Count; unit++)
         {
-            var texture = _samplers[unit].Value.Texture;
-            textures.Bind(unit, texture.IsAlive() ? texture : material.Shader.FallbackFor(_samplers[unit].Id));
+            var sampler = _samplers[unit];
+            bool wantsCube = sampler.Type == UniformType.SamplerCube;
+            var given = sampler.Value.Texture is { IsDestroyed: false } texture && (texture is CubeTexture) == wantsCube ? texture : null;
+            textures.Bind(unit, given ?? (wantsCube ? textures.BlackCube : material.Shader.FallbackFor(sampler.Id)));
         }
         return ref _state;
     }

@@ -13,6 +13,9 @@ internal sealed unsafe class GpuTextures(GL gl) : IDisposable
     private readonly Dictionary<Texture, Mirror> _mirrors = [];
     private readonly Mirror?[] _units = new Mirror?[Units];
 
+    /// <summary>What a cube sampler reads when it is given no cube.</summary>
+    public CubeTexture BlackCube { get; } = CubeTexture.Paint(1, _ => Color.Black);
+
     public int Count => _mirrors.Count;
 
     /// <summary>Puts a texture on a unit, with its pixels and its sampling up to date.</summary>
@@ -46,12 +49,14 @@ internal sealed unsafe class GpuTextures(GL gl) : IDisposable
             Free(texture);
     }
 
+    private static TextureTarget KindOf(Texture texture) => texture is CubeTexture ? TextureTarget.TextureCubeMap : Flat;
+
     private Mirror Select(int unit, Texture texture)
     {
         bool isNew = !_mirrors.TryGetValue(texture, out var mirror);
         _units[unit] = mirror ??= _mirrors[texture] = new Mirror(texture, gl.GenTexture());
         gl.ActiveTexture(TextureUnit.Texture0 + unit);
-        gl.BindTexture(Flat, mirror.Handle);
+        gl.BindTexture(KindOf(texture), mirror.Handle);
         if (isNew)
             Allocate(texture);
         return mirror;
@@ -67,9 +72,18 @@ internal sealed unsafe class GpuTextures(GL gl) : IDisposable
             TargetFormat.Depth => (InternalFormat.DepthComponent32f, PixelFormat.DepthComponent),
             _ => (InternalFormat.Rgba8, PixelFormat.Rgba),
         };
-        gl.TexImage2D(Flat, 0, stored, (uint)texture.Width, (uint)texture.Height, 0, layout, PixelType.UnsignedByte, null);
+        var (width, height) = ((uint)texture.Width, (uint)texture.Height);
+        if (texture is CubeTexture cube)
+        {
+            for (int face = 0; face < CubeTexture.FaceCount; face++)
+                gl.TexImage2D(TextureTarget.TextureCubeMapPositiveX + face, 0, stored, width, height, 0, layout, PixelType.UnsignedByte, cube.BytesOf(face));
+        }
+        else
+        {
+            gl.TexImage2D(Flat, 0, stored, width, height, 0, layout, PixelType.UnsignedByte, null);
+        }
         if (!texture.HasMipmaps)
-            gl.TexParameter(Flat, TextureParameterName.TextureMaxLevel, 0);
+            gl.TexParameter(KindOf(texture), TextureParameterName.TextureMaxLevel, 0);
     }
 
     private void Upload(Texture texture)
@@ -77,7 +91,7 @@ internal sealed unsafe class GpuTextures(GL gl) : IDisposable
         if (texture is PixelTexture pixels)
             gl.TexSubImage2D(Flat, 0, 0, 0, (uint)texture.Width, (uint)texture.Height, PixelFormat.Rgba, PixelType.UnsignedByte, pixels.Bytes);
         if (texture.HasMipmaps)
-            gl.GenerateMipmap(Flat);
+            gl.GenerateMipmap(KindOf(texture));
     }
 
     private void SetSampling(Texture texture)
@@ -90,10 +104,10 @@ internal sealed unsafe class GpuTextures(GL gl) : IDisposable
             _ => GLEnum.LinearMipmapLinear,
         };
         var wrap = texture.Wrap == TextureWrap.Clamp ? GLEnum.ClampToEdge : GLEnum.Repeat;
-        gl.TexParameter(Flat, TextureParameterName.TextureMagFilter, (int)enlarged);
-        gl.TexParameter(Flat, TextureParameterName.TextureMinFilter, (int)shrunk);
-        gl.TexParameter(Flat, TextureParameterName.TextureWrapS, (int)wrap);
-        gl.TexParameter(Flat, TextureParameterName.TextureWrapT, (int)wrap);
+        gl.TexParameter(KindOf(texture), TextureParameterName.TextureMagFilter, (int)enlarged);
+        gl.TexParameter(KindOf(texture), TextureParameterName.TextureMinFilter, (int)shrunk);
+        gl.TexParameter(KindOf(texture), TextureParameterName.TextureWrapS, (int)wrap);
+        gl.TexParameter(KindOf(texture), TextureParameterName.TextureWrapT, (int)wrap);
     }
 
     private sealed class Mirror(Texture texture, uint handle)

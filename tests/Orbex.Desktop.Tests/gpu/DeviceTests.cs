@@ -52,6 +52,27 @@ public class DeviceTests : GpuFixture
     }
 
     [Fact]
+    public void ACubeTextureIsSampledByDirection()
+    {
+        var material = new Material(new Shader("""
+            #include "fullscreen.glsl"
+            uniform samplerCube _Around;
+            uniform vec3 _Toward;
+            #fragment
+            void main() { outColor = texture(_Around, _Toward) * texture(_MainTex, uv); }
+            """));
+        static Color Shade(Vector3 direction) => Color.FromVector(new Vector4((direction + Vector3.One) / 2, 1));
+        AssertPixel(Color.Black, Filtered(PixelTexture.White, material), 0, 0);
+
+        ShaderGlobals.Set("_Around", CubeTexture.Paint(16, Shade));
+        foreach (var direction in (Vector3[])[new(3, 2, -1), new(-3, 1, 2), new(1, 3, 2), new(2, -3, 1), new(-1, 2, 3), new(2, 1, -3)])
+        {
+            material.Set("_Toward", direction);
+            AssertPixel(Shade(direction.Unit()), Filtered(PixelTexture.White, material), 0, 0);
+        }
+    }
+
+    [Fact]
     public void MipmapsFollowWhatIsDrawn()
     {
         RenderTexture large = new(16, 16, mipmaps: true), dot = new(1, 1);

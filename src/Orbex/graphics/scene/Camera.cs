@@ -88,7 +88,7 @@ public sealed class Camera : Behaviour
     public void Redirect(RenderTexture color, RenderTexture depth)
     {
         if (color.Format == TargetFormat.Depth || depth.Format != TargetFormat.Depth || (color.Width, color.Height) != (depth.Width, depth.Height))
-            throw new ArgumentException($"Cannot redirect '{Name}' to '{color.Name}' and '{depth.Name}': it takes a colour and a depth texture of one size.");
+            throw new ArgumentException($"Cannot redirect '{Name}' to '{color.Name}': it takes a colour and a depth texture of one size.");
         Redirection = new RenderTarget(color, depth);
     }
 
