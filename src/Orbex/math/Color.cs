@@ -19,6 +19,9 @@ public record struct Color(float R, float G, float B, float A = 1)
     /// <summary>Interpolates with <paramref name="amount"/> held in 0 to 1.</summary>
     public static Color Mix(Color from, Color to, float amount) => FromVector(Vector4.Lerp(from.ToVector(), to.ToVector(), Scalars.Saturate(amount)));
 
+    /// <summary>The share of light that an sRGB channel value stands for.</summary>
+    public static float GammaToLinear(float channel) => channel <= 0.04045f ? channel / 12.92f : MathF.Pow((channel + 0.055f) / 1.055f, 2.4f);
+
     public static Color operator +(Color a, Color b) => FromVector(a.ToVector() + b.ToVector());
 
     public static Color operator *(Color a, Color b) => FromVector(a.ToVector() * b.ToVector());

@@ -11,7 +11,11 @@ internal static class VeskKinds
     public static void Register()
     {
         StoredKinds.Register<AssetInfoData>();
+        StoredKinds.Register<CookShaders>();
         StoredKinds.Register<DontDestroy>();
+        StoredKinds.Register<PPManager>();
+        StoredKinds.Register<PPTransfer>();
+        PostEffectKinds.RegisterBuiltIn();
         StoredKinds.Register<TimerManager>();
     }
 }

@@ -1,0 +1,60 @@
+namespace Vesk;
+
+/// <summary>Lets the bright parts of the picture glow.</summary>
+public class PPBloom() : DrawingPass("PP/Bloom")
+{
+    private const int PrefilterPass = 0, DownsamplePass = 1, UpsamplePass = 2;
+    private const int cMaxIterations = 2;
+
+    private static readonly PropertyId s_threshold = "_Threshold", s_curve = "_Curve", s_prefilterOffset = "_PrefilterOffs";
+    private static readonly PropertyId s_sampleScale = "_SampleScale", s_base = "_MainTex1";
+    private static readonly PropertyId s_intensity = "_BloomIntensity", s_bloom = "_BloomTex";
+
+    public float _Threshold = 0.8f;
+    public float _SoftKnee = 0.5f;
+    public float _Radius = 2.5f;
+    public float _Intensity = 0.8f;
+
+    protected override string Keyword => "_ENABLE_BLOOM";
+
+    protected override void BindParams(ParamTable table)
+    {
+        table.Bind(nameof(_Threshold), ref _Threshold);
+        table.Bind(nameof(_SoftKnee), ref _SoftKnee);
+        table.Bind(nameof(_Radius), ref _Radius);
+        table.Bind(nameof(_Intensity), ref _Intensity);
+    }
+
+    protected override void Prepare(in PassFrame frame)
+    {
+        // The whole part of the reach counts halvings; its fraction widens the last filter.
+        float reach = MathF.Log2(Math.Max(frame.Color.Height / 2, 1)) + _Radius - 8;
+        int levels = (int)reach;
+        float threshold = Color.GammaToLinear(_Threshold);
+        float knee = (threshold * _SoftKnee) + 1e-5f;
+        Material.Set(s_threshold, threshold);
+        Material.Set(s_curve, new Vector4(threshold - knee, 2 * knee, 0.25f / knee, 0));
+        Material.Set(s_prefilterOffset, -0.5f);
+        Material.Set(s_sampleScale, reach + 0.5f - levels);
+
+        var bright = frame.Color.Reduce(2, Material, PrefilterPass);
+        frame.HandOver(s_bloom, Spread(bright, Math.Clamp(levels, 1, cMaxIterations)));
+        frame.Compose.Set(s_intensity, _Intensity);
+        TemporaryTargets.Return(bright);
+    }
+
+    /// <summary>Halves the picture, and lays the spread of that half over it while levels are left.</summary>
+    private RenderTexture Spread(RenderTexture picture, int levels)
+    {
+        var half = picture.Reduce(2, Material, DownsamplePass);
+        if (levels == 1)
+            return half;
+        var wider = Spread(half, levels - 1);
+        var both = TemporaryTargets.Rent(half.Width, half.Height);
+        Material.Set(s_base, half);
+        Graphics.Copy(wider, both, Material, UpsamplePass);
+        TemporaryTargets.Return(wider);
+        TemporaryTargets.Return(half);
+        return both;
+    }
+}

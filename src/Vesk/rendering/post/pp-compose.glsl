@@ -1,0 +1,48 @@
+// The one full-screen copy of the post-processing stack. Each pass switches its own part on.
+#shader "PP/Compose"
+#include "fullscreen.glsl"
+#property sampler2D _BokehTex = black
+#property sampler2D _BloomTex = black
+#property float _BloomIntensity = 0
+#property sampler2D _SunShaftsTex = black
+#property vec4 _SunColor = 0, 0, 0, 0
+#property vec4 _GradualColor = 0, 0, 0, 0
+#property float _GradualStart = 1
+#property float _GradualEnd = 0
+#property float _GradualExp = 3
+#property vec4 _ViewDirection = 0, 0, 1, 0
+#property vec4 _BaseColor = 1, 1, 1, 1
+#property vec4 _ColorAdjustParam = 1, 0, 1, 1
+#property vec4 _VignettingParam = 3, 0.2, 1, 1
+
+#fragment
+#include "vesk-grading.glsl"
+
+void main()
+{
+    vec4 source = texture(_MainTex, uv);
+    vec3 color = source.rgb;
+#ifdef _ENABLE_BOKEH
+    vec4 blurred = texture(_BokehTex, uv);
+    color = mix(color, blurred.rgb, blurred.a);
+#endif
+#ifdef _ENABLE_BLOOM
+    color = screenBlend(color, texture(_BloomTex, uv).rgb * _BloomIntensity);
+#endif
+#if defined(_ENABLE_SUNSHAFTS_SCREEN)
+    color = screenBlend(color, texture(_SunShaftsTex, uv).r * _SunColor.rgb);
+#elif defined(_ENABLE_SUNSHAFTS_ADD)
+    color += texture(_SunShaftsTex, uv).r * _SunColor.rgb;
+#endif
+#ifdef _ENABLE_TOPGRADUAL
+    // The gradient belongs to the sky: it comes down as the camera looks up.
+    color = topGradient(color, _GradualColor, uv.y + 0.5 * _ViewDirection.y, _GradualStart, _GradualEnd, _GradualExp);
+#endif
+#ifdef _ENABLE_COLOR_ADJUST
+    color = adjustColor(color, _BaseColor.rgb, _ColorAdjustParam);
+#endif
+#ifdef _ENABLE_VIGNETTING
+    color *= vignette(uv, _VignettingParam);
+#endif
+    outColor = vec4(color, source.a);
+}
