@@ -16,6 +16,8 @@ internal static class VeskKinds
         StoredKinds.Register<PPManager>();
         StoredKinds.Register<PPTransfer>();
         PostEffectKinds.RegisterBuiltIn();
+        StoredKinds.Register<DLCTrace>();
+        StoredKinds.Register<Platform>();
         StoredKinds.Register<TimerManager>();
     }
 }

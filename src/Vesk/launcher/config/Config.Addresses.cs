@@ -1,0 +1,68 @@
+namespace Vesk;
+
+// The endpoints, and the addresses and paths that are built from them.
+public static partial class Config
+{
+    /// <summary>The version endpoint in use.</summary>
+    public static string bdmConfig = "";
+
+    /// <summary>The configured version endpoint, then its fallbacks.</summary>
+    public static List<string> bdms = [];
+
+    public static int bdmAppId, bdmChannelId;
+
+    // From the version document; an address that it leaves out is empty.
+    public static string appUrl = "", abQueryUrl = "", mstrRemotedABRootUrl = "";
+    public static string mstrNoticeUrl = "", protocolUrl = "", mstrServersUrl = "", mstrProfileUrl = "", notificationUrl = "";
+    public static string mstrCustomInfoUrl = "", mstrProtocolUrl = "";
+
+    /// <summary>Where launch events go, and where info and download-error reports go. Without an address none are sent.</summary>
+    public static string? saUrl, saUrl2;
+
+    /// <summary>Whether the Java side takes the launch events instead.</summary>
+    public static bool bEventAnalysis;
+
+    /// <summary>The app as the servers are told it, which a settings asset may simulate.</summary>
+    internal static string RequestPackageName => usePlatformObject ? simPackageName : AppHost.Identifier;
+
+    internal static int RequestVersionCode => usePlatformObject ? simVersionCode : packageInfo.versionCode;
+
+    public static string GetVersionRequestUrl() => GetVersionRequestUrl(bdmConfig);
+
+    public static string GetVersionRequestUrl(string url) =>
+        configLoadFrom == ConfigLoadFrom.Web ? LaunchRequest.WithStamp(VersionAddress(url)) : url;
+
+    public static string GetResRequestUrl() => GetVersionRequestUrl().Replace("/v1/game_version", "/v2/game_res");
+
+    public static string GetRemotedABUrl(string subPath) => $"{mstrRemotedABRootUrl}/{assetbundleDirName}/bundle/{subPath}";
+
+    public static string GetRemotedABUrlInVersion(string subPath, int version) =>
+        $"{mstrRemotedABRootUrl}/{assetbundleDirName}/bundles/{version}/{subPath}";
+
+    public static string RVLName(int vers) => $"{vers}.rvl";
+
+    public static string ALLName(int vers) => $"{vers}.all";
+
+    public static string GetCachedRVLPath(int version) => Slashed(mstrLocalRootPath, assetbundleDirName, RVLName(version));
+
+    public static string GetCachedALLPath(int version) => Slashed(mstrLocalRootPath, assetbundleDirName, ALLName(version));
+
+    public static string GetRemotedRVLUrl(int version) => Slashed(mstrRemotedABRootUrl, assetbundleDirName, RVLName(version));
+
+    public static string GetRemotedALLUrl(int version) => Slashed(mstrRemotedABRootUrl, assetbundleDirName, ALLName(version));
+
+    public static string GetRemotedRVLZipUrl(int version) => Slashed(mstrRemotedABRootUrl, assetbundleZipDirName, RVLName(version) + ".7z");
+
+    public static string GetRemotedALLZipLUrl(int version) => Slashed(mstrRemotedABRootUrl, assetbundleZipDirName, ALLName(version) + ".7z");
+
+    public static string GetStreamedRVLUrl(int version) => GetStreamedUrl($"{assetbundleDirName}/{RVLName(version)}");
+
+    public static string GetStreamedALLPath(int version) => GetStreamedUrl($"{assetbundleDirName}/{ALLName(version)}");
+
+    /// <summary>The version request without its time stamp.</summary>
+    internal static string VersionAddress(string endpoint) => configLoadFrom == ConfigLoadFrom.Web
+        ? $"{endpoint}/{RequestPackageName}?v={RequestVersionCode}&deviceId={PlatformUtils.GetDeviceID()}&game={packageInfo.game}"
+        : endpoint;
+
+    private static string Slashed(string root, string folder, string name) => Path.Combine(root, folder, name).Replace('\\', '/');
+}

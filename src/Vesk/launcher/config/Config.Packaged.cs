@@ -1,0 +1,74 @@
+using System.Text;
+
+namespace Vesk;
+
+// The texts inside the packages: the game configuration, the word table and the channel overrides.
+public static partial class Config
+{
+    internal const string GameConfigFile = "config/gameconfig.json";
+    internal const string CodeKeyName = "GuideProcNum";
+
+    public static Dictionary<string, string> gameConfigDic = [];
+    public static Dictionary<string, string> mWordsDict = [];
+
+    public static void ReadGameConfig()
+    {
+        if (ReadPackaged(GameConfigFile) is not { } text)
+        {
+            LogHelper.Error("load gameconfig failed.");
+            return;
+        }
+        gameConfigDic = JsonUtil.JsonParamsToDictionary(text);
+        UtilTools.msBytes = Encoding.UTF8.GetBytes(gameConfigDic.GetValueOrDefault(CodeKeyName, ""));
+    }
+
+    /// <summary>A value of the game configuration, or null. While the table is empty, each call tries to read it.</summary>
+    public static string? GetGameConfig(string key)
+    {
+        if (gameConfigDic is { Count: 0 })
+            ReadGameConfig();
+        return gameConfigDic is null ? "" : gameConfigDic.GetValueOrDefault(key);
+    }
+
+    /// <summary>Adds lines of the form key=value, ended by CR LF, to the word table. "[n]" is a line break, and a key's first line wins.</summary>
+    public static void SetWordsInfo(string? strWords)
+    {
+        foreach (string line in (strWords ?? "").Split("\r\n"))
+        {
+            if (line.StartsWith('=') || line.Split('=', 2, StringSplitOptions.RemoveEmptyEntries) is not [var key, var value])
+                continue;
+            if (!mWordsDict.TryAdd(key, value.Replace("[n]", "\n")))
+                LogHelper.Info("the key is echo in local file!!! please check the key = " + key);
+        }
+    }
+
+    /// <summary>The word of a key; the key itself when the table lacks it.</summary>
+    public static string GetUpdateLangage(string strKey) => mWordsDict.GetValueOrDefault(strKey, strKey);
+
+    /// <summary>Hands the channel's replacement paths to the asset facade, if the packages hold any.</summary>
+    public static void ReadAssetConfig()
+    {
+        const string File = "config/assetconfig.json";
+        if (!AssetManager.HasRawFile(File) || ReadPackaged(File) is not { } text)
+            return;
+        var overrides = JsonUtil.ToObject<AssetJsonData>(text) ?? new();
+        AssetManager.assetConfigDic = [];
+        foreach (string path in overrides.data ?? [])
+            AssetManager.assetConfigDic[path.ToLowerInvariant()] = $"channel/{overrides.channelName}/Data/{path}";
+    }
+
+    /// <summary>A word with "{0}", "{1}" and so on filled in. A stray brace in a translation stays as it is.</summary>
+    internal static string FormatWord(string key, params string[] values) =>
+        values.Index().Aggregate(GetUpdateLangage(key), (text, value) => text.Replace($"{{{value.Index}}}", value.Item));
+
+    // Editors put a byte order mark in front, which would become part of the first key.
+    internal static string? ReadPackaged(string path) =>
+        AssetManager.LoadRaw(path, TYPERES.ETE_UNDEFINE) is { } bytes ? Encoding.UTF8.GetString(bytes).TrimStart('\uFEFF') : null;
+
+    /// <summary>The assets that a distribution channel replaces.</summary>
+    public sealed class AssetJsonData
+    {
+        public List<string>? data;
+        public string? channelName;
+    }
+}
