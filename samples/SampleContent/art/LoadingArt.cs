@@ -13,7 +13,7 @@ public static class LoadingArt
     /// <summary>A JPEG of a lake at dusk under the game's name.</summary>
     public static byte[] Background()
     {
-        const int Width = 1600, Height = 900;
+        const int Width = 1536, Height = 864;
         byte[] pixels = new byte[Width * Height * 3];
         Parallel.For(0, Height, row =>
         {

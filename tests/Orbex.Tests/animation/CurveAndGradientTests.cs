@@ -1,3 +1,5 @@
+using Vesk.Pack;
+
 namespace Orbex.Tests;
 
 public class CurveAndGradientTests : EngineFixture
@@ -27,13 +29,15 @@ public class CurveAndGradientTests : EngineFixture
     }
 
     [Fact]
-    public void BothTravelWithACopy()
+    public void BothTravelThroughABundleAndIntoACopy()
     {
-        var original = new GameObject().Add<Settings>();
+        StoredKinds.Register<Settings>();
+        var original = GameObject.CreateTemplate("Effect").Add<Settings>();
         Assert.Equal((0, Color.White), (original.curve.ValueAt(1), original.gradient.ColorAt(1)));
         (original.curve, original.gradient) = (Curve.Line(1, 5), new Gradient(new(0, Color.Black), new(1, Color.White)));
+        ContentBuilder.WriteBuiltIn(AppHost.StreamedPath, ("Effect", original.GameObject));
 
-        var copy = original.GameObject.Instantiate().Get<Settings>()!;
+        var copy = BuiltInAssets.Load<GameObject>("Effect")!.Instantiate().Get<Settings>()!;
         Assert.Equal((2, new Color(0.25f, 0.25f, 0.25f)), (copy.curve.ValueAt(0.25f), copy.gradient.ColorAt(0.25f)));
     }
 

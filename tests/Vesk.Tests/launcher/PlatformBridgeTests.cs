@@ -33,6 +33,17 @@ public class PlatformBridgeTests : EngineFixture
     }
 
     [Fact]
+    public void TheNewestBundleListIsTheHighestNumber()
+    {
+        Assert.Equal((0, 0), (PlatformUtils.LastStreamedABVersion("meta"), PlatformUtils.LastCachedABVersion("meta", Temp.PathOf("absent"))));
+        string folder = Directory.CreateDirectory(Path.Combine(AppHost.StreamedPath, "abversion")).FullName;
+        foreach (string name in (string[])["12.meta", "7.meta", "abc.meta", "99.ab"])
+            Stream($"abversion/{name}", "");
+
+        Assert.Equal((12, 12), (PlatformUtils.LastStreamedABVersion("meta"), PlatformUtils.LastCachedABVersion("meta", folder)));
+    }
+
+    [Fact]
     public void TheStandInAnswersEveryDeviceCall()
     {
         string id = PlatformUtils.GetDeviceID();

@@ -43,7 +43,7 @@ internal sealed class TextLayout
 
     private static bool CanBreakBetween(Rune before, Rune after) =>
         !IsAmong(after, NeverFirst) && !IsAmong(before, NeverLast)
-        && (before.Value is ' ' or '-' or >= FirstIdeographicCharacter || after.Value >= FirstIdeographicCharacter);
+        && (before.Value is ' ' or >= FirstIdeographicCharacter || after.Value >= FirstIdeographicCharacter);
 
     private static bool IsAmong(Rune character, string set) => character.IsBmp && set.Contains((char)character.Value);
 

@@ -75,5 +75,6 @@ public sealed partial class PlatformUtils : Behaviour
         plugins.Clear();
         enablePlugins = false;
         sphotoer_callback = null;
+        onNetworkReachabilityChange = null;
     }
 }
