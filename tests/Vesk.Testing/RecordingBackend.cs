@@ -41,6 +41,8 @@ public sealed class RecordingBackend : IGraphicsBackend
     /// <summary>The names of the shaders that this device cannot compile.</summary>
     public HashSet<string> UnsupportedShaders { get; } = [];
 
+    public List<GraphicsAsset> Freed { get; } = [];
+
     /// <summary>Makes one and puts it to work.</summary>
     public static RecordingBackend Install() => (RecordingBackend)(Graphics.Backend = new RecordingBackend());
 
@@ -71,9 +73,7 @@ public sealed class RecordingBackend : IGraphicsBackend
 
     public void ReadPixels(Span<byte> pixels) => throw new NotSupportedException("the recording backend has no pixels");
 
-    public void Free(GraphicsAsset asset)
-    {
-    }
+    public void Free(GraphicsAsset asset) => Freed.Add(asset);
 
     private void Record(RecordedCommand command)
     {

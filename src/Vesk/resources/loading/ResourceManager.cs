@@ -95,7 +95,8 @@ public static partial class ResourceManager
         var assets = ResourceDataManager.Instance;
         assets.UnloadUnusedAssets();
         AssetBundleManager.Instance.UnloadUnusedAssets(assets.GetResourcePathList().Concat(assets.PendingHashes));
-        LoadedAssets.Sweep(keep: assets.HeldObjects);
+        // On the next frame, when the objects that were doomed in this one no longer count as using anything.
+        Engine.Post(() => LoadedAssets.Sweep(keep: assets.HeldObjects));
     }
 
     private static THandle AnswerWithNothing<THandle>(THandle handle) where THandle : ResourceHandleBase

@@ -48,6 +48,14 @@ public class AssetLoadingTests : EngineFixture
         Assert.Same(texture, instance.Get<Renderer>()!.SharedMaterial!.MainTexture);
         Assert.True(texture.IsAlive());
         Assert.Single(backend.Draws);
+
+        var mesh = instance.Get<MeshHolder>()!.Mesh!;
+        Assert.DoesNotContain(mesh, backend.Freed);
+        instance.DestroyLater();
+        Step();
+        AssetManager.UnloadUnusedAssets();
+        Step();
+        Assert.Contains(mesh, backend.Freed);
     }
 
     [Fact]
