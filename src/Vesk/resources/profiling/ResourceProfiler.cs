@@ -34,7 +34,7 @@ public class ResourceProfiler : ResourceSingleton<ResourceProfiler>
         return base.UnInit();
     }
 
-    public static void ShowProfiler() => ResourceProflierShow.ShowProfiler();
+    public void ShowProfiler() => ResourceProflierShow.ShowProfiler();
 
     public AssetProfileInfo? GetAssetProfileInfo(ulong hash) => m_assetProfileInfoMap.GetValueOrDefault(hash);
 
