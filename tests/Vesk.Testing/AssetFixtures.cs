@@ -35,7 +35,9 @@ public static class AssetFixtures
 
     /// <summary>Loads a path that has its suffix, stepping frames while the clock stands still. Null if nothing came.</summary>
     public static T? Load<T>(this EngineFixture engine, string path, string? bundle = null) where T : class => engine.Await<T>(done =>
-        _ = bundle is null ? AssetManager.LoadAsync(path, TYPERES.ETE_UNDEFINE, null, done) : AssetManager.LoadAsync(path, bundle, TYPERES.ETE_UNDEFINE, null, done));
+        _ = bundle is null
+            ? AssetManager.LoadAsync(path, TYPERES.ETE_UNDEFINE, null, done)
+            : AssetManager.LoadAsync(path, bundle, TYPERES.ETE_UNDEFINE, null, done));
 
     /// <summary>Steps frames, while the clock stands still, until a facade call has called back.</summary>
     public static T? Await<T>(this EngineFixture engine, Action<OnAssetLoaded> start) where T : class

@@ -11,7 +11,7 @@ public static class BuiltInAssets
 
     internal static IEnumerable<EngineObject> Loaded => s_loaded.Values;
 
-    /// <summary>The asset at a path; where the app ships none, what <paramref name="fallback"/> makes. Null if that is no <typeparamref name="T"/>.</summary>
+    /// <summary>The asset at a path, or where the app ships none, what the fallback makes. Null if that is of another type.</summary>
     public static T? Load<T>(string path, Func<T>? fallback = null) where T : EngineObject
     {
         var asset = s_loaded.GetValueOrDefault(path);

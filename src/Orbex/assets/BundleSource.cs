@@ -14,8 +14,8 @@ public sealed class BundleSource
     /// <summary>What errors call the bundle while its own name is not yet known.</summary>
     public string Label { get; }
 
-    public static BundleSource InFile(string path, long offset = 0, string? label = null) =>
-        new(label ?? path, () => new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete, bufferSize: 0) { Position = offset });
+    public static BundleSource InFile(string path, long offset = 0, string? label = null) => new(label ?? path, () =>
+        new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete, bufferSize: 0) { Position = offset });
 
     public static BundleSource InMemory(byte[] bytes, string label) => new(label, () => new MemoryStream(bytes, writable: false));
 

@@ -24,7 +24,7 @@ public static class LoadedAssets
             onDevice.LeaveDevice();
     }
 
-    /// <summary>Unloads every asset that neither the stage nor <paramref name="keep"/> leads to, by stored state or <see cref="IUsesAssets"/>.</summary>
+    /// <summary>Unloads every asset that neither the stage nor a kept object leads to, by stored state or <see cref="IUsesAssets"/>.</summary>
     public static void Sweep(IEnumerable<EngineObject> keep)
     {
         var reached = new HashSet<EngineObject>();

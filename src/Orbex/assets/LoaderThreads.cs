@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Orbex;
 
 /// <summary>The threads that read and decode bundles, highest priority first and otherwise in order of arrival.</summary>
@@ -7,7 +9,8 @@ public static class LoaderThreads
     private const int Count = 2;
 
     private static readonly PriorityQueue<Action, (int Rank, long Order)> s_waiting = new();
-    private static readonly Thread[] s_threads = [.. Enumerable.Range(1, Count).Select(n => new Thread(Serve) { Name = $"Loader {n}", IsBackground = true })];
+    private static readonly Thread[] s_threads =
+        [.. Enumerable.Range(1, Count).Select(n => new Thread(Serve) { Name = $"Loader {n}", IsBackground = true })];
     private static long s_order;
 
     /// <summary>How the threads rank against the rest of the program.</summary>
@@ -35,7 +38,7 @@ public static class LoaderThreads
     }
 
     // A method of its own, so that a waiting thread's stack does not keep its last load in memory.
-    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    [MethodImpl(MethodImplOptions.NoInlining)]
     private static void RunNext()
     {
         Action? work;

@@ -41,7 +41,8 @@ public class BundleFormatTests : EngineFixture
         Assert.Equal(["Arm", "Leg"], root.Transform.Children.Select(child => child.Name));
         Assert.Equal((false, 9, "Limb", new Vector3(1, 2, 3), new Vector3(2)),
             (arm.GameObject.Active, arm.GameObject.Layer, arm.GameObject.Tag, arm.LocalPosition, arm.LocalScale));
-        Assert.Equal((false, 7, "名字", DayOfWeek.Friday, (int?)4, 0), (state.Enabled, state.Hidden, state.text, state.day, state.maybe, state.scratch));
+        Assert.Equal((false, 7, "名字", DayOfWeek.Friday, (int?)4, 0),
+            (state.Enabled, state.Hidden, state.text, state.day, state.maybe, state.scratch));
         Assert.Equal([new(1, 2), new(3, 4)], state.points);
         Assert.Equal([["a", null], []], state.table);
         Assert.Equal(0.25f, state.curve!.ValueAt(0.25f), 0.001f);
@@ -64,7 +65,8 @@ public class BundleFormatTests : EngineFixture
         var flat = PixelTexture.Paint(300, 200, (x, y) => Color.FromBytes((byte)x, (byte)y, 3), mipmaps: true);
         flat.Wrap = TextureWrap.Clamp;
         var cube = CubeTexture.Paint(2, toward => new Color(toward.X, toward.Y, toward.Z));
-        var material = new Material(ShaderLibrary.Unlit) { Name = "Glass", Queue = 3001, AllowsInstancing = true, MainTexture = flat, Color = Color.Black };
+        var material = new Material(ShaderLibrary.Unlit) { Name = "Glass", Queue = 3001, AllowsInstancing = true };
+        (material.MainTexture, material.Color) = (flat, Color.Black);
         material.Keywords.Set("WET", true);
         material.Set("_Cube", cube);
         material.Set("_Gloss", 0.5f);
@@ -78,7 +80,8 @@ public class BundleFormatTests : EngineFixture
         var (newMesh, newMaterial) = (renderer.Mesh!, renderer.SharedMaterial!);
         Assert.All(Enum.GetValues<MeshStream>(), stream => Assert.Equal(mesh.BytesOf(stream), newMesh.BytesOf(stream)));
         Assert.Equal((mesh.Bounds, (3, 6)), (newMesh.Bounds, newMesh.RangeOf(1)));
-        Assert.Equal(("Glass", ShaderLibrary.Unlit, 3001, true), (newMaterial.Name, newMaterial.Shader, newMaterial.Queue, newMaterial.AllowsInstancing));
+        Assert.Equal(("Glass", ShaderLibrary.Unlit, 3001, true),
+            (newMaterial.Name, newMaterial.Shader, newMaterial.Queue, newMaterial.AllowsInstancing));
         Assert.Equal(["WET"], newMaterial.Keywords);
         Assert.All((string[])["_Color", "_Gloss", "_Warp"], name => Assert.Equal(material.Get(name), newMaterial.Get(name)));
         var newFlat = (PixelTexture)newMaterial.MainTexture!;

@@ -8,7 +8,8 @@ public static partial class AssetManager
     /// </summary>
     /// <returns>False when the load was refused; the callback has then been given null.</returns>
     public static bool LoadAsync(
-        string? path, TYPERES assetType, object? context, OnAssetLoaded? callback, LoadingPriority priority = LoadingPriority.Normal, bool bDLCTrace = true)
+        string? path, TYPERES assetType, object? context, OnAssetLoaded? callback,
+        LoadingPriority priority = LoadingPriority.Normal, bool bDLCTrace = true)
     {
         if (string.IsNullOrEmpty(path))
         {

@@ -4,6 +4,7 @@ namespace Vesk.Tests;
 
 public class AssetLoadingTests : EngineFixture
 {
+    private const string MaterialBundle = "assets/data/materials/wood.mat.ab";
     private const string TextureBundle = "assets/data/textures/wood.png.ab";
     private const string Shared = "assets/data/shared/all.ab";
 
@@ -190,7 +191,7 @@ public class AssetLoadingTests : EngineFixture
             AssetManager.LoadAsync("Props/Barrel", TYPERES.ETE_PREFAB, null, done);
             StepUntil(() => OpenBundles == 2);
             AssetManager.UnloadUnusedAssets();
-            Assert.Equal("assets/data/materials/wood.mat.ab", ResourceManifest.GetBundleFileName(AssetBundleManager.Instance.GetAssetBundleList().Single()));
+            Assert.Equal(MaterialBundle, ResourceManifest.GetBundleFileName(AssetBundleManager.Instance.GetAssetBundleList().Single()));
             finishRepair!(true, TextureBundle, files.Single(file => file.Name == TextureBundle).WriteOnDemand(Temp.Root, 1));
         });
 
@@ -221,7 +222,7 @@ public class AssetLoadingTests : EngineFixture
         this.Mount(Barrel());
         this.Load<GameObject>("Props/Barrel.prefab");
 
-        AssetBundleManager.Instance.UnloadAssetBundleDataWithDepend(ResourceManifest.GetBundleID("assets/data/materials/wood.mat.ab"), useRecursive: true);
+        AssetBundleManager.Instance.UnloadAssetBundleDataWithDepend(ResourceManifest.GetBundleID(MaterialBundle), useRecursive: true);
         Step(1, secondsEach: 10);
         Assert.Equal(3, OpenBundles);
         Step();

@@ -23,6 +23,7 @@ public class AssetStressTests : EngineFixture
         for (int i = 0; i < 12_000; i++)
             Act();
         StepUntil(() => !_calls.Contains(0));
+        Step(5);
         _assets.ForEach(AssetManager.Unload);
         _instances.ForEach(instance => AssetManager.Despawn(instance, DespawnType.Inactive));
         AssetManager.UnloadUnusedAssets();
