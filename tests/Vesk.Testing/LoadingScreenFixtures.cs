@@ -15,7 +15,8 @@ public static class LoadingScreenFixtures
 
     /// <summary>The texts on show in the message box, joined by "|": content, confirm caption, cancel caption. Empty without a box.</summary>
     public static string BoxTexts(this GuideUI screen) =>
-        string.Join('|', new[] { screen.noticeText!, screen.confirmBtnText!, screen.cancelBtnText! }.Where(text => text.IsRunning).Select(text => text.Text));
+        string.Join('|', new[] { screen.noticeText!, screen.confirmBtnText!, screen.cancelBtnText! }
+            .Where(text => text.IsRunning).Select(text => text.Text));
 
     /// <summary>Clicks with the mouse in the middle of a widget, stepping the frames that takes.</summary>
     public static void Click(this EngineFixture engine, Component? widget)

@@ -74,7 +74,8 @@ internal static class DuskLake
         float ripple = Fractal(new((point.X * distance * 1.1f) + 50, distance * 13), 3) - 0.5f;
         var mirrored = Land(new(point.X + (ripple * depth * 0.16f), Shore + (depth * (1.1f + (ripple * 0.7f)))), 3 * pixel);
         float glitter = Smooth(0.05f, 0.3f, ripple) * MathF.Exp(-MathF.Abs(point.X - s_sun.X) * 16) * Smooth(0.3f, 0.05f, depth);
-        return Vector3.Lerp(mirrored * new Vector3(0.95f, 0.78f, 0.72f), Rgb(0x16224A), 0.15f + (0.7f * Smooth(0, 0.32f, depth))) + (s_sunlight * glitter * 0.45f);
+        mirrored *= new Vector3(0.95f, 0.78f, 0.72f);
+        return Vector3.Lerp(mirrored, Rgb(0x16224A), 0.15f + (0.7f * Smooth(0, 0.32f, depth))) + (s_sunlight * glitter * 0.45f);
     }
 
     /// <summary>How much of a point a row of pines covers.</summary>

@@ -77,7 +77,8 @@ public class LoadingScreenTests : EngineFixture
     {
         _screen.SetVersion("1.2", 12, "1.1", 7);
         _screen.SetVersion("1.0.2", "");
-        Assert.Equal(("1.2.0012/1.1.0007", "0.0.0", "1.0.2"), (_screen.combineVersion!.Text, _screen.mlblSourceVersion!.Text, _screen.mlblDestVersion!.Text));
+        Assert.Equal(("1.2.0012/1.1.0007", "0.0.0", "1.0.2"),
+            (_screen.combineVersion!.Text, _screen.mlblSourceVersion!.Text, _screen.mlblDestVersion!.Text));
     }
 
     [Fact]

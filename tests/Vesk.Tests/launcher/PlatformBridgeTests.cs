@@ -103,7 +103,8 @@ public class PlatformBridgeTests : EngineFixture
         var filled = PlatformUtils.QuerySDKParams();
         Assert.Equal(
             ("dev_uuid", 3, "imei", "zq_channelId", 42, "zq_secochannel", "CN", "model"),
-            (filled.uuid, filled.device_os, filled.device_imei, filled.from_ch, filled.ad_channel, filled.ad_subchannel, filled.nation, filled.device_model));
+            (filled.uuid, filled.device_os, filled.device_imei, filled.from_ch, filled.ad_channel,
+                filled.ad_subchannel, filled.nation, filled.device_model));
     }
 
     [Fact]

@@ -32,9 +32,8 @@ public sealed partial class GuideUI
     /// <summary>Shows a download's progress, from bytes and bytes per second.</summary>
     public void ShowProgressRate(long curValue, long totalValue, long speed)
     {
-        // Filled in by hand, so that a stray brace in a translation cannot throw in the middle of a download.
-        SetLabel(SwitchLine(download: true), Word("promptisdownloadassets")
-            .Replace("{0}", UtilTools.GetSpeedStr(speed)).Replace("{1}", UtilTools.GetSizeStr(curValue)).Replace("{2}", UtilTools.GetSizeStr(totalValue)));
+        SetLabel(SwitchLine(download: true), Config.FormatWord(
+            "promptisdownloadassets", UtilTools.GetSpeedStr(speed), UtilTools.GetSizeStr(curValue), UtilTools.GetSizeStr(totalValue)));
         if (mlblRate is null)
             return;
         mlblRate.GameObject.Active = true;
