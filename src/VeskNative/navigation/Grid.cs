@@ -15,7 +15,6 @@ internal sealed class Grid
     /// <summary>A cell is numbered x * Stride + z, which is also its key without the low seven bits.</summary>
     public const int Stride = GridConfig.MostCells;
 
-    private readonly byte[] _oddities; // By cell: how many of the nine columns around it are stacked or marked with user data.
     private Vector2 _origin;
 
     /// <param name="counts">The number of surfaces of each column, row by row: x runs fastest.</param>
@@ -39,12 +38,7 @@ internal sealed class Grid
                     (Words[node], Cells[node]) = (surfaces[read++], cell);
             }
         }
-        _oddities = new byte[Starts.Length];
-        for (int node = 0; node < Words.Length; node++)
-        {
-            if (Surface.IsMarked(Words[node]) || Column(Cells[node]).Length > 1)
-                CountOddity(node, 1);
-        }
+        Oddities = new Oddities(this);
         Metric = new GridMetric(config);
         Maps = new WalkMapCache(this);
         Place(Vector2.Zero);
@@ -62,6 +56,8 @@ internal sealed class Grid
     public int[] Cells { get; }
 
     public GridMetric Metric { get; }
+
+    public Oddities Oddities { get; }
 
     public WalkMapCache Maps { get; }
 
@@ -129,24 +125,9 @@ internal sealed class Grid
     public void Replace(int node, uint word)
     {
         bool reshaped = Surface.Shape(word) != Surface.Shape(Words[node]);
-        if (Surface.IsMarked(word) != Surface.IsMarked(Words[node]) && Column(Cells[node]).Length == 1)
-            CountOddity(node, Surface.IsMarked(word) ? 1 : -1);
+        Oddities.NoteEdit(Cells[node], Words[node], word);
         Words[node] = word;
         if (reshaped)
             Maps.Clear();
-    }
-
-    /// <summary>Whether a cell and its eight neighbours are all of one storey and one weight.</summary>
-    public bool IsPlainAround(int cell) => _oddities[cell] == 0;
-
-    private void CountOddity(int node, int change)
-    {
-        if (node != Starts[Cells[node]])
-            return;
-        for (int i = 0; i < 9; i++)
-        {
-            if (CellAt((Cells[node] / Stride) + (i % 3) - 1, (Cells[node] % Stride) + (i / 3) - 1) is >= 0 and var cell)
-                _oddities[cell] += (byte)change;
-        }
     }
 }

@@ -75,7 +75,8 @@ internal static class GridQueries
             float enter = float.Lerp(from.Y, to.Y, (float)line.Enter), leave = float.Lerp(from.Y, to.Y, (float)line.Leave);
             if (!IsFree(line.X, line.Z, MathF.Min(enter, leave), MathF.Max(enter, leave)))
                 return false;
-            if (line is { StepX: not 0, StepZ: not 0 } && !(IsFree(line.X - line.StepX, line.Z, enter, enter) && IsFree(line.X, line.Z - line.StepZ, enter, enter)))
+            bool throughCorner = line is { StepX: not 0, StepZ: not 0 };
+            if (throughCorner && !(IsFree(line.X - line.StepX, line.Z, enter, enter) && IsFree(line.X, line.Z - line.StepZ, enter, enter)))
                 return false;
         }
         return true;

@@ -11,9 +11,11 @@ public static class NavGridNative
 
     internal static Grid? Current => s_grid;
 
-    public static int NGLoadFromMountedZip(string fileName) => Attempt(() => Install(GridFile.ReadArchive(new MountedSource(fileName), GridFile.EntryName)));
+    public static int NGLoadFromMountedZip(string fileName) =>
+        Attempt(() => Install(GridFile.ReadArchive(new MountedSource(fileName), GridFile.EntryName)));
 
-    public static int NGLoadFromZip(string zipPath, string entryName) => Attempt(() => Install(GridFile.ReadArchive(new DiskSource(zipPath), entryName)));
+    public static int NGLoadFromZip(string zipPath, string entryName) =>
+        Attempt(() => Install(GridFile.ReadArchive(new DiskSource(zipPath), entryName)));
 
     public static int NGLoad(string path) => Attempt(() =>
     {

@@ -26,13 +26,14 @@ public class RandomGridSearchTests : EngineFixture
             var map = native.Maps.For(AgentSize.Of(grid.Config, height, radius), default);
             if (seed % 2 == 0)
                 map.Landmarks.Measure();
+            int limit = Pick(random, 0, 0, int.MaxValue);
             var start = Pick(random, [.. walker.Fitting]);
             var costs = walker.CostsFrom(start);
             foreach (var goal in random.GetItems<NavGridIndex>([.. walker.Fitting], 6))
             {
                 Vector3 from = grid.CenterOf(start.x, start.z, walker.SurfaceOf(start).y), to = grid.CenterOf(goal.x, goal.z, walker.SurfaceOf(goal).y);
-                var corners = Array.ConvertAll(
-                    NavGridNative.NGFindPath(from.X, from.Y, from.Z, to.X, to.Y, to.Z, height, radius, 0, out int result, out _), key => new NavGridIndex(key));
+                uint[] keys = NavGridNative.NGFindPath(from.X, from.Y, from.Z, to.X, to.Y, to.Z, height, radius, limit, out int result, out _);
+                var corners = Array.ConvertAll(keys, key => new NavGridIndex(key));
                 if (!costs.TryGetValue(goal, out double cheapest))
                 {
                     Assert.Equal((seed, SearchResult.NotFound), (seed, result));
@@ -43,7 +44,7 @@ public class RandomGridSearchTests : EngineFixture
                 Assert.Equal((seed, corners.Length, start, goal), (seed, result, corners.FirstOrDefault(), corners.LastOrDefault()));
 
                 var search = new PathSearch();
-                search.Run(map, native.Weights, native.NodeOf(start.inner), native.NodeOf(goal.inner), 0, default);
+                search.Run(map, native.Weights, native.NodeOf(start.inner), native.NodeOf(goal.inner), limit, default);
                 double stepped = Cost(walker, [.. search.Path.Select(point => new NavGridIndex(native.KeyOf(point.Node)))]);
                 double straightened = Cost(walker, corners);
                 Assert.True(Math.Abs(stepped - cheapest) <= cheapest * 1e-3, $"Seed {seed}: the steps cost {stepped}, the cheapest way {cheapest}.");
@@ -70,9 +71,12 @@ public class RandomGridSearchTests : EngineFixture
 
     private static NavGridBuilder RandomGrid(Random random)
     {
-        var grid = new NavGridBuilder(random.Next(4, 22), random.Next(4, 22), 1, Pick(random, 1, 1, 0.5f));
-        double solid = Pick(random, 0.02, 0.1, 0.3), rough = Pick(random, 0, 0.1, 0.5), stacked = Pick(random, 0, 0.1, 0.6), marked = Pick(random, 0, 0.2);
-        foreach (var (x, z) in grid.CellsUnder(new Bounds(Vector3.Zero, new Vector3(100))))
+        // Some grids are long, because lines are scanned 64 cells at a time.
+        var (countX, countZ) = random.Next(8) switch { 0 => (140, 4), 1 => (4, 140), _ => (random.Next(4, 22), random.Next(4, 22)) };
+        var grid = new NavGridBuilder(countX, countZ, 1, Pick(random, 1, 1, 0.5f));
+        double solid = Pick(random, 0.005, 0.03, 0.1, 0.3), rough = Pick(random, 0, 0.1, 0.5), stacked = Pick(random, 0, 0, 0.05, 0.6);
+        double marked = Pick(random, 0, 0, 0.02, 0.2);
+        foreach (var (x, z) in grid.CellsUnder(new Bounds(Vector3.Zero, new Vector3(200))))
         {
             if (random.NextDouble() < solid)
                 continue;

@@ -39,7 +39,15 @@ public partial class NavGrid
         lock (pathResultlocker)
             pathFindingResult = new PathFindingResult { onfinish = onfinish };
         var thread = new Thread(RunSearch) { IsBackground = true, Name = "Path search" };
-        RecordTask(new PathFindingTask { start = start, end = end, agentHeight = agentHeight, agentRadius = agentRadius, limitStep = limitStep, thread = thread });
+        RecordTask(new PathFindingTask
+        {
+            start = start,
+            end = end,
+            agentHeight = agentHeight,
+            agentRadius = agentRadius,
+            limitStep = limitStep,
+            thread = thread,
+        });
         instance.StartWatchingPathFinding(onfinish, timeout);
         thread.Start();
         Deliver(unanswered, (int)PathFindingError.CANCELED_BY_USER, null);

@@ -5,7 +5,8 @@ namespace Vesk;
 
 public partial class NavGrid
 {
-    public static NavGridCellData SetCellSurface(int ix, int iz, int si, NavGridCellData surface) => new((uint)NGSetSurface(ix, iz, si, (int)surface.inner));
+    public static NavGridCellData SetCellSurface(int ix, int iz, int si, NavGridCellData surface) =>
+        new((uint)NGSetSurface(ix, iz, si, (int)surface.inner));
 
     public static int SetCellUserData(int ix, int iz, int index, int value0_15)
     {
@@ -39,8 +40,9 @@ public partial class NavGrid
     public static int Save(string filename, bool ziped)
     {
         const string ProjectFolder = "Assets/";
-        if (!Path.IsPathRooted(filename))
-            filename = Path.Join(AppHost.DataPath, filename.StartsWith(ProjectFolder, StringComparison.Ordinal) ? filename[ProjectFolder.Length..] : filename);
+        if (filename.StartsWith(ProjectFolder, StringComparison.Ordinal))
+            filename = filename[ProjectFolder.Length..];
+        filename = Path.Combine(AppHost.DataPath, filename);
         return NGSave(ziped ? filename + ".tmp" : filename);
     }
 }

@@ -21,7 +21,7 @@ internal sealed class GridMetric
         Lengths = [_alongX, _alongX, _alongZ, _alongZ, _diagonal, _diagonal, _diagonal, _diagonal];
     }
 
-    /// <summary>The four straight directions come first.</summary>
+    /// <summary>The four straight directions come first, each forward one followed by its opposite.</summary>
     public static ReadOnlySpan<int> StepX => [1, -1, 0, 0, 1, -1, 1, -1];
 
     /// <inheritdoc cref="StepX"/>

@@ -12,7 +12,7 @@ internal sealed class PathSearch
     private Visit[] _visits = [];
     private ushort _stamp; // Marks a visit as this search's; one more marks it as expanded. Nothing is cleared between searches.
 
-    /// <summary>The nodes of the last path from start to end, each with the cost up to it.</summary>
+    /// <summary>The last path from start to end as nodes that steps or straight runs join, each with the cost up to it.</summary>
     public List<Waypoint> Path { get; } = [];
 
     public int Expanded { get; private set; }
@@ -25,7 +25,8 @@ internal sealed class PathSearch
     {
         Begin(map.Grid);
         var (visits, words, lengths, reached) = (_visits, map.Grid.Words, map.Grid.Metric.Lengths, _stamp);
-        var guide = new Guide(map.Grid.Metric, map.Grid.Cells, map.Landmarks.Table, goal, 2L * weights.Lightest);
+        var (cells, starts) = (map.Grid.Cells, map.Grid.Starts);
+        var guide = new Guide(map.Grid.Metric, cells, map.Landmarks.Table, goal, 2L * weights.Lightest);
         Span<int> steps = stackalloc int[WalkMap.MostSteps];
         (int Node, long Left) nearest = (start, long.MaxValue);
         int expanded = 0;
@@ -52,14 +53,25 @@ internal sealed class PathSearch
             int weight = plain ? Weights.One : weights.Of(words[node]);
             foreach (int step in steps[..map.StepsFrom(node, steps, visit.Onward)])
             {
-                ref var next = ref visits[step >> 3];
-                if (next.Stamp > reached)
+                int direction = step & 7, target = step >> 3, before = node;
+                long further = cost + ((long)lengths[direction] * (weight + (plain ? Weights.One : weights.Of(words[target]))));
+
+                // The limit counts surfaces, so a search that has one passes none of them by.
+                if (direction < 4 && limit <= 0 && map.Slide(cells[node] + GridMetric.Offsets[direction], direction, cells[goal]) is > 0 and var slide)
+                {
+                    int last = cells[node] + (slide * GridMetric.Offsets[direction]);
+                    (before, target) = (starts[last], starts[last + GridMetric.Offsets[direction]]);
+                    further += 2L * Weights.One * slide * lengths[direction];
+                }
+
+                int onward = map.Onward(before, (target << 3) | direction);
+                if (!map.HasMove(target, onward) && target != goal)
                     continue;
-                long further = cost + ((long)lengths[step & 7] * (weight + (plain ? Weights.One : weights.Of(words[step >> 3]))));
-                if (next.Stamp == reached && next.Cost <= further)
+                ref var next = ref visits[target];
+                if (next.Stamp > reached || (next.Stamp == reached && next.Cost <= further))
                     continue;
-                next = new Visit(further, node, reached, (byte)map.Onward(node, step));
-                _open.Add(step >> 3, further + guide.Rest(step >> 3));
+                next = new Visit(further, node, reached, (byte)onward);
+                _open.Add(target, further + guide.Rest(target));
             }
         }
 
@@ -91,14 +103,16 @@ internal sealed class PathSearch
                 return node;
             for (int direction = 0; direction < 4; direction++)
             {
-                int x = (grid.Cells[node] / Grid.Stride) + GridMetric.StepX[direction], z = (grid.Cells[node] % Grid.Stride) + GridMetric.StepZ[direction];
+                int x = (grid.Cells[node] / Grid.Stride) + GridMetric.StepX[direction];
+                int z = (grid.Cells[node] % Grid.Stride) + GridMetric.StepZ[direction];
                 if (Math.Abs(x - originX) > agent.ReachX || Math.Abs(z - originZ) > agent.ReachZ)
                     continue;
                 var column = grid.KeyedColumn(grid.CellAt(x, z));
                 for (int index = 0; index < column.Length; index++)
                 {
                     int next = grid.NodeAt(grid.CellAt(x, z), index);
-                    if (_visits[next].Stamp == _stamp || !Surface.IsWalkable(column[index]) || !Surface.Joins(grid.Words[node], column[index], agent.Headroom))
+                    bool joined = Surface.IsWalkable(column[index]) && Surface.Joins(grid.Words[node], column[index], agent.Headroom);
+                    if (!joined || _visits[next].Stamp == _stamp)
                         continue;
                     _visits[next].Stamp = _stamp;
                     _flood.Add(next);

@@ -27,11 +27,14 @@ internal readonly struct PathStraightener(WalkMap map, Weights weights)
         for (int i = 1, before = cells[points[0].Node]; i < points.Length; i++)
         {
             int cell = cells[points[i].Node];
-            if (i == points.Length - 1 || cells[points[i + 1].Node] - cell != cell - before)
+            if (i == points.Length - 1 || Heading(cell, cells[points[i + 1].Node]) != Heading(before, cell))
                 points[kept++] = points[i];
             before = cell;
         }
         return kept;
+
+        static (int, int) Heading(int from, int to) =>
+            (Math.Sign((to / Grid.Stride) - (from / Grid.Stride)), Math.Sign((to % Grid.Stride) - (from % Grid.Stride)));
     }
 
     private int KeepNeeded(Span<Waypoint> points, CancellationToken stop)

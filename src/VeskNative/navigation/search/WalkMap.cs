@@ -17,6 +17,7 @@ internal sealed class WalkMap
     private readonly int[] _starts;
     private readonly int[] _cells;
     private readonly byte[] _moves; // By node: one bit for each direction in which some step is possible.
+    private readonly CellBits[] _stops; // By straight direction: the cells where going on is not the one thing worth doing.
     private uint[] _shapes; // By node: the surface, or the empty word where the agent does not fit.
 
     public WalkMap(Grid grid, AgentSize agent, CancellationToken stop)
@@ -39,6 +40,8 @@ internal sealed class WalkMap
             for (int node = first; node < end; node++)
                 _moves[node] = _shapes[node] == 0 ? (byte)0 : MovesFrom(node);
         });
+        _stops = [.. Enumerable.Range(0, 4).Select(direction => new CellBits(grid.Config, alongX: GridMetric.StepX[direction] != 0))];
+        Sweep(stop, MarkStops);
         Islands = new int[_cells.Length];
         LabelIslands(stop);
         Landmarks = new Landmarks(this);
@@ -80,7 +83,21 @@ internal sealed class WalkMap
 
     /// <summary>The directions in which a cheapest path can go on after a step from a node; see <see cref="Turns"/>.</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    public int Onward(int from, int step) => Grid.IsPlainAround(_cells[step >> 3]) ? Turns.After(step & 7, _moves[from]) : Turns.All;
+    public int Onward(int from, int step) => Grid.Oddities.IsPlain(_cells[step >> 3]) ? Turns.After(step & 7, _moves[from]) : Turns.All;
+
+    /// <summary>How many cells a straight step to a cell can be carried on over plain ground, before the goal or a choice comes up.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public int Slide(int cell, int direction, int goalCell)
+    {
+        bool alongX = direction < 2, forward = (direction & 1) == 0;
+        int cells = _stops[direction].DistanceToNext(alongX ? Grid.Oddities.AlongX : Grid.Oddities.AlongZ, cell, forward);
+        if (alongX ? (cell ^ goalCell) % Grid.Stride != 0 : (cell ^ goalCell) >= Grid.Stride)
+            return cells;
+        int toGoal = (goalCell - cell) / GridMetric.Offsets[direction];
+        return toGoal >= 0 ? Math.Min(cells, toGoal) : cells;
+    }
+
+    public bool HasMove(int node, int directions) => (_moves[node] & directions) != 0;
 
     // A diagonal step needs a way round by each of the two cells beside it, so it never cuts a corner.
     private bool CanStep(int from, int to, int direction) => direction < 4
@@ -119,6 +136,19 @@ internal sealed class WalkMap
         for (int direction = 0; direction < 8; direction++)
             moves |= CanLeave(node, direction) ? 1 << direction : 0;
         return (byte)moves;
+    }
+
+    private void MarkStops(int first, int end)
+    {
+        for (int node = first; node < end; node++)
+        {
+            for (int back = _moves[node] & StraightMoves; back != 0; back &= back - 1)
+            {
+                int direction = BitOperations.TrailingZeroCount(back) ^ 1, before = _starts[_cells[node] - GridMetric.Offsets[direction]];
+                if ((Turns.After(direction, _moves[before]) & _moves[node]) != 1 << direction)
+                    _stops[direction].Set(_cells[node], true);
+            }
+        }
     }
 
     /// <summary>Takes a ring of surfaces off every wall and drop along one axis, once for each cell of the agent's reach.</summary>
