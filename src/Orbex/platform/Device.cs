@@ -15,6 +15,11 @@ public static class Device
 
     public static PlatformKind Platform { get; set; }
 
+    /// <summary>The maker's name for the machine.</summary>
+    public static string Model { get; set; } = "";
+
+    public static int MemoryMegabytes { get; set; }
+
     /// <summary>Whether the app asks for the screen to stay on. Only a phone acts on it.</summary>
     public static bool KeepsScreenOn { get; set; }
 
@@ -23,5 +28,7 @@ public static class Device
     {
         Platform = OperatingSystem.IsLinux() ? PlatformKind.Linux : PlatformKind.Other;
         KeepsScreenOn = false;
+        Model = "Desktop";
+        MemoryMegabytes = (int)(GC.GetGCMemoryInfo().TotalAvailableMemoryBytes >> 20);
     }
 }

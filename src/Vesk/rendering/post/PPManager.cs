@@ -64,7 +64,7 @@ public class PPManager : Behaviour
     public void BlitToCam()
     {
         if (!m_bStopRender && m_rtColor is not null)
-            Graphics.Copy(m_rtColor, m_cam.Target, m_composeMat);
+            Compose(m_rtColor);
     }
 
     /// <summary>The first pass whose class name contains <paramref name="name"/>.</summary>
@@ -134,7 +134,7 @@ public class PPManager : Behaviour
 
         var picture = m_composeMat is null ? m_rtColor! : RunPasses(m_composeMat);
         if (m_blitToCamTarget)
-            Graphics.Copy(picture, m_cam.Target, m_composeMat);
+            Compose(picture);
         if (picture != m_rtColor)
             TemporaryTargets.Return(picture);
     }
@@ -153,6 +153,16 @@ public class PPManager : Behaviour
                 picture = pass.OnPostProcessing(m_cam, picture, m_rtDepth!, picture != m_rtColor, compose, m_composeTmpRts);
         }
         return picture;
+    }
+
+    private void Compose(RenderTexture picture)
+    {
+        // Pixel for pixel there is nothing to filter, and a software renderer pays for it all the same.
+        var filter = picture.Filter;
+        if (new Vector2(picture.Width, picture.Height) == m_cam.PixelSize)
+            picture.Filter = TextureFilter.Nearest;
+        Graphics.Copy(picture, m_cam.Target, m_composeMat);
+        picture.Filter = filter;
     }
 
     private void FitTargets()
