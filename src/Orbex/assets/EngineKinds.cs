@@ -14,11 +14,13 @@ internal static class EngineKinds
         StoredKinds.Register<TextAsset>();
         StoredKinds.Register<BundleManifest>();
         StoredKinds.Register<Flare>();
+        StoredKinds.Register<MotionClip>();
 
         StoredKinds.Register<AnimationController>();
         StoredKinds.Register<BoxCollider>();
         StoredKinds.Register<Camera>();
         StoredKinds.Register<Canvas>();
+        StoredKinds.Register<ClipPlayer>();
         StoredKinds.Register<FlareLayer>();
         StoredKinds.Register<LensFlare>();
         StoredKinds.Register<Light>();
