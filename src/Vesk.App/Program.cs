@@ -1,6 +1,13 @@
 using System.CommandLine;
 using Orbex.Desktop;
+using Vesk.App;
 
+var app = new Option<DirectoryInfo>("--app")
+{
+    Description = "The files that ship with the app: the \"app\" folder of a release",
+    HelpName = "DIR",
+    DefaultValueFactory = _ => new DirectoryInfo(Path.Combine(AppContext.BaseDirectory, "app")),
+};
 var data = new Option<DirectoryInfo>("--data")
 {
     Description = "The folder for downloads, logs and other files that outlive a run",
@@ -12,7 +19,7 @@ var headless = new Option<bool>("--headless") { Description = "Run without a win
 var frames = new Option<int?>("--frames") { Description = "Quit after this many frames", HelpName = "N" };
 var screenshot = new Option<FileInfo>("--screenshot") { Description = "Save the last frame as a PNG file", HelpName = "FILE" };
 
-var command = new RootCommand("The Vesk client: updates the game, then runs it.") { data, headless, frames, screenshot };
+var command = new RootCommand("The Vesk client: updates the game, then runs it.") { app, data, headless, frames, screenshot };
 command.Validators.Add(result =>
 {
     if (result.GetResult(frames)?.Tokens is [var count] && int.TryParse(count.Value, out int number) && number < 1)
@@ -32,10 +39,11 @@ command.SetAction(parsed =>
         Console.Error.WriteLine($"Cannot use the data folder '{dataFolder.FullName}': {failure.Message}");
         return 1;
     }
-    AppHost.Identifier = "com.vesk.client";
+    AppHost.Identifier = LaunchScene.AppIdentifier;
+    AppHost.StreamedPath = Path.TrimEndingDirectorySeparator(parsed.GetRequiredValue(app).FullName);
     AppHost.PersistentPath = Path.TrimEndingDirectorySeparator(dataFolder.FullName);
 
     var options = new HostOptions("Vesk", parsed.GetValue(headless), parsed.GetValue(frames), parsed.GetValue(screenshot)?.FullName);
-    return DesktopHost.Run(options, () => { });
+    return DesktopHost.Run(options, () => LaunchScene.Create());
 });
 return command.Parse(args).Invoke();

@@ -14,13 +14,14 @@ internal static class Program
         Description = $"The chat server's port; a free one when left out. Chat runs when {ChatSecretVariable} holds the secret of its tokens",
     };
     private static readonly Option<ushort> s_dropOneIn = new("--drop-one-in") { Description = "Cut every N-th request short", HelpName = "N" };
+    private static readonly Option<FileInfo> s_reports = new("--reports") { Description = "Append the clients' reports to this file", HelpName = "FILE" };
     private static readonly Option<bool> s_quiet = new("--quiet") { Description = "Print the addresses only, not each request" };
 
     private static Task<int> Main(string[] args)
     {
         var command = new RootCommand("Stands in for the remote services on a loopback port. The first line printed is its address.")
         {
-            s_folder, s_port, s_chatPort, s_dropOneIn, s_quiet,
+            s_folder, s_port, s_chatPort, s_dropOneIn, s_reports, s_quiet,
         };
         command.SetAction(ServeAsync);
         return command.Parse(args).InvokeAsync();
@@ -31,6 +32,7 @@ internal static class Program
         try
         {
             using var server = new LoopbackServer(options.GetRequiredValue(s_folder).FullName, options.GetValue(s_port));
+            server.Add(new ReportSink(options.GetValue(s_reports)?.FullName));
             server.DropOneIn = options.GetValue(s_dropOneIn);
             if (!options.GetValue(s_quiet))
                 server.Received += Console.WriteLine;

@@ -8,18 +8,12 @@ internal static class Program
     {
         var root = new RootCommand("Writes the files that the Vesk client reads.")
         {
+            ReleaseCommands.CreateRelease(),
+            ReleaseCommands.CreateAddress(),
             PackCommand.Create(),
             ListCommand.Create(),
             ChunkCommand.Create(),
         };
-        try
-        {
-            return root.Parse(args).Invoke(new InvocationConfiguration { EnableDefaultExceptionHandler = false });
-        }
-        catch (Exception failure) when (failure is IOException or InvalidDataException or UnauthorizedAccessException or ArgumentException)
-        {
-            Console.Error.WriteLine(failure.Message);
-            return 1;
-        }
+        return root.Run(args);
     }
 }

@@ -8,6 +8,9 @@ public sealed record ContentFile(string Name, byte[] Bytes)
     /// <summary>The client fetches missing bundles and data files one by one, but never the manifest or a raw file.</summary>
     public bool CanBeOnDemand => !PackageWriter.IsNeverScrambled(Name);
 
+    /// <summary>A file for <see cref="AssetManager.LoadRaw"/>, under the path that it is asked for by.</summary>
+    public static ContentFile Raw(string path, byte[] bytes) => new(PackageNames.RawFile(path), bytes);
+
     /// <summary>Writes the file where the client looks for it below the server's bundle folder, and returns the path.</summary>
     public string WriteOnDemand(string bundleFolder, int version)
     {

@@ -17,6 +17,7 @@ internal static class VeskKinds
         StoredKinds.Register<PPTransfer>();
         PostEffectKinds.RegisterBuiltIn();
         StoredKinds.Register<DLCTrace>();
+        StoredKinds.Register<Launcher>();
         StoredKinds.Register<Platform>();
         StoredKinds.Register<TimerManager>();
     }

@@ -13,6 +13,12 @@ public static partial class UploadUtils
     /// <summary>Reports that the launch has reached a stage, and sets the pace of the loading screen's slider by it.</summary>
     public static void PostRemoteLog(LogCode code, string? distinctId = "")
     {
+        if (GetUpdateRate(code) is > 0 and float rate && Instance.Get<GuideUI>() is { } screen)
+        {
+            if (code == LogCode.DLC_ALL_MOUNT || (code == LogCode.AB_MOUNT && !screen.bStartUpdateSlider))
+                screen.BStartUpdateSlider = true;
+            screen.sliderSpeed = rate;
+        }
         LogHelper.DebugFormat("PostRemoteLog: {0}", code);
         PostLog(code, hasTime: code is >= LogCode.LAUNCH_ORBEX and <= LogCode.LOGIN_START and not LogCode.DLC_ALL_MOUNT, distinctId);
     }

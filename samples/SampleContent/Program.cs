@@ -1,0 +1,16 @@
+using System.CommandLine;
+using Vesk.Pack;
+
+namespace SampleContent;
+
+internal static class Program
+{
+    private static int Main(string[] args)
+    {
+        var language = new Option<string>("--language") { Description = "The language of the word table", DefaultValueFactory = _ => "en" };
+        language.AcceptOnlyFromAmong(SampleRelease.Languages);
+        return new RootCommand("Generates the sample's content and writes its release.") { language }
+            .WritingRelease(parsed => SampleRelease.Whole(parsed.GetRequiredValue(language)))
+            .Run(args);
+    }
+}

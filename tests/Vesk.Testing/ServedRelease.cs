@@ -1,0 +1,66 @@
+using SampleContent;
+using Vesk.DevServer;
+using Vesk.Pack;
+
+namespace Vesk.Testing;
+
+/// <summary>
+/// A release with its own development server and data folder, to launch the app against. It starts as the bare sample: change
+/// <see cref="Builder"/> first, and the first launch publishes it.
+/// </summary>
+public sealed class ServedRelease : IDisposable
+{
+    private readonly TempFolder _temp = new();
+    private bool _isPublished;
+
+    public ServedRelease(ReleaseBuilder? builder = null)
+    {
+        Builder = builder ?? SampleRelease.Bare();
+        Release = new Release(_temp.PathOf("release"));
+        Server = new LoopbackServer(Directory.CreateDirectory(Release.ServerFolder).FullName);
+        Reports = Server.Add(new ReportSink());
+    }
+
+    public ReleaseBuilder Builder { get; }
+
+    public Release Release { get; }
+
+    public LoopbackServer Server { get; }
+
+    public ReportSink Reports { get; }
+
+    public string DataFolder => _temp.PathOf("home/data");
+
+    /// <summary>The codes of the launch events that have arrived. Each is a request of its own, so those of one frame come in any order.</summary>
+    public IReadOnlyList<int> Events => [.. Reports.Events.Select(report => int.Parse(report.Query["event"]))];
+
+    /// <summary>Writes the release anew from <see cref="Builder"/>. The data folder stays as it is.</summary>
+    public Release Publish()
+    {
+        Directory.Delete(Release.Folder, recursive: true);
+        _isPublished = true;
+        return Builder.Write(Release.Folder, Server.Address);
+    }
+
+    public Release PublishOnce() => _isPublished ? Release : Publish();
+
+    /// <summary>Starts the app as a process of its own, with further options such as "--headless".</summary>
+    public ChildProcess StartApp(string[] options, IReadOnlyDictionary<string, string?>? environment = null) => new(
+        "dotnet", [Path.Combine(AppContext.BaseDirectory, "Vesk.App.dll"), "--app", PublishOnce().AppFolder, "--data", DataFolder, .. options], environment);
+
+    /// <summary>Waits until a launch event has arrived; a failure shows what the app printed.</summary>
+    public void WaitForEvent(ChildProcess app, int code)
+    {
+        for (var limit = DateTime.UtcNow.AddSeconds(120); !Events.Contains(code); Thread.Sleep(5))
+        {
+            if (app.HasExited || DateTime.UtcNow > limit)
+                throw new TimeoutException($"Event {code} never came. The app printed:\n{app.Output}");
+        }
+    }
+
+    public void Dispose()
+    {
+        Server.Dispose();
+        _temp.Dispose();
+    }
+}
