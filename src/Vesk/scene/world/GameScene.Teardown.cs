@@ -1,0 +1,84 @@
+namespace Vesk;
+
+public partial class GameScene
+{
+    /// <summary>Gives back everything the scene made or loaded. It must not be used afterwards; destroying it again does nothing.</summary>
+    public void Destroy()
+    {
+        if (destroyed)
+            return;
+        ShowCamera(true);
+        if (mainCamera.IsAlive())
+            mainCamera.GameObject.GetOrAddComponent<PPManager>().Enabled = false;
+        destroyed = true;
+        if (mainScene == this)
+            mainScene = null;
+
+        DestroyAllIns();
+        DestroyAllData();
+        DestroyAllCache();
+        m_adapter?.UnInit();
+        m_adapter = null;
+    }
+
+    public void DestroyAllIns()
+    {
+        terrainCombineRoot?.DestroyNow();
+        grassRoot?.DestroyNow();
+        Surroundings.Sky = null;
+        foreach (var unit in staticUnits.ToArray())
+            RemoveStaticUnit(unit, destroy: true, cache: false);
+        units.Clear();
+        m_adapter?.DestroyAllIns();
+
+        foreach (var made in (EngineObject?[])[sunLightObj, sunIns, _sunFlare, _skyCopy])
+            made.Discard();
+        (sunLightObj, sunLight, sunIns, _sunFlare, _skyCopy) = (null, null, null, null, null);
+    }
+
+    public void DestroyAllData()
+    {
+        foreach (var region in regions)
+            region.Destroy();
+        foreach (var tile in tiles.ToArray())
+            RemoveTile(tile, destroy: true);
+        regions.Clear();
+        regionsMap.Clear();
+        ForgetUnits();
+
+        detailRenderer?.Clear();
+        detailDatabase?.Clear();
+        (detailRenderer, detailDatabase) = (null, null);
+        ReleaseAssets();
+        terrainData?.Release();
+        terrainData = null;
+
+        DropPostEffects();
+        preloadUnitAssetPathList.Clear();
+        cameras.Clear();
+        (mainCamera, sceneLoadCompleListener, sceneLoadingListener) = (null, null, null);
+        sceneStack.Remove(this);
+    }
+
+    /// <summary>Switches the shaders' lightmaps off, unless another scene's are in use.</summary>
+    public void DestroyAllCache()
+    {
+        if (Surroundings.Lightmaps.Count == 0)
+            LightmapSet.SwitchKeywords(on: false);
+    }
+
+    private void ReleaseAssets()
+    {
+        lmds?.Release();
+        lmds = null;
+        if (terrainConfig.reflectMap is { } reflection && ShaderGlobals.Get(s_reflectMap).Texture == reflection)
+            ShaderGlobals.Set(s_reflectMap, (Texture?)null);
+        (terrainConfig.reflectMap, terrainConfig.baseSplat.texture) = (null, null);
+
+        // A loaded atlas is not the terrain data's to release or destroy.
+        if (terrainData?.splatsControlTex is { } atlas && _heldAssets.Contains(atlas))
+            terrainData.splatsControlTex = null;
+        _heldAssets.ForEach(SceneAssets.Release);
+        _heldAssets.Clear();
+    }
+}
