@@ -1,0 +1,76 @@
+namespace Vesk;
+
+public partial class LODTerrain
+{
+    public static Dictionary<string, Vector3> sideNormals = [];
+
+    public static void ClearSideNormals() => sideNormals.Clear();
+
+    public static bool HasSideNormal(float x, float z) => sideNormals.ContainsKey(SideKey(x, z));
+
+    /// <summary>The first normal stored for a position stays.</summary>
+    public static void AddSideNormal(float x, float z, Vector3 normal) => sideNormals.TryAdd(SideKey(x, z), normal);
+
+    public static Vector3 GetSideNormal(float x, float z) => sideNormals.GetValueOrDefault(SideKey(x, z));
+
+    public void RecalculatNormals()
+    {
+        int side = Data.segmentsW + 1;
+        normals = new Vector3[vertices!.Length];
+        for (int i = 0; i < normals.Length; i++)
+            normals[i] = CalculateNormal(i % side, i / side);
+    }
+
+    /// <summary>The normal from the triangles around a vertex, those of the neighbouring tiles included.</summary>
+    public Vector3 CalculateNormal(int ix, int iz)
+    {
+        var center = GetVertice(ix, iz, worldSpace: true);
+        Vector3 southWest = Edge(-1, -1), south = Edge(0, -1), west = Edge(-1, 0), east = Edge(1, 0), north = Edge(0, 1), northEast = Edge(1, 1);
+        var down = Vector3.UnitY + (2 * Vector3.Cross(southWest, south)) + Vector3.Cross(south, west) + Vector3.Cross(east, northEast)
+            + Vector3.Cross(northEast, north) + Vector3.Cross(north, west) + Vector3.Cross(west, southWest);
+        return (-down).Unit();
+
+        Vector3 Edge(int dx, int dz) => GetNearbyVertice(ix, iz, new Vector2(dx, dz), out var other, worldSpace: true) ? other - center : Vector3.Zero;
+    }
+
+    /// <summary>The normal from the slopes across the eight vertices around this one.</summary>
+    public Vector3 CalculateNormal2(int ix, int iz)
+    {
+        float own = GetVertice(ix, iz, worldSpace: false).Y;
+        return Sobel.Normal((dx, dz) => GetNearbyVertice(ix, iz, new Vector2(dx, dz), out var other, worldSpace: false) ? other.Y : own);
+    }
+
+    public Vector3 GetVertice(int segmentWIndex, int segmentHIndex, bool worldSpace) =>
+        vertices![segmentWIndex + (segmentHIndex * (Data.segmentsW + 1))] + (worldSpace ? Transform.Position : Vector3.Zero);
+
+    /// <summary>The next grid vertex in a direction, across a tile border if need be; false where no tile is.</summary>
+    public bool GetNearbyVertice(int segmentWIndex, int segmentHIndex, Vector2 dir, out Vector3 value, bool worldSpace)
+    {
+        var (acrossX, column) = Step(segmentWIndex, dir.X, Data.segmentsW);
+        var (acrossZ, row) = Step(segmentHIndex, dir.Y, Data.segmentsH);
+        var owner = Neighbour(acrossX, acrossZ);
+        // A diagonal tile counts only when both tiles beside it are there.
+        bool found = owner?.vertices is not null && Neighbour(acrossX, 0).IsAlive() && Neighbour(0, acrossZ).IsAlive();
+        value = found ? owner!.GetVertice(column, row, worldSpace) : Vector3.Zero;
+        return found;
+
+        // Tiles share their border vertices, so a step across lands on the neighbour's second one.
+        static (int Across, int Index) Step(int index, float by, int last) =>
+            index == 0 && by < 0 ? (-1, last - 1) : index == last && by > 0 ? (1, 1) : (0, index + (int)by);
+    }
+
+    private static string SideKey(float x, float z) => FormattableString.Invariant($"{x}_{z}");
+
+    private LODTerrain? Neighbour(int acrossX, int acrossZ) => (acrossX, acrossZ) switch
+    {
+        (-1, -1) => bot_left,
+        (0, -1) => bot,
+        (1, -1) => bot_right,
+        (-1, 0) => left,
+        (1, 0) => right,
+        (-1, 1) => top_left,
+        (0, 1) => top,
+        (1, 1) => top_right,
+        _ => this,
+    };
+}
