@@ -18,6 +18,13 @@ public static class RecordWriter
     public static void WriteValues<T>(this BinaryWriter writer, params ReadOnlySpan<T> items) where T : unmanaged =>
         writer.Write(MemoryMarshal.AsBytes(items));
 
+    /// <summary>Writes an optional block: its tag, then the values.</summary>
+    public static void WriteBlock<T>(this BinaryWriter writer, int tag, params ReadOnlySpan<T> items) where T : unmanaged
+    {
+        writer.Write(tag);
+        writer.WriteValues(items);
+    }
+
     /// <summary>Writes the number of the values, then the values.</summary>
     public static void WriteArray<T>(this BinaryWriter writer, ReadOnlySpan<T> items) where T : unmanaged
     {

@@ -100,7 +100,7 @@ public class Fog : PEBase
 
     private void PushLights()
     {
-        TerrainConfig? scene = null;
+        var scene = GameScene.mainScene?.terrainConfig;
         ShaderGlobals.Set(s_ambient, ambientColor * colorFactor.X);
         ShaderGlobals.Set(s_diffuse, diffuseColor * colorFactor.Y);
         ShaderGlobals.Set(s_specular, specularColor * colorFactor.Z);

@@ -13,6 +13,9 @@ internal static class VeskKinds
         StoredKinds.Register<AssetInfoData>();
         StoredKinds.Register<CookShaders>();
         StoredKinds.Register<DontDestroy>();
+        StoredKinds.Register<Npc>();
+        StoredKinds.Register<PrefabLightmapControll>();
+        StoredKinds.Register<StaticUnitLODControl>();
         StoredKinds.Register<PPManager>();
         StoredKinds.Register<PPTransfer>();
         PostEffectKinds.RegisterBuiltIn();

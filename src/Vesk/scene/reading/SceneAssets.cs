@@ -16,11 +16,7 @@ internal static class SceneAssets
             arrived(asset as T);
     };
 
-    public static void Release(object? asset)
-    {
-        if (asset is EngineObject loaded)
-            AssetManager.Unload(loaded);
-    }
+    public static void Release(object? asset) => AssetManager.Unload(asset as EngineObject);
 
     /// <summary>Destroys an object at the end of the frame in the running game, and at once while editing.</summary>
     public static void Discard(this EngineObject? target)

@@ -14,7 +14,7 @@ internal sealed partial class SceneFileReader
     {
         if (!br.HasBlock(SceneTag.Fog))
             return;
-        (Surroundings.FogEnabled, Surroundings.FogMode, Surroundings.FogColor) = (br.ReadBoolean(), (FogMode)br.ReadInt32(), ReadRgb());
+        (Surroundings.FogEnabled, Surroundings.FogMode, Surroundings.FogColor) = (br.ReadBoolean(), (FogMode)br.ReadInt32(), br.ReadRgb());
         (Surroundings.FogDensity, Surroundings.FogStart, Surroundings.FogEnd) = (br.ReadSingle(), br.ReadSingle(), br.ReadSingle());
     }
 
@@ -45,7 +45,7 @@ internal sealed partial class SceneFileReader
 
     private void ReadAmbient()
     {
-        if (!br.HasBlockIn(SceneTag.Ambient, SceneTag.AmbientAndReflection, out int tag))
+        if (br.ReadTag(SceneTag.Ambient, SceneTag.AmbientAndReflection) is not { } tag)
         {
             Surroundings.AmbientColor = br.ReadColor();
             return;
@@ -96,13 +96,11 @@ internal sealed partial class SceneFileReader
 
         // The point light stays off whatever the file says.
         if (br.HasBlock(SceneTag.PointLight))
-            (_, _config.pointLightColor, _config.enablePointLight) = (br.ReadBoolean(), ReadRgb(), false);
+            (_, _config.pointLightColor, _config.enablePointLight) = (br.ReadBoolean(), br.ReadRgb(), false);
         if (br.HasBlock(SceneTag.RoleLight))
         {
-            (_config.rolePointLightPostion, _config.rolePointLightColor) = (br.ReadVector3(), ReadRgb());
+            (_config.rolePointLightPostion, _config.rolePointLightColor) = (br.ReadVector3(), br.ReadRgb());
             (_config.rolePointLightRange, _config.rolePointLightIntensity) = (br.ReadSingle(), br.ReadSingle());
         }
     }
-
-    private Color ReadRgb() => new(br.ReadSingle(), br.ReadSingle(), br.ReadSingle());
 }

@@ -4,7 +4,7 @@ namespace Vesk;
 internal sealed partial class SceneFileReader(GameScene scene, BinaryReader br)
 {
     // Far beyond any map that tile keys can address, and small enough that a damaged header cannot exhaust memory.
-    private const int MostTilesAcross = 100, LargestHeightmap = 4096;
+    private const int MostTilesAcross = 100;
     private const int GrassSamplesPerTile = 64;
 
     private readonly TerrainConfig _config = scene.terrainConfig;
@@ -46,7 +46,7 @@ internal sealed partial class SceneFileReader(GameScene scene, BinaryReader br)
     {
         var (region, tile, cells, columns, rows) = (_config.regionSize, _config.tileSize, _config.gridCountPerUnit, _config.reginColumns, _config.reginRows);
         double regionsAcross = Math.Max(columns, rows), tilesAcross = regionsAcross * (tile > 0 ? Math.Max(region / tile, 1) : 1);
-        if (region < 0 || tile < 0 || cells < 1 || columns < 1 || rows < 1 || tilesAcross > MostTilesAcross || tilesAcross * tile * cells > LargestHeightmap)
+        if (region < 0 || tile < 0 || cells < 1 || columns < 1 || rows < 1 || tilesAcross > MostTilesAcross)
             throw new InvalidDataException($"{columns} x {rows} regions of size {region}, with tiles of size {tile} and {cells} cells a unit, are no usable grid.");
     }
 
@@ -78,7 +78,7 @@ internal sealed partial class SceneFileReader(GameScene scene, BinaryReader br)
         for (int left = CountOfBlock(SceneTag.PostEffects, 1 + sizeof(int), "post effects"); left > 0; left--)
         {
             string name = br.ReadString();
-            if (!scene.peConfig.TryAdd(name, ReadBlob("bytes of a post effect")))
+            if (!scene.peConfig.TryAdd(name, br.ReadArray<byte>("bytes of a post effect")))
                 throw new InvalidDataException($"The post effect '{name}' has two records.");
         }
         if (br.HasBlock(SceneTag.Tones))
@@ -132,11 +132,11 @@ internal sealed partial class SceneFileReader(GameScene scene, BinaryReader br)
             return;
         var grass = scene.detailDatabase = new DetailDataBase();
         grass.SetDetailResolution(_config.tileCountPerSide * _config.reginRows * GrassSamplesPerTile, GrassSamplesPerTile);
-        if (br.HasBlockIn(SceneTag.FirstGrassVersion, SceneTag.LastGrassVersion, out int version))
+        if (br.ReadTag(2016, SceneTag.GrassWithWaving, SceneTag.GrassWithAtlas, 2019, 2020) is { } version)
         {
             if (version >= SceneTag.GrassWithAtlas)
-                grass.ReadAtlas(ReadBlob("bytes of the grass atlas"));
-            grass.Read(ReadBlob("bytes of grass"), version);
+                grass.ReadAtlas(br.ReadArray<byte>("bytes of the grass atlas"));
+            grass.Read(br.ReadArray<byte>("bytes of grass"), version);
             if (version >= SceneTag.GrassWithWaving)
                 (grass.WavingGrassStrength, grass.WavingGrassAmount, grass.WavingGrassSpeed) = (br.ReadSingle(), br.ReadSingle(), br.ReadSingle());
         }
@@ -149,8 +149,6 @@ internal sealed partial class SceneFileReader(GameScene scene, BinaryReader br)
         for (int left = CountOfBlock(SceneTag.Preloads, 1, "preloaded templates"); left > 0; left--)
             scene.preloadUnitAssetPathList.Add(br.ReadString());
     }
-
-    private byte[] ReadBlob(string what) => br.ReadBytes(br.ReadCount(1, what));
 
     private int CountOfBlock(int tag, int leastBytesEach, string what) => br.HasBlock(tag) ? br.ReadCount(leastBytesEach, what) : 0;
 

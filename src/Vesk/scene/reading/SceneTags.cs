@@ -11,14 +11,14 @@ public static class SceneTag
     public const int TileRange = 60001, DynamicCulling = 10018, TileLoading = 10023, OldCulling = 10024;
     public const int OldNumberedNames = 20003, OldNames = 20004, OldLightmapSize = 10008, Heights = 20006;
     public const int OldMarker = 20180313, Preloads = 20190520;
-    public const int FirstGrassVersion = 2016, GrassWithWaving = 2017, GrassWithAtlas = 2018, LastGrassVersion = 2020;
+    public const int GrassWithWaving = 2017, GrassWithAtlas = 2018;
 }
 
 /// <summary>The tags and markers of a region file and the tile and unit records in it.</summary>
 public static class RegionTag
 {
     public const string Tile = "Tile", Unit = "GameObject";
-    public const int SceneId = 10013, TileLightmapScale = 10007, PlainLayers = 10006, LayersWithNormalMaps = 10008;
+    public const int SceneId = 10013, TileLightmapScale = 10007, PlainLayers = 10006, LayersWithNormalSwitch = 10007, LayersWithNormalMaps = 10008;
     public const int UnitLayer = 10008, UnitType = 10009, UnitLightmapScale = 10006, CullingClass = 10020, Combine = 20001;
     public const int CullingOffset = 20002, Reserved = 39999, Center = 40001, Preload = 20190521;
 }

@@ -138,7 +138,7 @@ public partial class GameScene
 
     private void CleanUp()
     {
-        LoadedAssets.Sweep([]);
+        LoadedAssets.Sweep(keep: ResourceDataManager.Instance.HeldObjects);
         GC.Collect();
         tick = TickAfterCleanUp;
     }

@@ -91,9 +91,8 @@ public partial class Region
     /// <summary>The regions share one picture of the ground, each taking its cell.</summary>
     public void BuildMaterial()
     {
-        if ((terrainShader ??= CookShaders.Find("Scene/TerrainCombine")) is null)
-            return;
-        matrial = terrainMat ??= new Material(terrainShader);
+        terrainShader ??= CookShaders.Find("Scene/TerrainCombine");
+        matrial = terrainMat ??= new Material(terrainShader ?? ShaderLibrary.Lit);
         matrial.MainTexture = BuiltInAssets.Load<PixelTexture>(ScenePaths.CombinedTexture(scene.sceneID));
         matrial.Set(PropertyId.MainTexture.Tiling, CellInScene());
         combinTerObj?.Get<Renderer>()?.SharedMaterial = matrial;

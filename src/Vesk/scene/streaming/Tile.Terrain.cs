@@ -74,7 +74,8 @@ public partial class Tile
         if (layer == Config.baseSplat)
             terData.splats[Config.replaceFloorIndex] = layer = new Splat { tilingOffset = layer.tilingOffset, rotation = layer.rotation };
         layer.key = Config.replaceFloorPath;
-        LoadLayer(layer, LoadingPriority.High);
+        if (Config.enableTerrain)
+            terData.LoadLayer(Config.replaceFloorIndex, LoadingPriority.High);
     }
 
     internal void ShowTerrain(bool shown)
@@ -83,37 +84,13 @@ public partial class Tile
             terrain.GameObject.Active = shown;
     }
 
-    internal void RebuildMaterial()
-    {
-        if (terrain.IsAlive())
-            terrain.BuildMaterial();
-    }
-
     private void ReadLayers(BinaryReader br, SplatForm form)
     {
-        var layers = (terData = NewTerrainData()).splats;
-        int count = br.ReadCount(1, "terrain layers");
-        if (count > layers.Length)
-            throw new InvalidDataException($"The tile '{name}' has {count} terrain layers; the most is {layers.Length}.");
-        for (int i = 0; i < count; i++)
-        {
-            var layer = layers[i] = Splat.Read(br, form);
-            if (GameScene.isPlaying)
-                LoadLayer(layer, LoadingPriority.Normal);
-        }
-    }
-
-    private void LoadLayer(Splat layer, LoadingPriority priority)
-    {
-        if (!Config.enableTerrain)
-            return;
-        string wanted = layer.key;
-        AssetManager.LoadAsync(wanted, TYPERES.ETE_TEXTURE2D_TGA, null, SceneAssets.Receive<PixelTexture>(() => !_destroyed && layer.key == wanted, texture =>
-        {
-            SceneAssets.Release(layer.texture);
-            layer.texture = texture;
-            RebuildMaterial();
-        }), priority, true);
+        terData?.Release();
+        terData = NewTerrainData();
+        int count = terData.ReadLayers(br, form);
+        for (int i = 0; i < count && GameScene.isPlaying && Config.enableTerrain; i++)
+            terData.LoadLayer(i, LoadingPriority.Normal);
     }
 
     private LODTerrainData NewTerrainData() => new(Config);
@@ -134,7 +111,7 @@ public partial class Tile
     private LODTerrain CreateTerrainObject(LODTerrainData data)
     {
         scene.FirstRun();
-        terrain = LODTerrain.CreateTerrainGameObject(data);
+        terrain = LODTerrain.CreateTerrainGameObject(data, scene);
         (terrain.tile, terrain.Name, terrain.splatsMapPath) = (this, name, path + "Splats");
         (terrain.Transform.Position, terrain.GameObject.Layer) = (position with { Y = 0 }, GameLayer.Layer_Ground);
         return terrain;

@@ -55,7 +55,7 @@ public partial class Tile(Region region)
         ReadUnits(br);
         if (br.ReadBoolean())
             _lightmapPrototype.Read(br, RegionTag.TileLightmapScale);
-        if (br.HasBlockIn(RegionTag.PlainLayers, RegionTag.LayersWithNormalMaps, out int tag))
+        if (br.ReadTag(RegionTag.PlainLayers, RegionTag.LayersWithNormalSwitch, RegionTag.LayersWithNormalMaps) is { } tag)
             ReadLayers(br, (SplatForm)(tag - RegionTag.PlainLayers));
     }
 

@@ -48,4 +48,18 @@ public partial class StaticUnit
         if (!tiles.Contains(tile))
             tiles.Add(tile);
     }
+
+    /// <summary>Finds a newly placed unit's type, tiles and range from a short-lived instance.</summary>
+    internal void MeasureBy(GameObject? template, UnitParser? parser)
+    {
+        var (own, sample) = (ins, template?.Instantiate(position, rotation));
+        if (sample is not null)
+            (sample.Transform.LocalScale, type, layer) = (localScale, UnitType.GetType(sample.Layer, sample), sample.Layer);
+        unitParser = parser ?? UnitType.ParserFor(type);
+        unitParser.unit = this;
+        ins = sample;
+        ComputeTiles();
+        ins = own;
+        sample?.DestroyNow();
+    }
 }

@@ -37,7 +37,7 @@ public partial class StaticUnit
 
     /// <summary>A count below zero stands for none.</summary>
     private static int ReadOptionalCount(BinaryReader br, int bytesEach, string what) =>
-        br.HasBlockIn(int.MinValue, 0, out _) ? 0 : br.ReadCount(bytesEach, what);
+        br.CheckCount(Math.Max(br.ReadInt32(), 0), bytesEach, what);
 
     private void ReadLightmapSlots(BinaryReader br)
     {

@@ -84,7 +84,7 @@ public partial class GameScene
     internal void LoadBaseSplat(Splat splat) => Request<PixelTexture>(splat.key, TYPERES.ETE_TEXTURE2D_TGA, texture =>
     {
         splat.texture = Hold(texture);
-        RebuildTerrainMaterials();
+        terrainData?.RefreshMaterials();
     });
 
     /// <summary>Loads the editing terrain file, where the project has one.</summary>
@@ -158,8 +158,7 @@ public partial class GameScene
         {
             if (asset is PixelTexture atlas && terrainData is not null)
             {
-                terrainData.splatsControlTex = Hold(atlas);
-                RebuildTerrainMaterials();
+                terrainData.SetControlTexture(isPlaying ? atlas : PaintableCopy(atlas));
             }
             else if (asset is not null)
             {
@@ -169,11 +168,13 @@ public partial class GameScene
         }));
     }
 
-    /// <summary>Shows a texture that all tiles share on those that were built before it arrived.</summary>
-    private void RebuildTerrainMaterials()
+    /// <summary>An edited scene paints into its atlas and destroys it at the end, which the loaded asset must be spared.</summary>
+    private static PixelTexture PaintableCopy(PixelTexture loaded)
     {
-        foreach (var tile in regions.SelectMany(region => region.tiles ?? []))
-            tile?.RebuildMaterial();
+        var copy = new PixelTexture(loaded.Width, loaded.Height, loaded.HasMipmaps) { Name = loaded.Name, Filter = loaded.Filter, Wrap = loaded.Wrap };
+        loaded.Bytes.CopyTo(copy.Edit());
+        SceneAssets.Release(loaded);
+        return copy;
     }
 
     private void Request<T>(string path, TYPERES type, Action<T?> arrived) where T : EngineObject =>

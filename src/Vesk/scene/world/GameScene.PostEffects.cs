@@ -97,7 +97,7 @@ public partial class GameScene
 
     private static PEBase? EffectOn(GameObject host, string name)
     {
-        if (PostEffectRegistry.Find(name) is not { } type)
+        if (PostEffectKinds.Find(name) is not { } type)
             return null;
         if (host.Get(type) is not PEBase existing)
             return (PEBase)host.Add(type);

@@ -74,10 +74,6 @@ public partial class GameScene
         if (terrainConfig.reflectMap is { } reflection && ShaderGlobals.Get(s_reflectMap).Texture == reflection)
             ShaderGlobals.Set(s_reflectMap, (Texture?)null);
         (terrainConfig.reflectMap, terrainConfig.baseSplat.texture) = (null, null);
-
-        // A loaded atlas is not the terrain data's to release or destroy.
-        if (terrainData?.splatsControlTex is { } atlas && _heldAssets.Contains(atlas))
-            terrainData.splatsControlTex = null;
         _heldAssets.ForEach(SceneAssets.Release);
         _heldAssets.Clear();
     }

@@ -2,28 +2,18 @@ namespace Vesk;
 
 public partial class GameScene
 {
-    /// <summary>Places a new static unit and shows it. The template is loaded inside the call, to be measured.</summary>
-    /// <exception cref="ArgumentException">There is no template at <paramref name="prePath"/>.</exception>
+    /// <summary>Places a new static unit. It is measured and shown inside the call when the caller holds its template, else when that arrives.</summary>
     public GameObjectUnit CreateUnit(Vector3 pos, Quaternion rotation, Vector3 scale, string prePath, bool isStatic = true, UnitParser? parser = null)
     {
-        if (AssetManager.Load(prePath, TYPERES.ETE_PREFAB) is not GameObject template)
-            throw new ArgumentException($"Cannot place a unit: there is no template '{prePath}'.", nameof(prePath));
         var unit = StaticUnit.Create(this, pos, ++unitIdCount, prePath);
         (unit.name, unit.isStatic, unit.rotation, unit.localScale) = ($"Unit_{unit.createID}", isStatic, rotation, scale);
-
-        var sample = unit.ins = template.Instantiate();
-        (sample.Transform.Position, sample.Transform.Rotation, sample.Transform.LocalScale) = (pos, rotation, scale);
-        (unit.type, unit.layer) = (UnitType.GetType(sample.Layer, sample), sample.Layer);
-        unit.unitParser = parser ?? UnitType.ParserFor(unit.type);
-        unit.unitParser.unit = unit;
-        unit.ComputeTiles();
-        unit.UpdateViewRange();
-        sample.DestroyNow();
-        unit.ins = null;
-
         AddUnit(unit);
-        unit.Visible();
-        AssetManager.Unload(template);
+        AssetManager.LoadAsync(prePath, TYPERES.ETE_PREFAB, null, SceneAssets.Receive<GameObject>(() => FindUnit(unit.createID) == unit, template =>
+        {
+            unit.MeasureBy(template, parser);
+            unit.Visible();
+            SceneAssets.Release(template);
+        }), LoadingPriority.High, true);
         return unit;
     }
 

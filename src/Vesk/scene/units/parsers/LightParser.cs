@@ -30,7 +30,7 @@ public class LightParser : UnitParser
         if (unit?.ins is { IsDestroyed: false } instance && instance.Get<Light>() is null)
             return;
         writer.Write((int)type);
-        writer.Write(color);
+        writer.WriteValues(color);
         writer.Write(intensity);
         writer.Write((int)shadows);
         writer.Write(shadowStrength);
