@@ -43,7 +43,7 @@ public class WorldFixture : EngineFixture
     [
         .. ResourceDataManager.Instance.GetResourcePathList().ToArray()
             .Select(hash => ResourceDataManager.Instance.GetProfileInfo(hash)!)
-            .SelectMany(asset => Enumerable.Repeat(asset.name, asset.refNum))
+            .SelectMany(asset => Enumerable.Repeat(asset.name, (int)asset.refNum))
             .Order(),
     ];
 

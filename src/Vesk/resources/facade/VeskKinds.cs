@@ -16,6 +16,7 @@ internal static class VeskKinds
         StoredKinds.Register<Npc>();
         StoredKinds.Register<PrefabLightmapControll>();
         StoredKinds.Register<StaticUnitLODControl>();
+        StoredKinds.Register<MeshCombin>();
         StoredKinds.Register<PPManager>();
         StoredKinds.Register<PPTransfer>();
         PostEffectKinds.RegisterBuiltIn();

@@ -135,12 +135,12 @@ internal sealed partial class SceneFileReader(GameScene scene, BinaryReader br)
         if (br.ReadTag(2016, SceneTag.GrassWithWaving, SceneTag.GrassWithAtlas, 2019, 2020) is { } version)
         {
             if (version >= SceneTag.GrassWithAtlas)
-                grass.ReadAtlas(br.ReadArray<byte>("bytes of the grass atlas"));
+                grass.ReadAtlas(br.ReadArray<byte>("bytes of the grass atlas"), scene.sceneID);
             grass.Read(br.ReadArray<byte>("bytes of grass"), version);
             if (version >= SceneTag.GrassWithWaving)
                 (grass.WavingGrassStrength, grass.WavingGrassAmount, grass.WavingGrassSpeed) = (br.ReadSingle(), br.ReadSingle(), br.ReadSingle());
         }
-        scene.detailRenderer = new DetailRenderer(grass, Vector3.Zero);
+        scene.detailRenderer = new DetailRenderer(grass, Vector3.Zero, scene);
     }
 
     private void ReadPreloads()
