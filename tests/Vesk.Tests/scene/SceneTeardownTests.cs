@@ -11,6 +11,7 @@ public class SceneTeardownTests : WorldFixture
     {
         var backend = RecordingBackend.Install();
         Furnish();
+        Pack();
         AppHost.IsPlaying = playing;
         (int Objects, int Targets)? afterFirst = null;
         for (int round = 0; round < 20; round++)

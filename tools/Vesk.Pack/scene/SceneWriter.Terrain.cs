@@ -57,9 +57,6 @@ public sealed partial class SceneWriter
         region.GenCombinTerrainMesh();
         var (mesh, material) = (region.lowLevelCombinMesh!, region.terrainMat!);
         (region.lowLevelCombinMesh, region.terrainMat) = (null, null);
-
-        // Our ground lightmap is one picture of the scene, not a sheet of tiles in reversed rows.
-        mesh.Uv1 = mesh.Uv0;
         material.MainTexture = ground;
         var template = GameObject.CreateTemplate(mesh.Name);
         template.Layer = GameLayer.Layer_Ground;
@@ -103,7 +100,6 @@ public sealed partial class SceneWriter
             Normals = Array.ConvertAll(flat, point =>
                 new Vector3(Height(point, -step, 0) - Height(point, step, 0), 2 * step, Height(point, 0, -step) - Height(point, 0, step)).Unit()),
             Uv0 = uvs,
-            Uv1 = uvs,
             Indices = TerrainIndexGenerator.GetTriangles(TerrainIndexGenerator.kDirectionDirectNeighbourMask, Side, 0, 0).AsSpan(0, MeshSegments * MeshSegments * 6),
         };
 
