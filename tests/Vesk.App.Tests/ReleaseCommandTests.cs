@@ -1,0 +1,51 @@
+namespace Vesk.App.Tests;
+
+public sealed class ReleaseCommandTests : IDisposable
+{
+    private readonly TempFolder _temp = new();
+
+    public ReleaseCommandTests()
+    {
+        _temp.Write("sources/app/platform.json", """{"bdm": "${server}/v1/game_version"}""");
+        _temp.Write("sources/app/package.json", "{}");
+        _temp.Write("sources/server/servers.json", "${chatHost} ${chatPort}");
+        _temp.Write("sources/raw/config/gameconfig.json", """{"GuideProcNum": "1"}""");
+    }
+
+    [Fact]
+    public void ANewAddressRewritesOnlyTheFilesThatHoldIt()
+    {
+        Assert.Equal((0, ""), Pack("release", "sources", "out", "--server", "http://old.test"));
+        string[] files = Directory.GetFiles(_temp.PathOf("out"), "*", SearchOption.AllDirectories);
+        Array.ForEach(files, file => File.SetLastWriteTimeUtc(file, DateTime.UnixEpoch));
+
+        Assert.Equal((0, ""), Pack("address", "out", "--server", "https://new.test/game/", "--chat", "chat.test:81"));
+
+        Assert.Equal(
+            ["""{"bdm": "https://new.test/game/v1/game_version"}""", "chat.test 81"],
+            files.Where(file => File.GetLastWriteTimeUtc(file) > DateTime.UnixEpoch).Order().Select(File.ReadAllText));
+    }
+
+    [Theory]
+    [InlineData("not empty", "release", "sources", "sources", "--server", "http://a.test")]
+    [InlineData("a.test' is not an http", "release", "sources", "out", "--server", "a.test")]
+    [InlineData("HOST:PORT", "release", "sources", "out", "--server", "http://a.test", "--chat", "a.test")]
+    [InlineData("lacks the file", "release", "sources/app", "out", "--server", "http://a.test")]
+    [InlineData("is no release", "address", "sources", "--server", "http://a.test")]
+    public void BadInputIsRefusedInOneLineBeforeAnythingIsWritten(string reason, params string[] arguments)
+    {
+        var (exitCode, output) = Pack(arguments);
+
+        Assert.Equal(1, exitCode);
+        Assert.Contains(reason, Assert.Single(output.Split('\n')));
+        Assert.Equal(4, Directory.GetFiles(_temp.Root, "*", SearchOption.AllDirectories).Length);
+    }
+
+    public void Dispose() => _temp.Dispose();
+
+    private (int ExitCode, string Output) Pack(params string[] arguments)
+    {
+        using var tool = new ChildProcess("dotnet", [Path.Combine(AppContext.BaseDirectory, "Vesk.Pack.dll"), .. arguments], folder: _temp.Root);
+        return (tool.WaitForExit(), tool.Output.Trim());
+    }
+}
