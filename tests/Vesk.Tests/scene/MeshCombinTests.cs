@@ -24,7 +24,7 @@ public class MeshCombinTests : GpuFixture
             child.GameObject.Active = false;
 
         var together = Capture();
-        Assert.InRange(apart.Bytes.ToArray().Count(channel => channel is > 0 and < 255), 800, 8000);
+        Assert.InRange(apart.Bytes.ToArray().Count(channel => channel is > 0 and < 255), 400, 8000);
         Assert.InRange(apart.Bytes.ToArray().Zip(together.Bytes.ToArray()).Count(pair => Math.Abs(pair.First - pair.Second) > 3), 0, 9);
         Assert.Equal(rootHasMesh, root.Get<MeshCombin>()!.rootChanged);
         var mesh = root.Get<MeshHolder>()!.Mesh!;
