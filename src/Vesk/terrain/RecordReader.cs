@@ -33,7 +33,8 @@ public static class RecordReader
     public static int CheckCount(this BinaryReader reader, long count, int bytesEach, string what) =>
         count >= 0 && count <= Math.Min(reader.Remaining() / bytesEach, int.MaxValue)
             ? (int)count
-            : throw new InvalidDataException($"The data announces {count} {what} at byte {reader.BaseStream.Position}, where {reader.Remaining()} bytes remain.");
+            : throw new InvalidDataException(
+                $"The data announces {count} {what} at byte {reader.BaseStream.Position}, where {reader.Remaining()} bytes remain.");
 
     /// <summary>Reads a count and that many plain values; <c>ReadArray&lt;byte&gt;</c> reads a blob with its length.</summary>
     public static T[] ReadArray<T>(this BinaryReader reader, string what) where T : unmanaged

@@ -34,7 +34,7 @@ public sealed class GrassWriter
             if (countAt(x, z) is not (> 0 and var count))
                 continue;
             if (Database.AddLayerIndex(kind.index, patch) is not (>= 0 and var layer))
-                throw new InvalidOperationException($"Cannot plant '{name}' at ({x}, {z}): its patch already has {DetailPatch.MostLayers} kinds of grass.");
+                throw new InvalidOperationException($"Cannot plant '{name}' at ({x}, {z}): its patch already has {DetailPatch.MostLayers} kinds.");
             ref ushort sample = ref patch.numberOfObjects[Database.GetIndex(column, row)];
             sample = DetailDataBase.SetLayerNumberOfObjects(sample, layer, count);
         }

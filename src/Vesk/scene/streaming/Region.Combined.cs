@@ -64,7 +64,8 @@ public partial class Region
             if (tile?.terrain is not { } terrain)
                 continue;
             combinTerObj.Active = combined && Config.enableTerrain;
-            tile.ShowTerrain(!combined || terrain.lodLevel < lowestLevel);
+            // A tile that the eye left in one jump still has the level it had then.
+            tile.ShowTerrain(!combined || (tile.visible && terrain.lodLevel < lowestLevel));
         }
     }
 

@@ -139,7 +139,8 @@ public partial class DetailDataBase
         return Math.Max((int)((count * density) + dither), 0);
     }
 
-    private float SceneHeightAt(Vector3 fromCorner) => Scene?.terrainData?.GetHeight((int)MathF.Round(fromCorner.X), (int)MathF.Round(fromCorner.Z)) ?? 0;
+    private float SceneHeightAt(Vector3 fromCorner) =>
+        Scene?.terrainData?.GetHeight((int)MathF.Round(fromCorner.X), (int)MathF.Round(fromCorner.Z)) ?? 0;
 
     /// <summary>Answers the billboard's half width and height.</summary>
     private Vector2 AddBillboard(KDetailPrototype kind, Vector3 ground, Vector3 center, Vector2 inScene)

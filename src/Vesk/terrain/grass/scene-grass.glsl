@@ -20,7 +20,7 @@ uniform vec4 _WaveAndDistance;      // strength, speed, amount, squared view dis
 uniform vec4 _CameraRight;
 uniform vec4 _CameraUp;
 
-const float FLATTEST = 1.45;        // radians from upright
+const float FLATTEST = 1.25;        // radians from upright
 const float FADE_SHARE = 0.35;
 
 vec2 wind(vec3 foot, float own)

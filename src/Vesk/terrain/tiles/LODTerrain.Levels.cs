@@ -51,7 +51,8 @@ public partial class LODTerrain
     }
 
     /// <summary>Picks a level's vertices from the full grid, column by column. A level beyond the table is its coarsest.</summary>
-    public void GenerateLODMesh(int level, int edgeMask, out Vector3[] lodVertices, out Vector3[] lodNormals, out Vector2[] lodUVs, out int[] lodTriangles)
+    public void GenerateLODMesh(
+        int level, int edgeMask, out Vector3[] lodVertices, out Vector3[] lodNormals, out Vector2[] lodUVs, out int[] lodTriangles)
     {
         if (vertices is null || normals is null || uvs is null)
             throw new InvalidOperationException($"The terrain '{Name}' has no grid to take a level from: it is built only outside play mode.");

@@ -85,7 +85,8 @@ public class GrassDatabaseTests : EngineFixture
     public void WithoutAStoredAtlasThePrototypesPicturesArePackedIntoOne()
     {
         Color[] colors = [new(1, 0, 0), new(0, 1, 0), new(0, 0, 1)];
-        _grass.SetDetailPrototypes([.. colors.Select(color => new KDetailPrototype { prototypeTexture = PixelTexture.Paint(600, 600, (_, _) => color) })], false);
+        var pictures = colors.Select(color => PixelTexture.Paint(600, 600, (_, _) => color));
+        _grass.SetDetailPrototypes([.. pictures.Select(picture => new KDetailPrototype { prototypeTexture = picture })], false);
 
         var atlas = _grass.GetAtlasTexture()!;
         foreach (var (kind, color) in _grass.m_DetailPrototypes.Zip(colors))

@@ -40,7 +40,7 @@ public class GrassPixelTests : GpuFixture
         var green = GreenPixels();
 
         Assert.InRange(green.Count, pixels * 0.9, pixels * 1.1);
-        Assert.All(green, pixel => Assert.True(pixel is (<= 32, >= 16), $"{pixel}"));
+        Assert.All(green, pixel => Assert.True(pixel is ( <= 32, >= 16), $"{pixel}"));
     }
 
     [Fact]
@@ -60,7 +60,7 @@ public class GrassPixelTests : GpuFixture
         _ground.Scene.detailRenderer!.AddTurbulence(_foot, 1, 3);
         Step(1, 0.33);
         _ground.Update();
-        Assert.InRange(GreenPixels().Max(pixel => pixel.Y), 20, 30);
+        Assert.InRange(GreenPixels().Max(pixel => pixel.Y), 24, 34);
     }
 
     [Fact]

@@ -11,7 +11,8 @@ public class GroundPixelTests : GpuFixture
     {
         var ground = new EditedGround();
         var terrain = ground[1, 0].terrain!;
-        terrain.lodTerrainData!.splats = [.. ((Color[])[s_red, s_green, s_blue, s_grey]).Select(color => new Splat { texture = PixelTexture.Solid(color) })];
+        Color[] layers = [s_red, s_green, s_blue, s_grey];
+        terrain.lodTerrainData!.splats = [.. layers.Select(color => new Splat { texture = PixelTexture.Solid(color) })];
         terrain.BuildMaterial();
         LookDown(ground, ground[1, 0].position, halfHeight: 16);
         AssertPixel(s_red, Capture(), 40, 40);
