@@ -11,6 +11,7 @@ public static class Engine
     {
         FrameTime.BeginFrame();
         Input.BeginFrame();
+        GuideLines.Clear();
         RunPosted();
         PointerRouter.Route();
 

@@ -18,4 +18,20 @@ public static class Vectors
     /// <summary>The <see cref="Angle"/>, negative when the turn runs against a positive turn about <paramref name="axis"/>.</summary>
     public static float SignedAngle(Vector3 from, Vector3 to, Vector3 axis) =>
         Vector3.Dot(axis, Vector3.Cross(from, to)) < 0 ? -Angle(from, to) : Angle(from, to);
+
+    /// <summary>The point that lies <paramref name="distance"/> along the way, or the goal when that is nearer.</summary>
+    public static Vector3 StepToward(this Vector3 from, Vector3 goal, float distance) =>
+        Vector3.Distance(from, goal) <= distance ? goal : from + ((goal - from).Unit() * distance);
+
+    /// <summary>One step of a critically damped spring that takes about <paramref name="lag"/> seconds to close the gap.</summary>
+    public static Vector3 GlideToward(this Vector3 from, Vector3 goal, ref Vector3 velocity, float lag, float topSpeed, float seconds)
+    {
+        // A far goal pulls no harder than one that the top speed reaches in time.
+        goal = from.StepToward(goal, topSpeed * lag);
+        float stiffness = 2 / lag, decay = MathF.Exp(-stiffness * seconds);
+        var gap = from - goal;
+        var drift = (velocity + (gap * stiffness)) * seconds;
+        velocity = (velocity - (drift * stiffness)) * decay;
+        return goal + ((gap + drift) * decay);
+    }
 }

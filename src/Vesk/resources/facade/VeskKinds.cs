@@ -17,6 +17,15 @@ internal static class VeskKinds
         StoredKinds.Register<PrefabLightmapControll>();
         StoredKinds.Register<StaticUnitLODControl>();
         StoredKinds.Register<MeshCombin>();
+        StoredKinds.Register<SceneTaster>();
+        StoredKinds.Register<EditorCameraControl>();
+        StoredKinds.Register<SceneTasterScene>();
+        StoredKinds.Register<SceneInputControl>();
+        StoredKinds.Register<SceneTasterJoystick>();
+        StoredKinds.Register<ST_JoystackEventTriggerListener>();
+        StoredKinds.Register<ST_JoystackMotionControl>();
+        StoredKinds.Register<PathPointCreator>();
+        StoredKinds.Register<PathPointBehavior>();
         StoredKinds.Register<PPManager>();
         StoredKinds.Register<PPTransfer>();
         PostEffectKinds.RegisterBuiltIn();

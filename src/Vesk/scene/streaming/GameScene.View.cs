@@ -64,6 +64,7 @@ public partial class GameScene
     public void UpdateUnits()
     {
         UpdateUnitForStatic();
+        UpdateUnitForDynamic();
         m_adapter?.UpdateUnits();
     }
 

@@ -25,8 +25,9 @@ public partial class GameObjectUnit(int createID)
         }
         catch (Exception failure)
         {
-            LogHelper.Error("监听创建单位函数中出错!" + failure.Message);
+            LogListenerFailure(failure);
         }
+        scene?.UpdateCollisionForDynamic(this, false);
         DropInstance();
         combinUnitIDs.Clear();
         combineParentUnitID = -1;
@@ -102,6 +103,8 @@ public partial class GameObjectUnit(int createID)
     protected virtual void InitData()
     {
     }
+
+    private protected static void LogListenerFailure(Exception failure) => LogHelper.Error("监听创建单位函数中出错!" + failure.Message);
 
     /// <summary>Hands a shared instance on, and destroys one that is the unit's own.</summary>
     private protected void DropInstance()

@@ -28,6 +28,8 @@ public partial class GameScene
         Surroundings.Sky = null;
         foreach (var unit in staticUnits.ToArray())
             RemoveStaticUnit(unit, destroy: true, cache: false);
+        foreach (var unit in dynamicUnits.ToArray())
+            RemoveDynamicUnit(unit, cache: false, immediately: true);
         units.Clear();
         m_adapter?.DestroyAllIns();
 

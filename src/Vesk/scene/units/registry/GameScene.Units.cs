@@ -23,6 +23,8 @@ public partial class GameScene
         unitCount++;
         if (unit is StaticUnit scenery)
             staticUnits.Add(scenery);
+        else if (unit is DynamicUnit character)
+            dynamicUnits.Add(character);
         return true;
     }
 
@@ -44,6 +46,8 @@ public partial class GameScene
         unitCount--;
         if (unit is StaticUnit scenery)
             ForgetStaticUnit(scenery);
+        else if (unit is DynamicUnit character)
+            dynamicUnits.Remove(character);
         return true;
     }
 
@@ -78,6 +82,8 @@ public partial class GameScene
             region.UpdateViewRange();
         foreach (var unit in staticUnits)
             unit.UpdateViewRange();
+        foreach (var unit in dynamicUnits)
+            unit.SetCullingDistance(0);
     }
 
     /// <summary>A settings handler: takes over the adapter's culling factors.</summary>
@@ -104,5 +110,6 @@ public partial class GameScene
         curSceneUnitsMap.Clear();
         preloadNoCullingStaticUnits.Clear();
         staticUnitcCache.Clear();
+        dynamicUnitsCache.Clear();
     }
 }
