@@ -43,7 +43,9 @@ public static partial class Config
     }
 
     /// <summary>The word of a key; the key itself when the table lacks it.</summary>
-    public static string GetUpdateLangage(string strKey) => mWordsDict.GetValueOrDefault(strKey, strKey);
+    public static string GetUpdateLangage(string strKey) => HookPoints.Word.Handler(strKey);
+
+    internal static string LookUpWord(string key) => mWordsDict.GetValueOrDefault(key, key);
 
     /// <summary>Hands the channel's replacement paths to the asset facade, if the packages hold any.</summary>
     public static void ReadAssetConfig()

@@ -16,7 +16,9 @@ public static class UtilTools
     /// <summary>Now, as an HTTP date.</summary>
     public static string GetGMTTime() => DateTime.UtcNow.ToString("r");
 
-    public static string GetSizeStr(long totalSize) => (double)totalSize switch
+    public static string GetSizeStr(long totalSize) => HookPoints.SizeText.Handler(totalSize);
+
+    internal static string FormatSize(long totalSize) => (double)totalSize switch
     {
         <= 0 => "0",
         < Kilo => $"{totalSize:f2} B",

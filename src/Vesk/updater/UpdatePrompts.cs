@@ -1,0 +1,46 @@
+using System.Collections;
+
+namespace Vesk;
+
+/// <summary>What the update stages say to the player, by the keys of the word table.</summary>
+internal static class UpdatePrompts
+{
+    public static GuideUI? Screen => Instance.Get<GuideUI>();
+
+    public static void ShowStatus(string key) => Screen?.ShowInfo(Word(key), false);
+
+    /// <summary>A box that ends the app, with an optional last service on a second button.</summary>
+    public static void ShowExit(string key, (string CaptionKey, Action Act)? offer = null)
+    {
+        if (Screen is not { } screen)
+            Quit();
+        else if (offer is var (captionKey, act))
+            screen.ShowMsgBox(2, Word(key), Word(captionKey), Word("ExitBtn"), () => { Guarded.Call(act); Quit(); }, Quit, 0);
+        else
+            screen.ShowMsgBox(1, Word(key), Word("ExitBtn"), "", Quit, null, 0);
+
+        static void Quit() => AppHost.Quit(1);
+    }
+
+    public static IEnumerator WaitForRetry(string key) => GuideUI.WaitMessageBox(1, Word(key), Word("ReTryBtn"), "", null, 0);
+
+    /// <summary>Ends only when the player chooses to retry.</summary>
+    public static IEnumerator WaitForRetryOrExit(string text)
+    {
+        bool retry = false;
+        yield return GuideUI.WaitMessageBox(2, text, Word("ExitBtn"), Word("ReTryBtn"), choice => retry = choice == 1, 0);
+        if (retry)
+            yield break;
+        AppHost.Quit(1);
+        yield return Halt();
+    }
+
+    /// <summary>Holds a routine for good. Quitting takes effect after the frame, and the next stage must not start meanwhile.</summary>
+    public static IEnumerator Halt()
+    {
+        while (true)
+            yield return null;
+    }
+
+    private static string Word(string key) => Config.GetUpdateLangage(key);
+}

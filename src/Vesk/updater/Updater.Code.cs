@@ -1,0 +1,109 @@
+using System.Reflection;
+
+namespace Vesk;
+
+// The last stage: the hot-fix, the game's code with its metadata, and the call of its entry. Nothing runs unless it is signed.
+public sealed partial class Updater
+{
+    /// <summary>Applies the hot-fix of the current patch version, if there is one. The launch goes on whatever happens.</summary>
+    public void LoadHotfixFile()
+    {
+        string file = CodeFiles.HotFix(Config.remotedPatchVersion);
+        if (Config.assetLoadFrom != ResourceLoadFrom.Bundle || !AssetManager.HasRawFile(file))
+            return;
+        try
+        {
+            if (AssetManager.LoadRaw(file, TYPERES.ETE_UNDEFINE) is not { Length: > 0 } bytes)
+            {
+                LogHelper.WarningFormat("hot-fix not applied, the file is empty. file: {0}", file);
+                return;
+            }
+            CodeSignature.Demand(file, bytes);
+            HotFix.Load(new MemoryStream(bytes), check: true);
+            LogHelper.InfoFormat("hot-fix loaded. file: {0}", file);
+        }
+        catch (Exception failure)
+        {
+            LogHelper.WarningFormat("hot-fix not applied, exception. file: {0}", file);
+            LogHelper.Warning(failure);
+        }
+    }
+
+    public void EntryGame()
+    {
+        if (!LoadSPFiles(out var assembly))
+            return;
+        try
+        {
+            CodeLoader.FindEntry<Action>(
+                assembly ?? throw new FileNotFoundException($"The app carries no game code: it has no assembly '{CodeLoader.ScriptAssemblyName}'."),
+                "GameEntry", "Init")();
+        }
+        catch (Exception failure)
+        {
+            LogHelper.Error("enter game failed, exception. entry: GameEntry.Init");
+            FailToRun(failure);
+        }
+    }
+
+    /// <summary>Finds or loads the game's code. False means that a box is open which ends the app.</summary>
+    public bool LoadSPFiles(out Assembly? assembly)
+    {
+        if (Config.assetLoadFrom == ResourceLoadFrom.Resource)
+        {
+            assembly = CodeLoader.FindScripts();
+            return true;
+        }
+
+        try
+        {
+            assembly = CodeLoader.Load(ReadCode(CodeFiles.Main));
+            LogHelper.InfoFormat("load patch success. file: {0}", CodeFiles.Main);
+        }
+        catch (Exception failure)
+        {
+            LogHelper.ErrorFormat("load patch failed, exception. file: {0}", CodeFiles.Main);
+            FailToRun(failure);
+            assembly = null;
+            return false;
+        }
+
+        for (int number = 1; number <= CodeFiles.MetadataCount; number++)
+            LoadMetadata(CodeFiles.Metadata(number));
+        return true;
+    }
+
+    /// <summary>Reads a raw file, lets <paramref name="proc"/> change it in place and decompresses it. Null if it is absent or damaged.</summary>
+    public byte[]? LoadRawFile(string file, Action<byte[]>? proc)
+    {
+        if (AssetManager.LoadRaw(file, TYPERES.ETE_UNDEFINE) is not { } bytes)
+            return null;
+        proc?.Invoke(bytes);
+        return VeskUtils.UnZip(bytes);
+    }
+
+    private static void FailToRun(Exception failure)
+    {
+        LogHelper.Exception(failure);
+        UpdatePrompts.ShowExit("GameRuntimeLoadFailed");
+    }
+
+    private void LoadMetadata(string file)
+    {
+        try
+        {
+            LogHelper.InfoFormat("load patch meta finish. file: {0}, ret: {1}", file, CodeLoader.LoadMetadata(ReadCode(file), superset: true));
+        }
+        catch (Exception failure)
+        {
+            LogHelper.WarningFormat("load meta patch failed, exception. file: {0}", file);
+            LogHelper.Warning(failure);
+        }
+    }
+
+    private byte[] ReadCode(string file) => LoadRawFile(file, stored =>
+    {
+        CodeSignature.Demand(file, stored);
+        UtilTools.PostProcMem(stored);
+    }) ?? throw new InvalidDataException("file is null");
+}

@@ -1,0 +1,13 @@
+namespace Vesk;
+
+/// <summary>The names of the raw files that hold code, for the client and the packing tool alike.</summary>
+public static class CodeFiles
+{
+    public const string Main = "msp/ms01.data";
+    public const int MetadataCount = 10;
+
+    /// <summary>Numbers start at 1.</summary>
+    public static string Metadata(int number) => $"msp/mp{number:00}.data";
+
+    public static string HotFix(int patchVersion) => $"hotfix/p_{patchVersion}.bytes";
+}

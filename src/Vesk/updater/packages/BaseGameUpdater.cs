@@ -1,0 +1,68 @@
+using System.Collections;
+
+namespace Vesk;
+
+/// <summary>The steps of a package update: comparing the download folder with the servers' answer, downloading and mounting.</summary>
+public abstract partial class BaseGameUpdater : Behaviour
+{
+    private const string PatchPattern = "abp.*.pkg";
+    private const string ContentPattern = "dlc.*.pkg";
+
+    public abstract IEnumerator StartUpdate(Action<bool>? onFinish);
+
+    /// <summary>Deletes the local packages that are not listed or have another size, and gives out the listed ones that are then missing.</summary>
+    /// <exception cref="FormatException">A name is malformed; nothing has been touched.</exception>
+    public void CheckUpdateList(ABQueryResult result, out List<DLCPackageItem> dlcList, out List<PatchPackageItem> patchList)
+    {
+        result.CheckNames();
+        dlcList = FindMissing(result.dlc ?? [], "DLC");
+        patchList = FindMissing(result.patch ?? [], "Patch");
+        DeleteUnlisted(result.patch ?? [], PatchPattern, "Patch", "abp");
+        DeleteUnlisted(result.dlc ?? [], ContentPattern, "DLC", "dlc");
+    }
+
+    /// <exception cref="InvalidDataException">A package is damaged. It has been deleted, so that the next start downloads it again.</exception>
+    public void MountAllDownloadedPKG()
+    {
+        string[] damaged = [.. LocalFiles(PatchPattern).Concat(LocalFiles(ContentPattern)).Where(path => !ResourceManager.AutoMount(path))];
+        if (damaged.Length == 0)
+            return;
+        Array.ForEach(damaged, File.Delete);
+        throw new InvalidDataException($"Cannot mount '{string.Join("', '", damaged)}'. The next start downloads it again.");
+    }
+
+    protected override void OnCreate() => GameObject.SurvivesSceneChange = true;
+
+    private static string[] LocalFiles(string pattern) =>
+        Directory.Exists(Config.localABRootPath) ? [.. Directory.GetFiles(Config.localABRootPath, pattern).Order(StringComparer.Ordinal)] : [];
+
+    private static void WarnMissing(string kind, string name) =>
+        EngineLog.Warning($"Missing {kind}:{name} in local storage, will query and download it.");
+
+    private static List<T> FindMissing<T>(T[] listed, string kind) where T : PackageItem
+    {
+        List<T> missing = [.. listed.Where(package => FileUtils.GetFileSize(package.getStoragePath()) != package.size)];
+        foreach (var package in missing)
+        {
+            FileUtils.DeleteFile(package.getStoragePath());
+            WarnMissing(kind, package.name);
+        }
+        return missing;
+    }
+
+    private static void DeleteUnlisted(IEnumerable<PackageItem> listed, string pattern, string kind, string prefix)
+    {
+        foreach (string path in LocalFiles(pattern).ExceptBy(listed.Select(package => package.name), Path.GetFileName))
+        {
+            EngineLog.Warning($"Delect {kind}:{Path.GetFileName(path)} in local storage");
+            try
+            {
+                File.Delete(path);
+            }
+            catch (Exception failure) when (failure is IOException or UnauthorizedAccessException)
+            {
+                EngineLog.Warning($"can not delete {prefix} file:{path}");
+            }
+        }
+    }
+}

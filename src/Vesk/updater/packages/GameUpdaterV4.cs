@@ -1,0 +1,120 @@
+using System.Collections;
+using static Vesk.RemoteLogUploader;
+
+namespace Vesk;
+
+/// <summary>The package update at launch. It retries everything without end, so it only ever reports success.</summary>
+public sealed class GameUpdaterV4 : BaseGameUpdater
+{
+    private const long NoticeAboveBytes = 200 << 20;
+    private const int NoticeSeconds = 5;
+
+    private static readonly Delay s_listPause = new(2);
+
+    public override IEnumerator StartUpdate(Action<bool>? onFinish)
+    {
+        UploadUtils.PostRemoteLog(LogCode.PATCH_CHECK);
+        ABQueryResult answer = new();
+        yield return Query(result => answer = result);
+
+        // The bundles of higher content levels come one by one, from the bundle manager.
+        CheckUpdateList(answer, out var content, out var patches);
+        List<IDownloadItem> launchSet = [.. content.Where(package => package.level <= Config.baseDLCLevel), .. patches];
+        long total = launchSet.Sum(package => package.getSize());
+        yield return OnTipForcegroundDownloadV4(total);
+        yield return StartDLOnForceground(launchSet, total);
+
+        UploadUtils.PostRemoteLog(LogCode.DLC_ALL_MOUNT);
+        MountAllDownloadedPKG();
+        yield return LoadBundlesVersionMeta();
+
+        onFinish?.Invoke(true);
+        if (!Config.IsCloseDownload)
+            BaseDLCManager.instance.StartCheckAndUpdate();
+        yield return LeaveWhenIdle();
+    }
+
+    /// <summary>Announces a large download. The box confirms itself, and the download follows in any case.</summary>
+    public IEnumerator OnTipForcegroundDownloadV4(long forceTotalBytes)
+    {
+        if (forceTotalBytes <= NoticeAboveBytes)
+            yield break;
+        string text = Config.FormatWord(IsOnLocalNetwork ? "DownloadDLCTip1" : "DownloadDLCTip3", UtilTools.GetSizeStr(forceTotalBytes));
+        yield return GuideUI.WaitMessageBox(1, text, "OK", "", null, NoticeSeconds);
+    }
+
+    /// <summary>Has the bundle manager load the version list of the current patch, which is fetched unless a sound copy is at hand.</summary>
+    public IEnumerator LoadBundlesVersionMeta()
+    {
+        int ownPatch = Config.packageInfo.patchVersion;
+        if (Config.remotedPatchVersion < ownPatch && PlatformUtils.IsFileStreamed(BundleVersionList.NameOf(ownPatch)))
+        {
+            UpdatePrompts.ShowExit("CheckMetaError");
+            yield return UpdatePrompts.Halt();
+        }
+
+        string name = BundleVersionList.NameOf(Config.remotedPatchVersion);
+        string path = Path.Combine(Config.localABRootPath, name);
+        if ((PlatformUtils.IsFileStreamed(name) || File.Exists(path)) && TryList(name, BaseDLCManager.instance.LoadBundlesVersion))
+            yield break;
+
+        string url = $"{UpdateRequest.Required(Config.mstrRemotedABRootUrl, "resUrl")}/abversion/bundles/{name}";
+        string? list = null;
+        while (true)
+        {
+            yield return UpdateRequest.Fetch(url, url, tries: 1, text => list = TryList(url, () => BundleVersionList.Check(text)) ? text : null);
+            if (list is not null)
+                break;
+            yield return s_listPause;
+        }
+        WriteWhole(path, list);
+        yield return null;
+        BaseDLCManager.instance.LoadBundlesVersion();
+    }
+
+    private static IEnumerator Query(Action<ABQueryResult> onAnswer)
+    {
+        int basePatch = Config.packageInfo.patchVersion;
+        string url = $"{UpdateRequest.Required(Config.abQueryUrl, "abQueryUrl")}/{Config.RequestPackageName}"
+            + $"?v={Config.packageInfo.versionCode}&dlc=&patch={basePatch},{Config.remotedPatchVersion}";
+        EngineLog.Info($"Query DLC and patch url:{url}");
+        while (true)
+        {
+            ABQueryResult? answer = null;
+            yield return UpdateRequest.Fetch(url, url, UpdateRequest.UsualTries, text => answer = ABQueryResult.Parse(text));
+            if (answer is not null && (basePatch >= Config.remotedPatchVersion || answer.patch is { Length: > 0 }))
+            {
+                onAnswer(answer);
+                yield break;
+            }
+            yield return UpdatePrompts.WaitForRetry("QueryFailed");
+        }
+    }
+
+    private static bool TryList(string source, Action read)
+    {
+        try
+        {
+            read();
+            return true;
+        }
+        catch (Exception failure) when (BundleVersionList.IsUnusable(failure))
+        {
+            LogHelper.Warning($"The bundle version list {source} is refused: {failure.Message}");
+            return false;
+        }
+    }
+
+    // A list that was cut off at the end of a line would parse, and would never be fetched again.
+    private static void WriteWhole(string path, string text)
+    {
+        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        string draft = path + ".tmp";
+        using (var file = File.Create(draft))
+        {
+            file.Write(System.Text.Encoding.UTF8.GetBytes(text));
+            file.Flush(flushToDisk: true);
+        }
+        File.Move(draft, path, overwrite: true);
+    }
+}
