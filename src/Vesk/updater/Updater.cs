@@ -1,4 +1,76 @@
+using System.Collections;
+using static Vesk.RemoteLogUploader;
+
 namespace Vesk;
 
-/// <summary>Takes the launch over from <see cref="Launcher"/> once the servers are known and reachable.</summary>
-public sealed class Updater : Behaviour;
+/// <summary>Conducts the second half of start-up: the app-version gate, the configuration texts, the packages, then the game's code.</summary>
+public sealed partial class Updater : Behaviour
+{
+    public VersionUpdater? versionUpdater;
+    public AppUpdater? appUpdater;
+    public BaseGameUpdater? gameUpdater;
+    public ConfigUpdater? configUpdater;
+
+    public void OnAppUpdateCallback()
+    {
+        LogHelper.Info("App Update Success ! Then Start Config Update");
+        appUpdater?.DestroyLater();
+        appUpdater = null;
+        UpdatePrompts.ShowStatus("CheckConfigUpdater");
+        UploadUtils.PostRemoteLog(LogCode.CONFIG_UPDATE_START);
+        configUpdater = GameObject.Add<ConfigUpdater>();
+        StartRoutine(LaunchFailure.Guard(configUpdater.LoadConfigFiles(OnConfigUpdateCallback)));
+    }
+
+    public void OnConfigUpdateCallback()
+    {
+        configUpdater?.DestroyLater();
+        configUpdater = null;
+        if (Config.GetSimpleByLv(SimpleFuncEnum.ABUpdate))
+        {
+            Config.ReadAssetConfig();
+            OnABUpdateCallback(true);
+            return;
+        }
+
+        UpdatePrompts.ShowStatus("CheckABUpdate");
+        UploadUtils.PostRemoteLog(LogCode.AB_UPDATE_START);
+        if (Config.assetLoadFrom != ResourceLoadFrom.Bundle || Config.resourceUpdateMethod != ResourceUpdateMethod.Launch)
+        {
+            OnABUpdateCallback(true);
+            return;
+        }
+        // The routine runs on the package updater's own, persistent object, so that it can finish after an entry that changes the scene.
+        gameUpdater = new GameObject("GameUpdater").Add<GameUpdaterV4>();
+        gameUpdater.StartRoutine(LaunchFailure.Guard(gameUpdater.StartUpdate(OnABUpdateCallback)));
+    }
+
+    public void OnABUpdateCallback(bool succ)
+    {
+        if (!succ)
+        {
+            LogHelper.Error("AB Update Error");
+            return;
+        }
+        UploadUtils.PostRemoteLog(LogCode.AB_MOUNT);
+        LoadHotfixFile();
+        EntryGame();
+    }
+
+    protected override void OnStart() => StartRoutine(LaunchFailure.Guard(Begin()));
+
+    private IEnumerator Begin()
+    {
+        if (Stage.Find(Config.LaunchName) is { } launch)
+        {
+            launch.DestroyNow();
+            LoadedAssets.Sweep([]);
+            GC.Collect();
+        }
+        AssetManager.s_FN_DLCRepair = BaseDLCManager.instance.RepairDownload;
+        UploadUtils.PostRemoteLog(LogCode.VERSIONCODE_CHECK);
+        appUpdater = GameObject.Add<AppUpdater>();
+        appUpdater.CheckAppVersion(OnAppUpdateCallback);
+        yield break;
+    }
+}
