@@ -10,7 +10,7 @@ internal static class Program
         var language = new Option<string>("--language") { Description = "The language of the word table", DefaultValueFactory = _ => "en" };
         language.AcceptOnlyFromAmong(SampleRelease.Languages);
         return new RootCommand("Generates the sample's content and writes its release.") { language }
-            .WritingRelease(parsed => SampleRelease.Whole(parsed.GetRequiredValue(language)))
+            .WritingRelease((parsed, folder, server, chat) => SampleRelease.Write(parsed.GetRequiredValue(language), folder, server, chat))
             .Run(args);
     }
 }

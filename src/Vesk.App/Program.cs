@@ -18,14 +18,24 @@ var data = new Option<DirectoryInfo>("--data")
 var headless = new Option<bool>("--headless") { Description = "Run without a window" };
 var frames = new Option<int?>("--frames") { Description = "Quit after this many frames", HelpName = "N" };
 var screenshot = new Option<FileInfo>("--screenshot") { Description = "Save the last frame as a PNG file", HelpName = "FILE" };
+var tour = new Option<DirectoryInfo>("--tour")
+{
+    Description = "Have the game walk through what it can show, with a picture of each stop in this folder; fails at any logged error",
+    HelpName = "DIR",
+};
+var stops = new Option<string>("--stops") { Description = "Visit only the tour's stops whose names start with this", HelpName = "TEXT" };
 
-var command = new RootCommand("The Vesk client: updates the game, then runs it.") { app, data, headless, frames, screenshot };
+var command = new RootCommand("The Vesk client: updates the game, then runs it.") { app, data, headless, frames, screenshot, tour, stops };
 command.Validators.Add(result =>
 {
     if (result.GetResult(frames)?.Tokens is [var count] && int.TryParse(count.Value, out int number) && number < 1)
         result.AddError("--frames must be at least 1.");
     if (result.GetValue(headless) && result.GetResult(screenshot) is not null)
         result.AddError("--screenshot needs a window and cannot go with --headless.");
+    if (result.GetValue(headless) && result.GetResult(tour) is not null)
+        result.AddError("--tour needs a window and cannot go with --headless.");
+    if (result.GetResult(stops) is not null && result.GetResult(tour) is null)
+        result.AddError("--stops needs --tour.");
 });
 command.SetAction(parsed =>
 {
@@ -44,6 +54,13 @@ command.SetAction(parsed =>
     AppHost.PersistentPath = Path.TrimEndingDirectorySeparator(dataFolder.FullName);
 
     var options = new HostOptions("Vesk", parsed.GetValue(headless), parsed.GetValue(frames), parsed.GetValue(screenshot)?.FullName);
-    return DesktopHost.Run(options, () => LaunchScene.Create());
+    TourWatch? watch = null;
+    int exitCode = DesktopHost.Run(options, () =>
+    {
+        if (parsed.GetValue(tour) is { } pictures)
+            watch = TourWatch.Begin(pictures.FullName, parsed.GetValue(stops) ?? "");
+        LaunchScene.Create();
+    });
+    return watch?.Verdict(exitCode) ?? exitCode;
 });
 return command.Parse(args).Invoke();

@@ -9,6 +9,8 @@ internal static class Program
         var root = new RootCommand("Writes the files that the Vesk client reads.")
         {
             ReleaseCommands.CreateRelease(),
+            ReleaseCommands.CreatePatch(),
+            ReleaseCommands.CreateKey(),
             ReleaseCommands.CreateAddress(),
             PackCommand.Create(),
             ListCommand.Create(),

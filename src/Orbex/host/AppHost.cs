@@ -16,6 +16,9 @@ public static class AppHost
     /// <summary>The folder of the application's own data; in an editing tool, that of the project being edited.</summary>
     public static string DataPath { get; set; } = "";
 
+    /// <summary>What the app was started with that is meant for the game, by name.</summary>
+    public static Dictionary<string, string> LaunchOptions { get; } = [];
+
     /// <summary>False while a tool edits content.</summary>
     public static bool IsPlaying { get; set; }
 
@@ -70,6 +73,7 @@ public static class AppHost
         IsPlaying = HasFocus = true;
         IsEditor = RunsInBackground = IsPaused = QuitRequested = false;
         FrameRateLimit = ExitCode = 0;
+        LaunchOptions.Clear();
 #if DEBUG
         IsDebugBuild = true;
 #else

@@ -94,7 +94,7 @@ public sealed class ConfigUpdater : Behaviour
         callback?.Invoke(serversUrl);
     });
 
-    public void OnErrorQuit() => AppHost.Quit(1);
+    public void OnErrorQuit() => AppHost.Quit();
 
     private static Dictionary<string, object?>? ParseObject(string text, string subject)
     {

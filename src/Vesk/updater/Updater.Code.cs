@@ -85,7 +85,7 @@ public sealed partial class Updater
     private static void FailToRun(Exception failure)
     {
         LogHelper.Exception(failure);
-        UpdatePrompts.ShowExit("GameRuntimeLoadFailed");
+        UpdatePrompts.ShowExit("GameRuntimeLoadFailed", exitCode: 1);
     }
 
     private void LoadMetadata(string file)

@@ -1,4 +1,3 @@
-using System.Collections;
 using static Vesk.RemoteLogUploader;
 
 namespace Vesk;
@@ -57,20 +56,19 @@ public sealed partial class Updater : Behaviour
         EntryGame();
     }
 
-    protected override void OnStart() => StartRoutine(LaunchFailure.Guard(Begin()));
+    protected override void OnStart() => LaunchFailure.Guard(Begin);
 
-    private IEnumerator Begin()
+    private void Begin()
     {
         if (Stage.Find(Config.LaunchName) is { } launch)
         {
             launch.DestroyNow();
-            LoadedAssets.Sweep([]);
+            LoadedAssets.Sweep(keep: ResourceDataManager.Instance.HeldObjects);
             GC.Collect();
         }
         AssetManager.s_FN_DLCRepair = BaseDLCManager.instance.RepairDownload;
         UploadUtils.PostRemoteLog(LogCode.VERSIONCODE_CHECK);
         appUpdater = GameObject.Add<AppUpdater>();
         appUpdater.CheckAppVersion(OnAppUpdateCallback);
-        yield break;
     }
 }

@@ -2,7 +2,7 @@ using System.CommandLine;
 
 namespace Vesk.Pack;
 
-/// <summary>Builds a release from a folder of sources, and moves a built one to another address.</summary>
+/// <summary>Builds a release from a folder of sources, patches it, and moves it to another address.</summary>
 public static class ReleaseCommands
 {
     private static readonly Option<string> s_server = new("--server")
@@ -14,25 +14,43 @@ public static class ReleaseCommands
 
     private static readonly Option<string> s_chat = new("--chat") { Description = "The chat server", HelpName = "HOST:PORT" };
 
-    /// <summary>Makes a command write the release that <paramref name="gather"/> describes, for a program that generates content.</summary>
-    public static Command WritingRelease(this Command command, Func<ParseResult, ReleaseBuilder> gather)
+    private static readonly Option<FileInfo> s_key = new Option<FileInfo>("--key")
     {
-        var output = new Argument<DirectoryInfo>("release") { Description = "A new or empty folder for the release" };
+        Description = "The private key that signs the code",
+        HelpName = "FILE",
+    }.AcceptExistingOnly();
+
+    private static readonly Argument<DirectoryInfo> s_sources = new Argument<DirectoryInfo>("sources")
+    {
+        Description = "The folder that holds \"app\", \"server\", \"raw\" and \"code\"",
+    }.AcceptExistingOnly();
+
+    /// <summary>Gives a command the arguments that writing a release takes, and hands them on: the folder, the server and the chat server.</summary>
+    public static Command WritingRelease(
+        this Command command, Action<ParseResult, string, string, string?> write, string folderDescription = "A new or empty folder for the release")
+    {
+        var output = new Argument<DirectoryInfo>("release") { Description = folderDescription };
         command.Add(output);
         command.Add(s_server);
         command.Add(s_chat);
-        command.SetAction(parsed =>
-        {
-            gather(parsed).Write(parsed.GetRequiredValue(output).FullName, parsed.GetRequiredValue(s_server), parsed.GetValue(s_chat));
-        });
+        command.SetAction(parsed => write(parsed, parsed.GetRequiredValue(output).FullName, parsed.GetRequiredValue(s_server), parsed.GetValue(s_chat)));
         return command;
     }
 
-    internal static Command CreateRelease()
+    internal static Command CreateRelease() =>
+        new Command("release", "Build the folder that ships with the app and the folder for the servers.") { s_sources, s_key }
+            .WritingRelease((parsed, folder, server, chat) => Gather(parsed).Write(folder, server, chat));
+
+    internal static Command CreatePatch() =>
+        new Command("patch", "Add the next patch version to a release: whatever has changed in the sources.") { s_sources, s_key }
+            .WritingRelease((parsed, folder, server, chat) => Gather(parsed).WritePatch(folder, server, chat), "A built release");
+
+    internal static Command CreateKey()
     {
-        var sources = new Argument<DirectoryInfo>("sources") { Description = "The folder that holds \"app\", \"server\" and \"raw\"" }.AcceptExistingOnly();
-        return new Command("release", "Build the folder that ships with the app and the folder for the servers.") { sources }
-            .WritingRelease(parsed => new ReleaseBuilder().AddSources(parsed.GetRequiredValue(sources).FullName));
+        var file = new Argument<FileInfo>("file") { Description = "Where to write it; keep it out of version control" };
+        var command = new Command("key", "Make a private key for signing code.") { file };
+        command.SetAction(parsed => ReleaseCode.WriteNewKey(parsed.GetRequiredValue(file).FullName));
+        return command;
     }
 
     internal static Command CreateAddress()
@@ -42,5 +60,12 @@ public static class ReleaseCommands
         command.SetAction(parsed =>
             new Release(parsed.GetRequiredValue(release).FullName).PointAt(parsed.GetRequiredValue(s_server), parsed.GetValue(s_chat)));
         return command;
+    }
+
+    private static ReleaseBuilder Gather(ParseResult parsed)
+    {
+        var builder = new ReleaseBuilder().AddSources(parsed.GetRequiredValue(s_sources).FullName);
+        builder.Code.Key = parsed.GetValue(s_key) is { } key ? ReleaseCode.ReadKey(key.FullName) : null;
+        return builder;
     }
 }

@@ -11,6 +11,8 @@ public sealed class BundleSet
     private readonly Dictionary<EngineObject, Entry> _named = [];
     private readonly HashSet<string> _taken = new(StringComparer.OrdinalIgnoreCase);
 
+    public IEnumerable<string> Names => _bundles.Keys;
+
     /// <param name="defaultName">What the loaded asset is called if it has no name of its own.</param>
     public BundleSet Add(string bundle, string name, EngineObject asset, string defaultName = "")
     {

@@ -11,6 +11,9 @@ public sealed class ContentBuilder
     private readonly BundleSet _bundles = new();
     private readonly List<ContentFile> _files = [];
 
+    /// <summary>The names of the bundles and other files that have been begun so far.</summary>
+    public IEnumerable<string> FileNames => _bundles.Names.Concat(_files.Select(file => file.Name));
+
     /// <summary>
     /// Adds an asset, a template, or a scene (a template whose children are the scene's roots). What it refers to is found in its own
     /// bundle if it was added too, and is otherwise copied into each bundle that needs it.

@@ -1,8 +1,11 @@
+using System.Text;
+
 namespace Vesk.Pack;
 
 /// <summary>
-/// Gathers what goes into a <see cref="Release"/> and writes it. In the loose files "${server}", "${chatHost}" and "${chatPort}"
-/// stand for the addresses, which can then be changed without building again.
+/// Gathers what goes into a <see cref="Release"/> and writes it, or the next patch of it. In the loose files "${server}", "${chatHost}"
+/// and "${chatPort}" stand for the addresses, which can then be changed without building again; in the server's files
+/// "${patchVersion}" stands for the newest patch version, and "${packages}" for the answer of the content-pack query.
 /// </summary>
 public sealed partial class ReleaseBuilder
 {
@@ -10,6 +13,10 @@ public sealed partial class ReleaseBuilder
     public const string PackageInfoFile = "package.json";
     public const string GameConfigFile = "config/gameconfig.json";
     public const string WordsFile = "config/InitString.txt";
+
+    private const string PatchMark = "${patchVersion}", PackagesMark = "${packages}";
+
+    private readonly Dictionary<string, ContentPlace> _places = [];
 
     /// <summary>The app's streamed files.</summary>
     public ReleaseFiles App { get; } = [];
@@ -20,18 +27,36 @@ public sealed partial class ReleaseBuilder
     /// <summary>The raw files of the base package, under the paths that <see cref="AssetManager.LoadRaw"/> is given.</summary>
     public ReleaseFiles Raw { get; } = [];
 
-    /// <summary>Assets and data files.</summary>
+    /// <summary>Assets and data files. What is added here directly goes into the base package.</summary>
     public ContentBuilder Content { get; } = new();
 
-    /// <summary>The key that scrambles the names in every package.</summary>
-    private string NameKey => JsonUtil.JsonParamsToDictionary(Raw.JsonOf(GameConfigFile).ToJsonString()).GetValueOrDefault("jmkey", "");
+    public ReleaseCode Code { get; } = new();
 
-    /// <summary>Adds the folders "app", "server" and "raw" of a source folder.</summary>
+    private string PublicKey => Code.Key?.ExportSubjectPublicKeyInfoPem() ?? "";
+
+    private string KeysDigest => ReleaseLedger.DigestOf(Encoding.UTF8.GetBytes($"{GameSetting("jmkey")}\n{GameSetting("GuideProcNum")}\n{PublicKey}"));
+
+    /// <summary>Adds the folders "app", "server", "raw" and "code" of a source folder.</summary>
     public ReleaseBuilder AddSources(string folder)
     {
         App.AddFolder(Path.Combine(folder, "app"));
         Server.AddFolder(Path.Combine(folder, "server"));
         Raw.AddFolder(Path.Combine(folder, "raw"));
+        Code.AddFolder(Path.Combine(folder, "code"));
+        return this;
+    }
+
+    /// <summary>Lets a source add to <see cref="Content"/>, and sends the bundles and files that it begins to a place.</summary>
+    public ReleaseBuilder Add(ContentPlace place, Action<ContentBuilder> source)
+    {
+        var before = Content.FileNames.ToHashSet();
+        source(Content);
+        foreach (string name in Content.FileNames.Except(before))
+        {
+            if (!place.IsPackaged && PackageWriter.IsNeverScrambled(name))
+                throw new ArgumentException($"'{name}' has to be in a package: the client never fetches a raw file on demand.");
+            _places[name] = place;
+        }
         return this;
     }
 
@@ -43,25 +68,51 @@ public sealed partial class ReleaseBuilder
         Release.ParseAddresses(server, chat);
 
         var release = new Release(folder);
-        WritePackages(release, BuildFiles());
-        Directory.CreateDirectory(release.ServerFolder);
-        foreach (var (files, root) in ((ReleaseFiles, string)[])[(App, release.AppFolder), (Server, release.ServerFolder)])
+        var app = App.ContainsKey(PackageInfoFile) ? App.Read<Config.PackageInfo>(PackageInfoFile) : default;
+        var ledger = new ReleaseLedger { PatchVersion = app.patchVersion, Keys = KeysDigest };
+        var files = ledger.Enter(BuildFiles(ledger.PatchVersion));
+        WriteFirstPackages(release, ledger, files, app);
+        WriteLooseBundles(release, ledger, files, changed: files);
+        if (Code.Key is not null)
+            release.Put(Path.Combine(release.AppFolder, CodeSignature.KeyFile), Encoding.ASCII.GetBytes(PublicKey + "\n"));
+        foreach (var (path, content) in App)
+            release.Put(Path.Combine(release.AppFolder, path), content);
+        return Announce(release, ledger, server, chat);
+    }
+
+    /// <summary>
+    /// Adds the next patch version to a written release: whatever differs from what it has published. The app's folder stays as it is,
+    /// but for its addresses, and so does every package and bundle that a client may be downloading.
+    /// </summary>
+    public Release WritePatch(string folder, string server, string? chat = null)
+    {
+        Release.ParseAddresses(server, chat);
+        var release = new Release(folder);
+        var ledger = ReleaseLedger.Read(release);
+        if (ledger.Keys != KeysDigest)
+            throw new ArgumentException("The signing key, \"jmkey\" or \"GuideProcNum\" is not the one that the app shipped with; only a new release can change it.");
+
+        var files = BuildFiles(++ledger.PatchVersion);
+        var changed = ledger.Enter(files);
+        WritePatchPackage(release, ledger, changed);
+        WriteLooseBundles(release, ledger, files, changed);
+        return Announce(release, ledger, server, chat);
+    }
+
+    private Release Announce(Release release, ReleaseLedger ledger, string server, string? chat)
+    {
+        ledger.Write(release);
+        // The version document goes last: a client that has read it must find everything that it promises.
+        foreach (var (path, content) in Server.OrderBy(file => Holds(file.Value, PatchMark)))
         {
-            foreach (var (path, content) in files)
-                release.Put(Path.Combine(root, path), content);
+            release.Put(Path.Combine(release.ServerFolder, path), !Holds(content, PatchMark) && !Holds(content, PackagesMark) ? content
+                : Encoding.UTF8.GetBytes(Server.TextOf(path).Replace(PatchMark, $"{ledger.PatchVersion}").Replace(PackagesMark, JsonUtil.ToJson(ledger.Packages))));
         }
         release.PointAt(server, chat);
         return release;
+
+        static bool Holds(byte[] content, string mark) => content.AsSpan().IndexOf(Encoding.UTF8.GetBytes(mark)) >= 0;
     }
 
-    private List<ContentFile> BuildFiles()
-    {
-        // The client ends a word at CR LF only, and editors and version control seldom keep those.
-        if (Raw.ContainsKey(WordsFile))
-            Raw.SetText(WordsFile, Raw.TextOf(WordsFile).Replace("\r\n", "\n").Replace("\n", "\r\n"));
-        return [.. Content.Build(), .. Raw.Select(file => ContentFile.Raw(file.Key, file.Value))];
-    }
-
-    private void WritePackages(Release release, List<ContentFile> files) =>
-        new PackageWriter(NameKey).Add(files).Write(Path.Combine(release.AppFolder, "bundle.pkg"));
+    private string GameSetting(string key) => JsonUtil.JsonParamsToDictionary(Raw.JsonOf(GameConfigFile).ToJsonString()).GetValueOrDefault(key, "");
 }

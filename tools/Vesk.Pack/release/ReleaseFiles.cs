@@ -16,11 +16,13 @@ public sealed class ReleaseFiles() : SortedDictionary<string, byte[]>(StringComp
     public string TextOf(string path) =>
         TryGetValue(path, out byte[]? bytes) ? Encoding.UTF8.GetString(bytes) : throw new InvalidDataException($"The release lacks the file '{path}'.");
 
-    public JsonObject JsonOf(string path)
+    public JsonObject JsonOf(string path) => Read<JsonObject>(path);
+
+    public T Read<T>(string path)
     {
         try
         {
-            return JsonUtil.ParseDocument(TextOf(path)) as JsonObject ?? throw new JsonException("It holds no object.");
+            return JsonUtil.ToObject<T>(TextOf(path)) ?? throw new JsonException("It holds no object.");
         }
         catch (JsonException failure)
         {

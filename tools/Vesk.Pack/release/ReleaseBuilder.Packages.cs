@@ -1,0 +1,65 @@
+using System.Text;
+using static Vesk.BaseGameUpdater;
+
+namespace Vesk.Pack;
+
+// Sorting the built files into the base package, content packages, patch packages and loose bundles.
+public sealed partial class ReleaseBuilder
+{
+    private static string DownloadFolder(Release release) => Path.Combine(release.ServerFolder, "abversion");
+
+    private List<PlacedFile> BuildFiles(int patchVersion)
+    {
+        // The client ends a word at CR LF only, and editors and version control seldom keep those.
+        if (Raw.ContainsKey(WordsFile))
+            Raw.SetText(WordsFile, Raw.TextOf(WordsFile).Replace("\r\n", "\n").Replace("\n", "\r\n"));
+        return
+        [
+            .. Content.Build().Select(file => new PlacedFile(file, _places.GetValueOrDefault(file.Name, ContentPlace.Base))),
+            .. Raw.Select(file => new PlacedFile(ContentFile.Raw(file.Key, file.Value), ContentPlace.Base)),
+            .. Code.Build(patchVersion, Encoding.UTF8.GetBytes(GameSetting("GuideProcNum"))),
+        ];
+    }
+
+    private void WriteFirstPackages(Release release, ReleaseLedger ledger, List<PlacedFile> files, Config.PackageInfo app)
+    {
+        Pack(files.Where(file => file.Place == ContentPlace.Base)).Write(Path.Combine(release.AppFolder, "bundle.pkg"));
+        foreach (var level in files.Where(file => file.Place is { IsPackaged: true, Level: > 0 }).GroupBy(file => file.Place.Level).OrderBy(level => level.Key))
+        {
+            string name = $"dlc.{app.dlcVersion}.{app.versionCode}.{level.Key}.{app.patchVersion}.pkg";
+            string path = Pack(level).Write(Path.Combine(DownloadFolder(release), "dlc", name));
+            ledger.Packages.dlc!.Add(Described(new DLCPackageItem { level = level.Key, md5 = FileUtils.GetFileMd5(path) }, path, ledger));
+        }
+    }
+
+    // It is written even when it is empty: a client that is behind takes an answer without patches for a failure.
+    private void WritePatchPackage(Release release, ReleaseLedger ledger, List<PlacedFile> changed)
+    {
+        string path = Pack(changed.Where(file => ledger.Files[file.File.Name].WasPackaged))
+            .Write(Path.Combine(DownloadFolder(release), "patch", $"abp.{ledger.PatchVersion - 1}-{ledger.PatchVersion}.pkg"));
+        ledger.Packages.patch!.Add(Described(new PatchPackageItem(), path, ledger));
+    }
+
+    // Packaged levels are offered loose as well, so that "baseDLC" can be changed on the server alone.
+    private static void WriteLooseBundles(Release release, ReleaseLedger ledger, List<PlacedFile> files, List<PlacedFile> changed)
+    {
+        foreach (var placed in changed.Where(IsOfferedLoose))
+            placed.File.WriteOnDemand(DownloadFolder(release), ledger.PatchVersion);
+        var lines = files.Where(IsOfferedLoose).OrderBy(placed => placed.Place.Level)
+            .Select(placed => placed.File.VersionLine(ledger.Files[placed.File.Name].Version, placed.Place.Level) + "\n");
+        release.Put(Path.Combine(DownloadFolder(release), "bundles", $"{ledger.PatchVersion}.meta"), Encoding.UTF8.GetBytes(string.Concat(lines)));
+
+        static bool IsOfferedLoose(PlacedFile placed) => placed.Place.Level > 0 && placed.File.CanBeOnDemand;
+    }
+
+    private PackageWriter Pack(IEnumerable<PlacedFile> files) => new PackageWriter(GameSetting("jmkey")).Add(files.SelectMany(file => file.WithSignature));
+
+    private static T Described<T>(T package, string path, ReleaseLedger ledger) where T : PackageItem
+    {
+        using var file = File.OpenRead(path);
+        if (file.Length > uint.MaxValue)
+            throw new ArgumentException($"The package '{path}' is larger than the 4 GiB that the client can be told of.");
+        (package.name, package.size, package.crc, package.version) = (Path.GetFileName(path), (uint)file.Length, CRC32.GetCRC32(file), ledger.PatchVersion);
+        return package;
+    }
+}

@@ -1,0 +1,86 @@
+using System.Security.Cryptography;
+
+namespace Vesk.Pack;
+
+/// <summary>The assemblies of a release, as their plain images, and the key that signs them.</summary>
+public sealed class ReleaseCode
+{
+    /// <summary>The assembly that holds <c>GameEntry</c>.</summary>
+    public byte[]? Game { get; set; }
+
+    /// <summary>The assembly that holds <c>HotFixEntry</c>. It goes out with every patch version for as long as it is set.</summary>
+    public byte[]? HotFix { get; set; }
+
+    /// <summary>Assemblies of the app, as supplementary metadata.</summary>
+    public List<byte[]> Metadata { get; } = [];
+
+    /// <summary>The private key. The app gets its public half, and from then on runs nothing that another key has signed.</summary>
+    public ECDsa? Key { get; set; }
+
+    public static ECDsa NewKey() => ECDsa.Create(ECCurve.NamedCurves.nistP256);
+
+    /// <summary>Writes a new private key that only its owner can read. An existing file is never replaced.</summary>
+    public static void WriteNewKey(string path)
+    {
+        var options = new FileStreamOptions { Mode = FileMode.CreateNew, Access = FileAccess.Write };
+        if (!OperatingSystem.IsWindows())
+            options.UnixCreateMode = UnixFileMode.UserRead | UnixFileMode.UserWrite;
+        using var key = NewKey();
+        using var file = new StreamWriter(path, options);
+        file.WriteLine(key.ExportPkcs8PrivateKeyPem());
+    }
+
+    public static ECDsa ReadKey(string path)
+    {
+        var key = ECDsa.Create();
+        try
+        {
+            key.ImportFromPem(File.ReadAllText(path));
+            if (key.ExportParameters(includePrivateParameters: true).Curve.Oid.Value == ECCurve.NamedCurves.nistP256.Oid.Value)
+                return key;
+        }
+        catch (Exception failure) when (failure is CryptographicException or ArgumentException)
+        {
+            // Told below, with the file's name.
+        }
+        throw new InvalidDataException($"'{path}' is not a private P-256 key in PEM form.");
+    }
+
+    /// <summary>Takes "game.dll", "hotfix.dll" and "metadata/*.dll" from a folder, as far as they are there.</summary>
+    public void AddFolder(string folder)
+    {
+        Game = FileUtils.ReadBytes(Path.Combine(folder, "game.dll")) ?? Game;
+        HotFix = FileUtils.ReadBytes(Path.Combine(folder, "hotfix.dll")) ?? HotFix;
+        string metadata = Path.Combine(folder, "metadata");
+        if (Directory.Exists(metadata))
+            Metadata.AddRange(Directory.GetFiles(metadata, "*.dll").Order(StringComparer.Ordinal).Select(File.ReadAllBytes));
+    }
+
+    /// <summary>The raw files in the form in which they are stored, each with its signature.</summary>
+    internal IEnumerable<PlacedFile> Build(int patchVersion, byte[] scrambleKey)
+    {
+        if (Metadata.Count > CodeFiles.MetadataCount)
+            throw new ArgumentException($"The client reads {CodeFiles.MetadataCount} metadata files, and there are {Metadata.Count}.");
+        if (Game is not null)
+            yield return Signed(CodeFiles.Main, Scrambled(Game));
+        foreach (var (index, image) in Metadata.Index())
+            yield return Signed(CodeFiles.Metadata(index + 1), Scrambled(image));
+        if (HotFix is not null)
+            yield return Signed(CodeFiles.HotFix(patchVersion), HotFix);
+
+        byte[] Scrambled(byte[] image)
+        {
+            if (scrambleKey.Length == 0)
+                throw new InvalidDataException($"'{ReleaseBuilder.GameConfigFile}' lacks \"GuideProcNum\", with which code files are scrambled.");
+            byte[] packed = VeskUtils.Zip(image) ?? throw new InvalidDataException("A code file cannot be compressed.");
+            VeskUtils.ProcMem(packed, scrambleKey);
+            return packed;
+        }
+    }
+
+    private PlacedFile Signed(string path, byte[] bytes)
+    {
+        var key = Key ?? throw new ArgumentException("The release has code, and no key to sign it with.");
+        return new PlacedFile(ContentFile.Raw(path, bytes), ContentPlace.Base, ContentFile.Raw(CodeSignature.FileOf(path), CodeSignature.Sign(key, path, bytes)));
+    }
+}
