@@ -131,7 +131,7 @@ public class ScenePixelTests : GpuFixture
         _camera.LayerMask = 0;
         _camera.Background = s_red;
         var overlay = new GameObject().Add<Camera>();
-        (overlay.Order, overlay.Clear, overlay.FieldOfView) = (1, CameraClear.Depth, 90);
+        (overlay.Order, overlay.Clear, overlay.FieldOfView, overlay.WantsDepthTexture) = (1, CameraClear.Depth, 90, true);
         overlay.GameObject.Add<Filter>().Material =
             Effect("outColor = vec4(texture(_MainTex, uv).gr, eyeDepth(texture(orbex_CameraDepth, uv).r) / 1000.0, 1);");
         Place(Primitives.Quad, Flat(s_green), new(0, 0, 4), scale: 4);

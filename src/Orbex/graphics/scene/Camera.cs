@@ -60,7 +60,7 @@ public sealed class Camera : Behaviour
     [field: Stored]
     public bool AllowsHdr { get; set; }
 
-    /// <summary>A note that some effect reads the camera's depth. It costs nothing: image effects always get "orbex_CameraDepth".</summary>
+    /// <summary>Whether image effects can read the scene's depth as "orbex_CameraDepth". Without it, everything lies on the far plane.</summary>
     [field: Stored]
     public bool WantsDepthTexture { get; set; }
 

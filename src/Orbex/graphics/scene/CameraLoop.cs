@@ -55,7 +55,7 @@ internal static class CameraLoop
         Graphics.SetTarget(target);
         SceneRenderer.Render(camera);
 
-        ShaderGlobals.Set(s_cameraDepth, target.Depth);
+        ShaderGlobals.Set(s_cameraDepth, camera.WantsDepthTexture ? target.Depth : null);
         Graphics.Detour = source is null ? null : (output, source);
         Notify(Callbacks.OnAfterRender);
         Graphics.Detour = null;

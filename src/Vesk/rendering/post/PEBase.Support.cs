@@ -71,6 +71,10 @@ public partial class PEBase
         isSupported = false;
     }
 
+    /// <summary><see cref="CheckShaderAndCreateMaterial"/>, after looking the shader up by name unless it is set.</summary>
+    protected Material? FindMaterial(ref Shader? shader, string shaderName, Material? material) =>
+        CheckShaderAndCreateMaterial(shader ??= CookShaders.Find(shaderName), material);
+
     /// <summary><see cref="CheckSupport(bool)"/>, with a warning when it fails.</summary>
     protected bool CheckSupportOrReport(bool needDepth)
     {

@@ -25,5 +25,18 @@ public static class PostEffectKinds
         Register<PPSunShafts>();
         Register<PPTopGradual>();
         Register<PPVignetting>();
+
+        Register<AdvanceBloom>();
+        Register<Bloom>();
+        Register<GlobalFog>();
+        Register<MobileBloom>();
+        Register<PEMobileBloom>();
+        Register<Refractor>();
+        Register<ScreenDistortion>();
+        Register<SSAO>();
+        Register<SunShafts>();
+        Register<TopGradualColor>();
+        Register<Twirl>();
+        Register<Vignetting>();
     }
 }

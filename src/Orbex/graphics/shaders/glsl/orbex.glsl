@@ -6,7 +6,7 @@ uniform vec3 orbex_CameraPosition;
 uniform vec2 orbex_ClipPlanes;      // near, far
 uniform vec4 orbex_TargetSize;      // width, height and their reciprocals
 uniform float orbex_Time;           // scaled seconds
-uniform sampler2D orbex_CameraDepth; // in image effects
+uniform sampler2D orbex_CameraDepth; // in the image effects of a camera that wants it
 
 uniform vec3 orbex_LightDirection;  // toward the light
 uniform vec3 orbex_LightColor;

@@ -11,11 +11,7 @@ public abstract class DrawingPass(string shaderName) : ComposePass
     /// <summary>There whenever the pass <see cref="IsReady"/>.</summary>
     protected Material Material => material!;
 
-    protected override void Init()
-    {
-        shader ??= CookShaders.Find(shaderName);
-        material = CheckShaderAndCreateMaterial(shader, material);
-    }
+    protected override void Init() => material = FindMaterial(ref shader, shaderName, material);
 
     // A quality preset may enable a pass again that gave up for want of its shader.
     protected override bool IsReady() => material.IsAlive();

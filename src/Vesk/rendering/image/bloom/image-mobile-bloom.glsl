@@ -1,0 +1,2 @@
+#shader "Hidden/MobileBloom"
+#include "vesk-mobile-bloom.glsl"

@@ -1,0 +1,2 @@
+#shader "Hidden/PEMobileBloom"
+#include "vesk-mobile-bloom.glsl"
