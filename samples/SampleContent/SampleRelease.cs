@@ -43,6 +43,7 @@ public static class SampleRelease
         release.Add(ContentPlace.Package(1), content => content.Add(Gallery.FirstLevelPicture, GalleryArt.Spring));
         release.Add(ContentPlace.Package(2), content => content.Add(Gallery.SecondLevelPicture, GalleryArt.Winter));
         release.Add(ContentPlace.OnDemand(), content => content.Add(Gallery.OnDemandPicture, GalleryArt.Ember));
+        release.Add(ContentPlace.Package(1), content => SampleWorld.AddTo(content));
         return release;
     }
 

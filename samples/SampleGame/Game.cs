@@ -7,18 +7,36 @@ public sealed class Game : Behaviour
 {
     public Gallery Gallery { get; private set; } = null!;
 
+    public Valley Valley { get; private set; } = null!;
+
     /// <summary>True once the loading screen has gone.</summary>
     public bool IsEntered { get; private set; }
 
-    protected override void OnCreate() => Gallery = new GameObject("Gallery", Transform).Add<Gallery>();
+    protected override void OnCreate()
+    {
+        Valley = new GameObject("Valley", Transform).Add<Valley>();
+        Gallery = new GameObject("Gallery", Transform) { Active = false }.Add<Gallery>();
+    }
 
     protected override void OnStart() => StartRoutine(Enter());
+
+    protected override void OnFrame()
+    {
+        if (IsEntered && Input.WasPressed(Key.G))
+            Gallery.GameObject.Active = !Gallery.GameObject.Active;
+    }
 
     private IEnumerator Enter()
     {
         UploadUtils.PostRemoteLog(RemoteLogUploader.LogCode.GAME_RUN);
         Instance.Get<GuideUI>()?.ShowInfo(Config.GetUpdateLangage("Loading"), false);
         yield return Gallery.Fill();
+        yield return Valley.Load();
+        if (Valley.Scene is null)
+        {
+            yield return GuideUI.WaitMessageBox(1, Config.GetUpdateLangage("GameDataAnomalies"), Config.GetUpdateLangage("ExitBtn"), null, _ => AppHost.Quit(1));
+            yield break;
+        }
         Instance.Get<GuideUI>()?.OnEntryGame();
         yield return Wait.Until(() => Instance.Get<GuideUI>() is null);
         IsEntered = true;

@@ -1,3 +1,4 @@
+using SampleGame;
 using Vesk;
 using Vesk.Pack;
 
@@ -19,7 +20,7 @@ internal static class Atmosphere
 
     public static void Describe(SceneWriter scene, PixelTexture noise)
     {
-        scene.Sky = new Material(ShaderLibrary.Find("Sample/Sky")!) { MainTexture = noise };
+        scene.Sky = new Material(SampleShaders.Sky) { MainTexture = noise };
 
         var light = scene.Lighting;
         (light.FogColor, light.FogStart, light.FogEnd) = (s_haze, HazeStart, HazeEnd);

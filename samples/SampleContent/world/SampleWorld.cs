@@ -1,3 +1,4 @@
+using SampleGame;
 using Vesk;
 using Vesk.Pack;
 
@@ -6,8 +7,6 @@ namespace SampleContent;
 /// <summary>Generates the valley from a seed and packs it as one scene.</summary>
 public static class SampleWorld
 {
-    public const int SceneId = 100001;
-
     private const int Seed = 7;
     private const float FarModelDistance = 55;
     private const string LakePath = "Prefabs/World/Lake";
@@ -22,7 +21,7 @@ public static class SampleWorld
         var lightmap = Task.Run(() => Sunlight.Bake(land, placements));
         var grass = Task.Run(new Meadows(land, placements, Seed).Plant);
 
-        var scene = new SceneWriter(SceneId) { HeightAt = (x, z) => land.HeightAt(new Vector2(x, z)), Navigation = Walkways.Build(land, placements) };
+        var scene = new SceneWriter(Valley.SceneId) { HeightAt = (x, z) => land.HeightAt(new Vector2(x, z)), Navigation = Walkways.Build(land, placements) };
         (scene.Config.tileCullingDistance, scene.Config.cameraFarClip, scene.Config.dynamiCullingDistance) = (100, 800, 70);
         (scene.Config.unitCullingDistance, scene.Config.cullingBaseDistance) = (30, 12);
         var noise = Atmosphere.PaintNoise();
@@ -30,7 +29,7 @@ public static class SampleWorld
         AddGround(content, scene, land);
         AddProps(content, scene, placements);
 
-        var water = new Material(ShaderLibrary.Find("Sample/Water")!) { MainTexture = noise };
+        var water = new Material(SampleShaders.Water) { MainTexture = noise };
         content.Add(LakePath + ".prefab", Template("Lake", LakeSurface.Build(land), water));
         scene.Place(new UnitRecord(LakePath, LakeSurface.Position) { Culling = StaticUnitType.PreLoadAndNoCulling, Layer = GameLayer.Layer_Water });
 
@@ -72,7 +71,7 @@ public static class SampleWorld
 
     private static void AddProps(ContentBuilder content, SceneWriter scene, IReadOnlyList<Placement> placements)
     {
-        var faceted = new Material(ShaderLibrary.Find("Sample/Faceted")!) { AllowsInstancing = true };
+        var faceted = new Material(SampleShaders.Faceted) { AllowsInstancing = true };
         content.Add("Materials/Faceted.mat", faceted);
         foreach (var prop in placements.Select(placement => placement.Prop).Distinct())
         {

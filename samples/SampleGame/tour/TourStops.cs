@@ -1,3 +1,5 @@
+using System.Collections;
+
 namespace SampleGame;
 
 /// <summary>The stops of the sample's tour, in order.</summary>
@@ -6,6 +8,14 @@ public static class TourStops
     public static IReadOnlyList<TourStop> Of(Game game) =>
     [
         new("loading", () => Wait.Until(() => Instance.Get<GuideUI>() is { sliderProgress: >= 0.6f })) { IsOnTheWay = true },
-        new("entered", () => Wait.Until(() => game.IsEntered)) { IsOnTheWay = true },
+        new("entered", () => ShowGallery(game)) { IsOnTheWay = true, Leave = () => game.Gallery.GameObject.Active = false },
+        .. ValleyStops.Of(game.Valley),
     ];
+
+    private static IEnumerator ShowGallery(Game game)
+    {
+        yield return Wait.Until(() => game.IsEntered);
+        game.Gallery.GameObject.Active = true;
+        yield return null;
+    }
 }
