@@ -49,6 +49,18 @@ public abstract class Behaviour : Component
         return routine;
     }
 
+    /// <summary>Makes a call after <paramref name="seconds"/> of scaled time, unless the routine that waits for it ends first.</summary>
+    public Routine CallLater(float seconds, Action call)
+    {
+        return StartRoutine(Steps());
+
+        System.Collections.IEnumerator Steps()
+        {
+            yield return new Delay(seconds);
+            call();
+        }
+    }
+
     public void StopRoutines()
     {
         while (_routines is [.., var last])

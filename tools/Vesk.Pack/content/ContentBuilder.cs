@@ -10,6 +10,7 @@ public sealed class ContentBuilder
 {
     private readonly BundleSet _bundles = new();
     private readonly List<ContentFile> _files = [];
+    private readonly Dictionary<string, EngineObject> _assets = [];
 
     /// <summary>The names of the bundles and other files that have been begun so far.</summary>
     public IEnumerable<string> FileNames => _bundles.Names.Concat(_files.Select(file => file.Name));
@@ -26,8 +27,12 @@ public sealed class ContentBuilder
         if (!bundle.StartsWith(PackageNames.DataFolder, StringComparison.Ordinal) || !bundle.EndsWith(PackageNames.Extension, StringComparison.Ordinal))
             throw new ArgumentException($"Cannot pack '{path}' into '{bundle}': a bundle is named like '{own}'.", nameof(bundle));
         _bundles.Add(bundle, PackageNames.Entry(own), asset, defaultName: Path.GetFileNameWithoutExtension(path));
+        _assets[Normalise(path)] = asset;
         return this;
     }
+
+    /// <summary>The asset that was added under a path, or null.</summary>
+    public EngineObject? Find(string path) => _assets.GetValueOrDefault(Normalise(path));
 
     /// <summary>Adds a file for <see cref="AssetManager.LoadRaw"/>, such as "config/gameconfig.json".</summary>
     public ContentBuilder AddRaw(string path, byte[] bytes) => AddFile(PackageNames.RawFile(Normalise(path)), bytes);

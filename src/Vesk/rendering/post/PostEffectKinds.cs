@@ -17,6 +17,9 @@ public static class PostEffectKinds
 
     internal static void RegisterBuiltIn()
     {
+        Register<Blur>();
+        Register<MotionBlur>();
+        Register<RadialBlur>();
         Register<Fog>();
         Register<PPBloom>();
         Register<PPBokeh>();

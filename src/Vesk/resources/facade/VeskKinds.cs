@@ -29,6 +29,8 @@ internal static class VeskKinds
         StoredKinds.Register<PPManager>();
         StoredKinds.Register<PPTransfer>();
         PostEffectKinds.RegisterBuiltIn();
+        EffectKinds.Register();
+        StoredKinds.Register<CutsceneCastList>();
         StoredKinds.Register<DLCTrace>();
         StoredKinds.Register<Launcher>();
         StoredKinds.Register<Platform>();
