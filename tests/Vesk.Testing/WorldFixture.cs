@@ -73,19 +73,23 @@ public class WorldFixture : EngineFixture
     }
 
     /// <summary>Makes a scene and reads its file and its grid; no view update has run yet.</summary>
-    public GameScene Open(int sceneId = SceneId)
+    /// <param name="sceneId">Of a scene that is in the content.</param>
+    /// <param name="editing">Puts the scene, and only the scene, in edit mode: the asset facade loads nothing unless the engine plays.</param>
+    public GameScene Open(int sceneId = SceneId, bool editing = false)
     {
         Pack();
+        (AppHost.IsPlaying, AppHost.IsEditor) = (!editing, editing);
         Scene = new GameScene(Adapter);
+        AppHost.IsPlaying = true;
         return this.Await<object>(done => Scene.LoadSceneData($"{sceneId}", ResourceLoadFrom.Bundle, done)) is true
             ? Scene
             : throw new IOException($"Scene {sceneId} did not load: {string.Join('\n', Errors)}");
     }
 
     /// <summary>Opens the scene and runs until it has loaded and everything near the eye is there.</summary>
-    public GameScene Enter()
+    public GameScene Enter(bool editing = false)
     {
-        Open();
+        Open(editing: editing);
         ViewUntil(() => Scene.loadSceneComplate);
         Settle();
         return Scene;

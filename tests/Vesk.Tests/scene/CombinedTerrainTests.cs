@@ -51,6 +51,34 @@ public class CombinedTerrainTests : WorldFixture
         Assert.Equal(Scene.tiles.ToHashSet(), AllTiles.Where(IsDrawn).ToHashSet());
     }
 
+    [Fact]
+    public void AHighLoadingFactorAddsTheThreeTilesAhead()
+    {
+        World.Config.tileLoadingFactor = 128;
+        EnterCombined();
+
+        Assert.Equal([-16, 0, 16], AllTiles.Where(tile => IsDrawn(tile) && tile.position.Z == 32).Select(tile => tile.position.X).Order());
+        Assert.Equal(12, AllTiles.Count(IsDrawn));
+    }
+
+    [Fact]
+    public void TheBakedMeshLiesOnTheGroundAndSpansItsRegionWithOneUvSquare()
+    {
+        World.HeightAt = (x, z) => 30 + (x / 4) + (z / 8);
+        World.BakeCombinedTerrain(PixelTexture.Solid(Color.White));
+        var renderer = World.Regions.Single(region => region is { X: 1, Y: -1 }).CombinedTerrain!.Get<Renderer>()!;
+        var mesh = renderer.Mesh!;
+
+        Assert.Equal((9 * 81, new Vector4(1, 1, 2, 0) / 3), (mesh.VertexCount, renderer.SharedMaterial!.Get("_MainTexTiling").Vector));
+        for (int i = 0; i < mesh.VertexCount; i++)
+        {
+            var world = mesh.Positions[i] + new Vector3(48, 0, -48);
+            Assert.Equal(World.HeightAt(world.X, world.Z), world.Y, 0.5f);
+            Assert.Equal(0, Vector2.Distance(new Vector2(world.X - 24, world.Z + 72) / 48, mesh.Uv0[i]), 1e-4f);
+            Assert.InRange(mesh.Normals[i].Y, 0.9f, 1);
+        }
+    }
+
     private static bool IsDrawn(Tile tile) => tile.terrain is { GameObject.IsActiveInTree: true, terrainRenderer.Enabled: true };
 
     private void EnterCombined()
