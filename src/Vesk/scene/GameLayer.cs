@@ -121,7 +121,10 @@ public static class GameLayer
     /// <summary>Hides (true) or shows the characters that a panel covers.</summary>
     public static int GetOverPanelMask(int curMask, bool b) => b ? DelMasks(curMask, Mask_NPC, Mask_Monster) : AddMasks(curMask, Mask_NPC, Mask_Monster);
 
-    /// <summary>The layer's number; a name that the host has not defined takes the next free one. Content stores these numbers, so the order above is fixed.</summary>
+    /// <summary>
+    /// The layer's number; a name that the host has not defined takes the next free one. Content stores these numbers, so the order above
+    /// is fixed.
+    /// </summary>
     private static int Claim(string name)
     {
         for (int layer = FirstGameLayer; layer < Layers.Count && Layers.NumberOf(name) < 0; layer++)

@@ -34,7 +34,8 @@ public class RegionFileTests : WorldFixture
 
         var (first, second, third, last) = (region.tiles![6]!, region.tiles[7]!, region.tiles[8]!, region.tiles[4]!);
         Assert.Equal(("PerTile_1_-1_-1_1", new Bounds(new(32, 150, -32), new(16, 300, 16))), (first.name, first.bounds));
-        Assert.Equal((3, 2f, 1f, -1), (first.lightmapPrototype.lightmapIndex, first.lightmapPrototype.scale, second.lightmapPrototype.scale, last.lightmapPrototype.lightmapIndex));
+        Assert.Equal([(3, 2f), (0, 1f), (-1, 1f)],
+            new[] { first, second, last }.Select(tile => (tile.lightmapPrototype.lightmapIndex, tile.lightmapPrototype.scale)));
         Assert.Equal(["Ground/A", "Ground/B", null, null], first.terData!.splats.Select(layer => layer?.key));
         Assert.Equal(new Vector4(5, 6, 0.1f, 0.2f), first.terData.splats[0]!.normalMapTilingOffset);
         Assert.Equal((true, "Ground/D"), (second.terData!.splats[0]!.enableNormalMap, third.terData!.splats[0]!.key));

@@ -4,7 +4,8 @@ namespace Vesk.Tests;
 
 public class SceneEnvironmentTests : WorldFixture
 {
-    private IEnumerable<string> RunningEffects => Camera.GameObject.GetAll<PEBase>().Where(effect => effect.Enabled).Select(effect => effect.GetType().Name);
+    private IEnumerable<string> RunningEffects =>
+        Camera.GameObject.GetAll<PEBase>().Where(effect => effect.Enabled).Select(effect => effect.GetType().Name);
 
     [Fact]
     public void Sky_and_reflection_are_set_on_arrival_and_taken_away_with_the_scene()
@@ -16,7 +17,8 @@ public class SceneEnvironmentTests : WorldFixture
         Scene.UpdateSkyBox();
         var sky = Surroundings.Sky!;
 
-        Assert.Equal((CameraClear.Sky, 1f, 2f, 3f), (Camera.Clear, sky.Get("_RotationSpeed").Float, sky.Get("_FogDensity").Float, sky.Get("_FogHeightScale").Float));
+        Assert.Equal((CameraClear.Sky, 1f, 2f, 3f),
+            (Camera.Clear, sky.Get("_RotationSpeed").Float, sky.Get("_FogDensity").Float, sky.Get("_FogHeightScale").Float));
         Assert.IsType<CubeTexture>(ShaderGlobals.Get("_GlobalReflectMap").Texture);
         Assert.Equal((new Vector3(8, 0, 0), new Vector3(1, 2, 3)), (Scene.skybox!.Position, Scene.skybox.LocalScale));
 
@@ -87,14 +89,16 @@ public class SceneEnvironmentTests : WorldFixture
         View();
 
         var effect = Assert.IsType<PPVignetting>(Assert.Single(Camera.GameObject.Get<PPManager>()!.PostProcessList));
-        Assert.Equal((7, 0.5f, new Color(1, 0, 1, 0.5f)), (effect.varData.GetInt("int"), effect.varData.GetFloat("float"), effect.varData.GetColor("color")));
+        Assert.Equal(
+            (7, 0.5f, new Color(1, 0, 1, 0.5f)), (effect.varData.GetInt("int"), effect.varData.GetFloat("float"), effect.varData.GetColor("color")));
         Assert.Equal(new Vector4(4, 3, 2, 1), effect._VignettingParam);
     }
 
     [Fact]
     public void Every_named_layer_has_a_bit_of_its_own()
     {
-        int[] layers = [.. typeof(GameLayer).GetFields().Where(field => field.Name.StartsWith("Layer_", StringComparison.Ordinal)).Select(field => field.GetValue(null)).OfType<int>()];
+        int[] layers = [.. typeof(GameLayer).GetFields().Where(
+            field => field.Name.StartsWith("Layer_", StringComparison.Ordinal)).Select(field => field.GetValue(null)).OfType<int>()];
 
         Assert.Equal((27, -1), (layers.Distinct().Count(), GameLayer.Layer_Nothing));
         Assert.Equal(GameLayer.GetMask("NPC", "Monster", "Unknown"), GameLayer.GetOverPanelMask(0, false));

@@ -152,7 +152,8 @@ public class SceneFileTests : WorldFixture
         (World.Lighting.LightIntensity, World.Config.cameraFarClip, World.Config.dynamiCullingDistance) = (123, 456, 78);
         World.Preloads.Add(Crate);
         var slot = new LightmapPrototype { lightmapIndex = 1, lightmapTilingOffset = new Vector4(1, 2, 3, 4) };
-        World.Place(CrateAt(8, 1) with { Scale = new Vector3(2), Layer = GameLayer.Layer_Building, CullingOffset = 5, Lightmaps = [slot], Preload = true });
+        World.Place(
+            CrateAt(8, 1) with { Scale = new Vector3(2), Layer = GameLayer.Layer_Building, CullingOffset = 5, Lightmaps = [slot], Preload = true });
         World.Lightmaps.Add(PixelTexture.Solid(Color.White));
 
         Enter();

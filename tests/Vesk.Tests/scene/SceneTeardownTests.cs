@@ -52,7 +52,8 @@ public class SceneTeardownTests
 
         // One look at all of it from above puts it on the device.
         int before = gpu.Device.ObjectCount;
-        (fixture.Camera.Transform.Position, fixture.Camera.Transform.Angles, fixture.Camera.Enabled) = (new Vector3(0, 200, 0), new Vector3(90, 0, 0), true);
+        (fixture.Camera.Transform.Position, fixture.Camera.Transform.Angles, fixture.Camera.Enabled) =
+            (new Vector3(0, 200, 0), new Vector3(90, 0, 0), true);
         fixture.View();
         Assert.InRange(gpu.Device.ObjectCount - before, 20, 1000);
     }

@@ -100,7 +100,8 @@ public sealed partial class SceneWriter
             Normals = Array.ConvertAll(flat, point =>
                 new Vector3(Height(point, -step, 0) - Height(point, step, 0), 2 * step, Height(point, 0, -step) - Height(point, 0, step)).Unit()),
             Uv0 = uvs,
-            Indices = TerrainIndexGenerator.GetTriangles(TerrainIndexGenerator.kDirectionDirectNeighbourMask, Side, 0, 0).AsSpan(0, MeshSegments * MeshSegments * 6),
+            Indices = TerrainIndexGenerator.GetTriangles(TerrainIndexGenerator.kDirectionDirectNeighbourMask, Side, 0, 0)
+                .AsSpan(0, MeshSegments * MeshSegments * 6),
         };
 
         float Height(Vector3 point, float dx, float dz) => GroundAt(tile.Center.X + point.X + dx, tile.Center.Z + point.Z + dz);

@@ -58,7 +58,8 @@ public sealed partial class SceneWriter(int id)
     public UnitRecord Place(UnitRecord unit, float radius = 0)
     {
         float reach = (Config.tileSize / 2f) + radius;
-        var under = Tiles.Where(tile => MathF.Abs(tile.Center.X - unit.Position.X) <= reach && MathF.Abs(tile.Center.Z - unit.Position.Z) <= reach).ToList();
+        var under =
+            Tiles.Where(tile => MathF.Abs(tile.Center.X - unit.Position.X) <= reach && MathF.Abs(tile.Center.Z - unit.Position.Z) <= reach).ToList();
         if (under.Count == 0)
             throw new ArgumentException($"Cannot place '{unit.Template}' at {unit.Position}: scene {id} has no tile there.", nameof(unit));
         if (unit.Id == 0)
@@ -72,7 +73,8 @@ public sealed partial class SceneWriter(int id)
     public ContentBuilder AddTo(ContentBuilder content)
     {
         content.AddFile(ScenePaths.SceneFile($"{id}"), ChunkedWriter.Build(ScenePaths.SceneEntry, ToBytes()));
-        var grid = Navigation ?? new NavGridBuilder(Config.sceneWidth, Config.sceneHeight).Fill((x, z) => (NavGridCellData.SurfaceType.Ground, GroundAt(x, z)));
+        var grid = Navigation
+            ?? new NavGridBuilder(Config.sceneWidth, Config.sceneHeight).Fill((x, z) => (NavGridCellData.SurfaceType.Ground, GroundAt(x, z)));
         content.AddFile(NavGrid.PackageNameOf($"{id}"), grid.ToArchive());
 
         Add(SkyPath, TYPERES.ETE_MAT, Sky);

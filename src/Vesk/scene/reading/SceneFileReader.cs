@@ -44,10 +44,12 @@ internal sealed partial class SceneFileReader(GameScene scene, BinaryReader br)
 
     private void CheckGrid()
     {
-        var (region, tile, cells, columns, rows) = (_config.regionSize, _config.tileSize, _config.gridCountPerUnit, _config.reginColumns, _config.reginRows);
+        var (region, tile, cells, columns, rows) =
+            (_config.regionSize, _config.tileSize, _config.gridCountPerUnit, _config.reginColumns, _config.reginRows);
         double regionsAcross = Math.Max(columns, rows), tilesAcross = regionsAcross * (tile > 0 ? Math.Max(region / tile, 1) : 1);
         if (region < 0 || tile < 0 || cells < 1 || columns < 1 || rows < 1 || tilesAcross > MostTilesAcross)
-            throw new InvalidDataException($"{columns} x {rows} regions of size {region}, with tiles of size {tile} and {cells} cells a unit, are no usable grid.");
+            throw new InvalidDataException(
+                $"{columns} x {rows} regions of size {region}, with tiles of size {tile} and {cells} cells a unit, are no usable grid.");
     }
 
     private void ReadCamera()

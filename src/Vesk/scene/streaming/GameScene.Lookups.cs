@@ -34,8 +34,10 @@ public partial class GameScene
     {
         if (Array.Find(s_tileNamePrefixes, prefix => name.StartsWith(prefix, StringComparison.Ordinal)) is not { } found)
             return null;
-        int?[] indices = [.. name[found.Length..].Split('_').Select(part => int.TryParse(part, CultureInfo.InvariantCulture, out int index) ? index : (int?)null)];
-        return indices is [{ } regionX, { } regionY, { } tileX, { } tileY, ..] ? GetTile(Tile.TileIndexToKey(terrainConfig, regionX, regionY, tileX, tileY)) : null;
+        int?[] indices =
+            [.. name[found.Length..].Split('_').Select(part => int.TryParse(part, CultureInfo.InvariantCulture, out int index) ? index : (int?)null)];
+        return indices is [{ } regionX, { } regionY, { } tileX, { } tileY, ..]
+            ? GetTile(Tile.TileIndexToKey(terrainConfig, regionX, regionY, tileX, tileY)) : null;
     }
 
     /// <summary>False outside the scene. Its far edges belong to the last regions.</summary>

@@ -27,7 +27,9 @@ public partial class GameScene
 
     private readonly HashSet<int> tempCreateIdList = [];
 
-    /// <summary>One frame of loading and streaming around the eye. <paramref name="mineCamera"/> is what the grass faces; null is the main camera.</summary>
+    /// <summary>
+    /// One frame of loading and streaming around the eye. <paramref name="mineCamera"/> is what the grass faces; null is the main camera.
+    /// </summary>
     public void UpdateView(Vector3 eyePos, Vector3 eyeForward, Transform? mineCamera = null)
     {
         if (destroyed || (isPlaying && !readCompalte) || !loadTerrainTextureComplate || TakeCamera() is not { } camera)
@@ -130,7 +132,8 @@ public partial class GameScene
         UpdateUnits();
 
         // While region files are on their way the counts are short, and would match far too early.
-        if (config.isShowAll && !config.enableCulling && _regionsPending == 0 && visibleStaticUnitCount >= allUnitCount && allTileCount == visibleTileCount)
+        if (config.isShowAll && !config.enableCulling && _regionsPending == 0 && visibleStaticUnitCount >= allUnitCount
+            && allTileCount == visibleTileCount)
         {
             config.isShowAll = false;
             onShowAllCallbacks?.Invoke();

@@ -120,7 +120,8 @@ public partial class Region
             throw new InvalidDataException($"Region ({regionX}, {regionY}) has no free place for a tile ({tileX}, {tileY}).");
     }
 
-    private int SlotOf(int tileX, int tileY) => (Config.tileCountPerSide / 2) + tileX + (Config.tileCountPerSide * ((Config.tileCountPerSide / 2) + tileY));
+    private int SlotOf(int tileX, int tileY) =>
+        (Config.tileCountPerSide / 2) + tileX + (Config.tileCountPerSide * ((Config.tileCountPerSide / 2) + tileY));
 
     private Tile?[] Place(int sceneId, int x, int y)
     {

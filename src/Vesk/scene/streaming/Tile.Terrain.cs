@@ -28,9 +28,9 @@ public partial class Tile
     public void CreateLODTerrain()
     {
         var stored = scene.terrainData?.GetLODTerrainData(Id);
-        if (stored is not null && stored != terData)
+        if (terData != stored)
             terData?.Release();
-        terData = stored ?? terData ?? NewTerrainData();
+        terData = stored ?? NewTerrainData();
         var built = CreateTerrainObject(terData);
         if (stored is null)
         {
@@ -67,7 +67,8 @@ public partial class Tile
     /// <summary>Swaps the texture of one layer for the configuration's replacement.</summary>
     public void ReplaceFloor()
     {
-        if (!GameScene.isPlaying || string.IsNullOrEmpty(Config.replaceFloorPath) || terData?.splats.ElementAtOrDefault(Config.replaceFloorIndex) is not { } layer)
+        if (!GameScene.isPlaying || string.IsNullOrEmpty(Config.replaceFloorPath)
+            || terData?.splats.ElementAtOrDefault(Config.replaceFloorIndex) is not { } layer)
             return;
 
         // The base layer is every tile's.

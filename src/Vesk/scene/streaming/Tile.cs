@@ -35,7 +35,8 @@ public partial class Tile(Region region)
     private TerrainConfig Config => scene.terrainConfig;
 
     public static int TileIndexToKey(TerrainConfig config, int regionx, int regiony, int tilex, int tilez) =>
-        (1000 * (config.reginRows + regionx)) + (100 * (config.reginColumns + regiony)) + (10 * (config.tileCountPerSide + tilex)) + config.tileCountPerSide + tilez;
+        (1000 * (config.reginRows + regionx)) + (100 * (config.reginColumns + regiony)) + (10 * (config.tileCountPerSide + tilex))
+            + config.tileCountPerSide + tilez;
 
     /// <summary>An empty tile, for editing.</summary>
     public static Tile Create(Region region, int tileX, int tileY)

@@ -83,7 +83,9 @@ public partial class GameObjectUnit(int createID)
 
         // Measured in the instance's own space, so that the box holds the meshes however the instance is turned.
         var toLocal = ins.Transform.WorldToLocal;
-        var box = renderers.Select(each => each.Mesh!.Bounds.Transformed(each.Transform.LocalToWorld * toLocal)).Aggregate((all, one) => all.Including(one));
+        var box = renderers
+            .Select(each => each.Mesh!.Bounds.Transformed(each.Transform.LocalToWorld * toLocal))
+            .Aggregate((all, one) => all.Including(one));
         var collider = ins.Add<BoxCollider>();
         (collider.Center, collider.Size) = (box.Center, box.Size);
         center = ins.Transform.PointToWorld(box.Center);

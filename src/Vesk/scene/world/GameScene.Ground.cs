@@ -6,7 +6,10 @@ public partial class GameScene
 {
     private const int OccupiedCell = 1, LeastRaySamples = 10;
 
-    /// <summary>An interpolated height outside this range gives way to the cell's own. In the running game both are 0 until the game code sets them.</summary>
+    /// <summary>
+    /// An interpolated height outside this range gives way to the cell's own. In the running game both are 0 until the game code sets
+    /// them.
+    /// </summary>
     public float minHeight, maxHeight;
 
     public SurfaceType[] validForWalks = [SurfaceType.Ground, SurfaceType.Roof, SurfaceType.Water];
@@ -15,7 +18,8 @@ public partial class GameScene
     /// <summary>The height of the nearest surface of any type; without one, that of the position.</summary>
     public float SampleHeight(Vector3 pos, bool interpolation = true) => SampleNearest(pos, SurfaceType.None, interpolation, logFailedLerp: false);
 
-    public float SampleHeight(Vector3 pos, SurfaceType surfaceType, bool interpolation = true) => SampleNearest(pos, surfaceType, interpolation, logFailedLerp: true);
+    public float SampleHeight(Vector3 pos, SurfaceType surfaceType, bool interpolation = true) =>
+        SampleNearest(pos, surfaceType, interpolation, logFailedLerp: true);
 
     /// <summary>The height of the nearest walkable surface within a step of <paramref name="blockHeight"/> that has room for the model.</summary>
     public float SampleHeight(Vector3 pos, float modelHeight, float blockHeight, bool interpolation = true)
@@ -44,7 +48,8 @@ public partial class GameScene
     public bool PreValidForFly(Vector3 worldPos, Vector3 dir, out SurfaceType surfaceType, float modelHeight, float blockHeight, float offset) =>
         IsValidForFly(worldPos + (dir * offset), out surfaceType, modelHeight, blockHeight, ignoreUseData: true);
 
-    public bool RaycastTerrain(Ray ray, float limit, out Vector3 point, SurfaceType mask = SurfaceType.None) => RaycastTerrain(ray, limit, out point, out _, mask);
+    public bool RaycastTerrain(Ray ray, float limit, out Vector3 point, SurfaceType mask = SurfaceType.None) =>
+        RaycastTerrain(ray, limit, out point, out _, mask);
 
     /// <summary>Where a ray first enters solid ground, and the box of the cell there. <paramref name="mask"/> plays no part.</summary>
     public bool RaycastTerrain(Ray ray, float limit, out Vector3 point, out Bounds bounds, SurfaceType mask = SurfaceType.None)

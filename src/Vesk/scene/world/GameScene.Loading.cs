@@ -67,6 +67,7 @@ public partial class GameScene
         // The terrain and grass records take their sizes from the main scene while they are read.
         mainScene = this;
         sceneLoadUnitTick = 0;
+        DropGround();
         terrainConfig = new TerrainConfig();
         new SceneFileReader(this, br).ReadAll();
         terrainConfig.navGridId = sceneID;

@@ -48,13 +48,8 @@ public partial class GameScene
         regionsMap.Clear();
         ForgetUnits();
 
-        detailRenderer?.Clear();
-        detailDatabase?.Clear();
-        (detailRenderer, detailDatabase) = (null, null);
+        DropGround();
         ReleaseAssets();
-        terrainData?.Release();
-        terrainData = null;
-
         DropPostEffects();
         preloadUnitAssetPathList.Clear();
         cameras.Clear();
@@ -67,6 +62,14 @@ public partial class GameScene
     {
         if (Surroundings.Lightmaps.Count == 0)
             LightmapSet.SwitchKeywords(on: false);
+    }
+
+    private void DropGround()
+    {
+        detailRenderer?.Clear();
+        detailDatabase?.Clear();
+        terrainData?.Release();
+        (detailRenderer, detailDatabase, terrainData) = (null, null, null);
     }
 
     private void ReleaseAssets()

@@ -78,7 +78,8 @@ public partial class GameScene
     {
         const int Start = 7, Digits = 6;
         return ScenePaths.Bundle(
-            assetPath.Length >= Start + Digits && int.TryParse(assetPath.AsSpan(Start, Digits), CultureInfo.InvariantCulture, out int named) ? named : sceneId);
+            assetPath.Length >= Start + Digits && int.TryParse(assetPath.AsSpan(Start, Digits), CultureInfo.InvariantCulture, out int named)
+                ? named : sceneId);
     }
 
     [MemberNotNull(nameof(sceneRoot), nameof(staticInsRoot), nameof(terrainRoot), nameof(terrainCombineRoot), nameof(grassRoot))]
@@ -90,7 +91,8 @@ public partial class GameScene
         terrainCombineRoot = Root(terrainCombineRoot, "TerrainCombineRoot", sceneRoot);
         grassRoot = Root(grassRoot, "GrassRoot", sceneRoot);
 
-        static GameObject Root(GameObject? existing, string name, GameObject? parent) => existing.IsAlive() ? existing : new GameObject(name, parent?.Transform);
+        static GameObject Root(GameObject? existing, string name, GameObject? parent) =>
+            existing.IsAlive() ? existing : new GameObject(name, parent?.Transform);
     }
 
     internal void ComputeBounds()
