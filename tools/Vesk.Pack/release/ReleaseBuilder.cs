@@ -4,7 +4,7 @@ namespace Vesk.Pack;
 
 /// <summary>
 /// Gathers what goes into a <see cref="Release"/> and writes it, or the next patch of it. In the loose files "${server}", "${chatHost}"
-/// and "${chatPort}" stand for the addresses, which can then be changed without building again; in the server's files
+/// and "${chatPort}" stand for the addresses, which can then be changed without building again;
 /// "${patchVersion}" stands for the newest patch version, and "${packages}" for the answer of the content-pack query.
 /// </summary>
 public sealed partial class ReleaseBuilder
@@ -75,8 +75,7 @@ public sealed partial class ReleaseBuilder
         WriteLooseBundles(release, ledger, files, changed: files);
         if (Code.Key is not null)
             release.Put(Path.Combine(release.AppFolder, CodeSignature.KeyFile), Encoding.ASCII.GetBytes(PublicKey + "\n"));
-        foreach (var (path, content) in App)
-            release.Put(Path.Combine(release.AppFolder, path), content);
+        PutLoose(release, release.AppFolder, App, ledger);
         return Announce(release, ledger, server, chat);
     }
 
@@ -102,14 +101,22 @@ public sealed partial class ReleaseBuilder
     private Release Announce(Release release, ReleaseLedger ledger, string server, string? chat)
     {
         ledger.Write(release);
-        // The version document goes last: a client that has read it must find everything that it promises.
-        foreach (var (path, content) in Server.OrderBy(file => Holds(file.Value, PatchMark)))
-        {
-            release.Put(Path.Combine(release.ServerFolder, path), !Holds(content, PatchMark) && !Holds(content, PackagesMark) ? content
-                : Encoding.UTF8.GetBytes(Server.TextOf(path).Replace(PatchMark, $"{ledger.PatchVersion}").Replace(PackagesMark, JsonUtil.ToJson(ledger.Packages))));
-        }
+        PutLoose(release, release.ServerFolder, Server, ledger);
         release.PointAt(server, chat);
         return release;
+    }
+
+    private static void PutLoose(Release release, string folder, ReleaseFiles files, ReleaseLedger ledger)
+    {
+        // The version document goes last: a client that has read it must find everything that it promises.
+        foreach (var (path, content) in files.OrderBy(file => Holds(file.Value, PatchMark)))
+        {
+            bool isMarked = Holds(content, PatchMark) || Holds(content, PackagesMark);
+            release.Put(Path.Combine(folder, path), isMarked ? Filled(files.TextOf(path)) : content);
+        }
+
+        byte[] Filled(string text) =>
+            Encoding.UTF8.GetBytes(text.Replace(PatchMark, $"{ledger.PatchVersion}").Replace(PackagesMark, JsonUtil.ToJson(ledger.Packages)));
 
         static bool Holds(byte[] content, string mark) => content.AsSpan().IndexOf(Encoding.UTF8.GetBytes(mark)) >= 0;
     }
