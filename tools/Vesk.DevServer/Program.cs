@@ -4,14 +4,19 @@ namespace Vesk.DevServer;
 
 internal static class Program
 {
-    // Not an option: anyone on the machine can read a command line.
-    private const string ChatSecretVariable = "VESK_CHAT_SECRET";
+    // Not options: anyone on the machine can read a command line.
+    private const string ChatSecretVariable = "VESK_CHAT_SECRET", UploadSecretVariable = "VESK_UPLOAD_SECRET";
 
     private static readonly Argument<DirectoryInfo> s_folder = new Argument<DirectoryInfo>("folder") { Description = "The files to serve" }.AcceptExistingOnly();
     private static readonly Option<ushort> s_port = new("--port") { Description = "The port to listen on; a free one when left out" };
     private static readonly Option<ushort> s_chatPort = new("--chat-port")
     {
         Description = $"The chat server's port; a free one when left out. Chat runs when {ChatSecretVariable} holds the secret of its tokens",
+    };
+    private static readonly Option<string> s_uploadId = new("--upload-id")
+    {
+        Description = $"The key id for photo uploads, which are taken when {UploadSecretVariable} holds its secret key",
+        DefaultValueFactory = _ => "sample",
     };
     private static readonly Option<ushort> s_dropOneIn = new("--drop-one-in") { Description = "Cut every N-th request short", HelpName = "N" };
     private static readonly Option<FileInfo> s_reports = new("--reports") { Description = "Append the clients' reports to this file", HelpName = "FILE" };
@@ -21,7 +26,7 @@ internal static class Program
     {
         var command = new RootCommand("Stands in for the remote services on a loopback port. The first line printed is its address.")
         {
-            s_folder, s_port, s_chatPort, s_dropOneIn, s_reports, s_quiet,
+            s_folder, s_port, s_chatPort, s_uploadId, s_dropOneIn, s_reports, s_quiet,
         };
         command.SetAction(ServeAsync);
         return command.Parse(args).InvokeAsync();
@@ -33,6 +38,8 @@ internal static class Program
         {
             using var server = new LoopbackServer(options.GetRequiredValue(s_folder).FullName, options.GetValue(s_port));
             server.Add(new ReportSink(options.GetValue(s_reports)?.FullName));
+            if (Environment.GetEnvironmentVariable(UploadSecretVariable) is { Length: > 0 } uploadSecret)
+                server.Add(new FormUploadStore(new StorageAccount(options.GetRequiredValue(s_uploadId), uploadSecret)));
             server.DropOneIn = options.GetValue(s_dropOneIn);
             if (!options.GetValue(s_quiet))
                 server.Received += Console.WriteLine;

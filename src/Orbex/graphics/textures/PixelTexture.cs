@@ -1,4 +1,5 @@
 using StbImageSharp;
+using ImageWriter = StbImageWriteSharp.ImageWriter;
 
 namespace Orbex;
 
@@ -6,6 +7,8 @@ namespace Orbex;
 public sealed class PixelTexture : Texture
 {
     public const int BytesPerPixel = 4;
+
+    private const StbImageWriteSharp.ColorComponents WrittenChannels = StbImageWriteSharp.ColorComponents.RedGreenBlueAlpha;
 
     private static PixelTexture? s_white, s_black;
 
@@ -85,12 +88,18 @@ public sealed class PixelTexture : Texture
         return _bytes;
     }
 
-    public byte[] EncodePng()
+    public byte[] EncodePng() => Encode((pixels, file) => new ImageWriter().WritePng(pixels, Width, Height, WrittenChannels, file));
+
+    /// <summary>The picture without its alpha, at a quality from 1 to 100.</summary>
+    public byte[] EncodeJpeg(int quality = 75) =>
+        Encode((pixels, file) => new ImageWriter().WriteJpg(pixels, Width, Height, WrittenChannels, file, quality));
+
+    private byte[] Encode(Action<byte[], Stream> write)
     {
         byte[] topFirst = new byte[_bytes.Length];
         CopyFlipped(_bytes, topFirst);
         using var file = new MemoryStream();
-        new StbImageWriteSharp.ImageWriter().WritePng(topFirst, Width, Height, StbImageWriteSharp.ColorComponents.RedGreenBlueAlpha, file);
+        write(topFirst, file);
         return file.ToArray();
     }
 

@@ -31,7 +31,8 @@ public static class LogUploader
         var task = new UploadTask(filename, uploader, finalDelete);
         lock (taskLock)
             tasks.Add(filename, task);
-        ThreadPool.QueueUserWorkItem(DoUploadTaskPipe, task, preferLocal: false);
+        // Not on the pool: an uploader blocks on its request, and a backlog of logs would take the threads that carry requests.
+        new Thread(() => DoUploadTaskPipe(task)) { Name = nameof(LogUploader), IsBackground = true }.Start();
     }
 
     /// <summary>Asks the running uploads to stop, without waiting for them.</summary>

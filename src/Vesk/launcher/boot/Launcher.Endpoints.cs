@@ -1,5 +1,4 @@
 using System.Collections;
-using System.Text.RegularExpressions;
 
 namespace Vesk;
 
@@ -61,8 +60,7 @@ public sealed partial class Launcher
         Config.bEventAnalysis = PlatformUtils.IsEventAnalysisImpl();
         LogHelper.InfoFormat("Config.bEventAnalysis : {0}", Config.bEventAnalysis);
 
-        // An endpoint that is nothing but a host has no slash of its own.
-        string? host = HostPart().Match(Config.bdmConfig + "/") is { Success: true } found ? found.Value : null;
+        string? host = Config.VersionHost;
         if (document.Length == 0)
             Config.saUrl = "";
         else if (JsonMembers.Parse(document, "The version document")?.Values.GetValueOrDefault("saUrl") is string named)
@@ -72,7 +70,4 @@ public sealed partial class Launcher
         if (host is not null)
             Config.saUrl2 = $"{host}sa/4.gif";
     }
-
-    [GeneratedRegex("^https?://[^/]+/")]
-    private static partial Regex HostPart();
 }

@@ -1,3 +1,5 @@
+using System.Text.RegularExpressions;
+
 namespace Vesk;
 
 // The endpoints, and the addresses and paths that are built from them.
@@ -26,6 +28,9 @@ public static partial class Config
     internal static string RequestPackageName => usePlatformObject ? simPackageName : AppHost.Identifier;
 
     internal static int RequestVersionCode => usePlatformObject ? simVersionCode : packageInfo.versionCode;
+
+    /// <summary>The version endpoint up to the slash after its host, which a bare host is given; null when it is no web address.</summary>
+    internal static string? VersionHost => HostPart().Match(bdmConfig + "/") is { Success: true } found ? found.Value : null;
 
     public static string GetVersionRequestUrl() => GetVersionRequestUrl(bdmConfig);
 
@@ -65,4 +70,7 @@ public static partial class Config
         : endpoint;
 
     private static string Slashed(string root, string folder, string name) => Path.Combine(root, folder, name).Replace('\\', '/');
+
+    [GeneratedRegex("^https?://[^/]+/")]
+    private static partial Regex HostPart();
 }

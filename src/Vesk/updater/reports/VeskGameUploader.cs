@@ -27,5 +27,8 @@ public partial class VeskGameUploader : VeskUploader
     public sealed class UploaderParam
     {
         public string appId = "", secretId = "", secretKey = "", bucket = "", region = "", cdn = "";
+
+        /// <summary>The storage service's domain: what follows the bucket and the region in its host names.</summary>
+        public string domain = "";
     }
 }

@@ -1,0 +1,32 @@
+using System.Collections;
+
+namespace Vesk;
+
+/// <summary>A storage service that takes each object, photo or log, as one signed PUT to its bucket's host.</summary>
+public abstract class ObjectStorageUploader : VeskGameUploader
+{
+    public override IEnumerator UploadFile(string file, Action<string>? uploadSuccCallBack)
+    {
+        byte[] photo = ReadPhoto(file);
+        string key = $"photos/{Config.RoleUid}_{UtilTools.GetLocalUtcSconds()}";
+        yield return SendPhoto(CreatePut(key, photo, "image/jpeg"), _ => uploadSuccCallBack?.Invoke(GetDownloadUrl(Escape(key))));
+    }
+
+    /// <summary>The signed request that stores an object, not sent yet. Any thread may ask for one.</summary>
+    /// <exception cref="InvalidOperationException">The service's domain is not configured.</exception>
+    internal WebCall CreatePut(string key, byte[] body, string contentType) => string.IsNullOrEmpty(uploaderParam.domain)
+        ? throw new InvalidOperationException($"Cannot upload '{key}': the storage's plug-in configuration has no \"domain\".")
+        : Sign(WebCall.Put($"https://{GetUploadHost()}/{Escape(key)}", body), key, contentType);
+
+    internal override void Configure(Func<string, string> setting)
+    {
+        base.Configure(setting);
+        (uploaderParam.bucket, uploaderParam.region) = (setting("bucket"), setting("region"));
+        (uploaderParam.cdn, uploaderParam.domain) = (setting("cdn"), setting("domain"));
+    }
+
+    private protected abstract WebCall Sign(WebCall put, string key, string contentType);
+
+    // Keys hold role and device ids. They are signed as they are, but must not end an address's path early.
+    private static string Escape(string key) => string.Join('/', key.Split('/').Select(Uri.EscapeDataString));
+}
