@@ -17,6 +17,7 @@ internal static class EngineKinds
         StoredKinds.Register<MotionClip>();
 
         StoredKinds.Register<AnimationController>();
+        StoredKinds.Register<AreaCollider>();
         StoredKinds.Register<BoxCollider>();
         StoredKinds.Register<Camera>();
         StoredKinds.Register<Canvas>();
@@ -27,6 +28,7 @@ internal static class EngineKinds
         StoredKinds.Register<MeshCollider>();
         StoredKinds.Register<MeshHolder>();
         StoredKinds.Register<ParticleEmitter>();
+        StoredKinds.Register<Pickable>();
         StoredKinds.Register<Renderer>();
         StoredKinds.Register<UiBox>();
         StoredKinds.Register<UiButton>();

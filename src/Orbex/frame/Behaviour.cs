@@ -90,6 +90,11 @@ public abstract class Behaviour : Component
     /// <summary>On a camera's object, in component order: draw the picture into the destination (null is the screen).</summary>
     protected virtual void OnImageRendered(RenderTexture source, RenderTexture? destination) { }
 
+    /// <summary>A collider of this object has begun a <see cref="Contacts">contact</see> with another.</summary>
+    protected virtual void OnContactEnter(Collider other) { }
+
+    protected virtual void OnContactExit(Collider other) { }
+
     protected virtual void OnAppPause(bool paused) { }
 
     protected virtual void OnAppFocus(bool focused) { }
@@ -148,7 +153,7 @@ public abstract class Behaviour : Component
         Call(Callbacks.OnDestroyed);
     }
 
-    internal void Call(Callbacks callback, bool flag = false)
+    internal void Call(Callbacks callback, bool flag = false, Collider? other = null)
     {
         if (!Overrides(callback))
             return;
@@ -164,6 +169,8 @@ public abstract class Behaviour : Component
                 case Callbacks.OnLateFrame: OnLateFrame(); break;
                 case Callbacks.OnBeforeRender: OnBeforeRender(); break;
                 case Callbacks.OnAfterRender: OnAfterRender(); break;
+                case Callbacks.OnContactEnter: OnContactEnter(other!); break;
+                case Callbacks.OnContactExit: OnContactExit(other!); break;
                 case Callbacks.OnAppPause: OnAppPause(flag); break;
                 case Callbacks.OnAppFocus: OnAppFocus(flag); break;
                 case Callbacks.OnAppQuit: OnAppQuit(); break;

@@ -21,6 +21,8 @@ internal enum Callbacks
     OnBeforeRender = 1 << 11,
     OnAfterRender = 1 << 12,
     OnImageRendered = 1 << 13,
+    OnContactEnter = 1 << 14,
+    OnContactExit = 1 << 15,
 }
 
 /// <summary>Finds, once per class, which callbacks it overrides.</summary>

@@ -13,10 +13,13 @@ public static class Engine
         Input.BeginFrame();
         GuideLines.Clear();
         RunPosted();
+        // Fingers learn whether they are over the UI before a click on it can close it.
+        Fingers.Track();
         PointerRouter.Route();
 
         while (FrameTime.TakeFixedStep())
             Scheduler.FixedStep.Run();
+        Contacts.Update();
 
         Scheduler.StartNewcomers();
         Scheduler.Frame.Run();

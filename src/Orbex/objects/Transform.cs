@@ -128,6 +128,9 @@ public sealed class Transform : Component
     /// <summary>Turns <see cref="Forward"/> to a world point, keeping the object upright.</summary>
     public void Face(Vector3 point) => Rotation = Rotations.Facing(point - Position);
 
+    public void Turn(Vector3 axis, float degrees, Space space) =>
+        Rotation = Rotations.About(space == Space.Own ? DirectionToWorld(axis) : axis, degrees) * Rotation;
+
     /// <summary>Moves the object to the end of a parent's children, or to the top level, keeping its world or its local placement.</summary>
     public void SetParent(Transform? parent, bool keepWorld = true)
     {

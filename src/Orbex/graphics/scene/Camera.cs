@@ -84,6 +84,9 @@ public sealed class Camera : Behaviour
 
     internal RenderTarget? Redirection { get; private set; }
 
+    /// <summary>The camera that was chosen, else the one on the object, else the <see cref="Main"/> one.</summary>
+    public static Camera? For(GameObject user, Camera? chosen) => chosen.IsAlive() ? chosen : user.Get<Camera>() ?? Main;
+
     /// <summary>Sends colour and depth to two textures in place of the <see cref="Target"/>, until that is set again.</summary>
     public void Redirect(RenderTexture color, RenderTexture depth)
     {

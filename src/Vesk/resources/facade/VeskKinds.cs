@@ -35,5 +35,14 @@ internal static class VeskKinds
         StoredKinds.Register<Launcher>();
         StoredKinds.Register<Platform>();
         StoredKinds.Register<TimerManager>();
+        StoredKinds.Register<TouchEvents>();
+        StoredKinds.Register<TouchLogic>();
+        StoredKinds.Register<TouchRotateAutoY>();
+        StoredKinds.Register<TouchRotateCustAxls>();
+        StoredKinds.Register<TouchSelect>();
+        StoredKinds.Register<TouchSelectable>();
+        StoredKinds.Register<TouchSelectableRendererColor>();
+        StoredKinds.Register<TouchSurface>();
+        StoredKinds.Register<TouchTranslate>();
     }
 }

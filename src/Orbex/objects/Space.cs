@@ -1,0 +1,8 @@
+namespace Orbex;
+
+/// <summary>Whose axes a direction is given in.</summary>
+public enum Space
+{
+    World,
+    Own,
+}
