@@ -74,15 +74,21 @@ public class DownloadBenchmarks
         while (!downloader.isDone)
         {
             _peakGrowth = Math.Max(_peakGrowth, Environment.WorkingSet - memoryBefore);
-            const double FrameMilliseconds = 1000 / 60.0;
-            Thread.Sleep((int)Math.Ceiling(FrameMilliseconds - (Stopwatch.GetElapsedTime(start).TotalMilliseconds % FrameMilliseconds)));
-            Engine.Step();
+            StepWhenDue(start);
         }
         if (downloader.error != "")
             throw new InvalidDataException(downloader.error);
     }
 
-    private static uint CrcOf(string path)
+    /// <summary>Runs the next frame of a loop that has kept 60 frames a second since a timestamp.</summary>
+    internal static void StepWhenDue(long start)
+    {
+        const double FrameMilliseconds = 1000 / 60.0;
+        Thread.Sleep((int)Math.Ceiling(FrameMilliseconds - (Stopwatch.GetElapsedTime(start).TotalMilliseconds % FrameMilliseconds)));
+        Engine.Step();
+    }
+
+    internal static uint CrcOf(string path)
     {
         using var file = File.OpenRead(path);
         var crc = new Crc32();

@@ -6,14 +6,17 @@ namespace Vesk.Testing;
 /// <summary>The app's launch scene in this process, against a served release: for tests that read the screen and press its buttons.</summary>
 public class LaunchFixture : EngineFixture
 {
-    public LaunchFixture()
+    public LaunchFixture() : this(null) { }
+
+    protected LaunchFixture(Pack.ReleaseBuilder? release)
     {
+        Site = new ServedRelease(release);
         AppHost.Identifier = LaunchScene.AppIdentifier;
         AppHost.StreamedPath = Site.Release.AppFolder;
         PhoneServices.Install();
     }
 
-    public ServedRelease Site { get; } = new();
+    public ServedRelease Site { get; }
 
     public static GuideUI Screen => Instance.Get<GuideUI>() ?? throw new InvalidOperationException("There is no loading screen.");
 

@@ -1,0 +1,59 @@
+using System.Diagnostics;
+using Vesk.DevServer;
+
+namespace Vesk.App.Tests;
+
+public sealed class KilledUpdateTests
+{
+    private const string FirstPatch = "abversion/patch/abp.0-1.pkg", SecondPatch = "abversion/patch/abp.1-2.pkg", List = "abversion/bundles/2.meta";
+    private const int KilledBySignal = 128 + 9;
+
+    private static readonly string s_loose = TinyRelease.LoosePath("loose", version: 2);
+
+    // Either a launch event, or a file with the bytes of it that have arrived.
+    private static readonly (string Where, int Bytes)[] s_points =
+    [
+        ("3006", 0), ("3024", 0), ("3025", 0), ("3031", 0), ("3008", 0),
+        (TinyRelease.FirstLevel, 0), (TinyRelease.FirstLevel, 1), (TinyRelease.FirstLevel, 700_000), (TinyRelease.FirstLevel, 1_499_999),
+        (FirstPatch, 0), (FirstPatch, 65_536), (FirstPatch, 1_400_000),
+        (SecondPatch, 0), (SecondPatch, 1_048_576), (SecondPatch, 1_500_000),
+        (List, 0), (List, 50),
+        (s_loose, 0), (s_loose, 4096), (s_loose, 1_499_999),
+    ];
+
+    [Fact]
+    public void WhereverAnUpdateIsKilledTheNextStartFinishesIt() =>
+        Parallel.ForEach(s_points, new ParallelOptions { MaxDegreeOfParallelism = 4 }, point =>
+        {
+            using var site = new ServedRelease(TinyRelease.Create());
+            site.Patch(["base"]);
+            site.Patch(["base", "one", "loose"], withHotFix: true);
+            KillAt(site, point.Where, point.Bytes);
+
+            using var app = site.StartApp(["--headless"]);
+            Assert.True(
+                app.WaitForExit() == 0 && app.Output.Contains("entered, hot-fixed") && app.Output.Contains("read base 2, loose 2, one 2, two 1."),
+                $"After a kill at {point}:\n{app.Output}");
+        });
+
+    private static void KillAt(ServedRelease site, string where, int bytes)
+    {
+        // Without its last file the game cannot end before the kill arrives.
+        site.Server.Misbehave(s_loose, new Fault { StallAfter = 0 });
+        site.Server.Misbehave(where, new Fault { StallAfter = bytes });
+        var reached = new TaskCompletionSource();
+        site.Server.Received += request => _ = (request.Path == "/" + where || request.QueryText.Contains($"event={where}&")) && reached.TrySetResult();
+
+        using var app = site.StartApp(["--headless"]);
+        Assert.True(reached.Task.Wait(TimeSpan.FromSeconds(120)), $"The app never got to {where}:\n{app.Output}");
+        if (bytes > 0)
+            SpinWait.SpinUntil(() => PartialFiles(site).Any(file => file.Length == bytes), where == List ? 100 : 2000);
+        Process.GetProcessById(app.Id).Kill();
+        Assert.Equal(KilledBySignal, app.WaitForExit());
+        site.Server.Behave(where);
+        site.Server.Behave(s_loose);
+    }
+
+    private static IEnumerable<FileInfo> PartialFiles(ServedRelease site) =>
+        new DirectoryInfo(site.DataFolder).EnumerateFiles("*.tmp", SearchOption.AllDirectories).Where(file => file.Exists);
+}

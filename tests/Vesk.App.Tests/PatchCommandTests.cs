@@ -1,0 +1,60 @@
+using System.IO.Compression;
+using Vesk.Pack;
+
+namespace Vesk.App.Tests;
+
+public sealed class PatchCommandTests : IDisposable
+{
+    private const string Server = "--server=http://a.test";
+
+    private readonly TempFolder _temp = new();
+
+    public PatchCommandTests()
+    {
+        _temp.Write("sources/app/package.json", """{"patchVersion": 4}""");
+        _temp.Write("sources/server/version", "${server} ${patchVersion}");
+        _temp.Write("sources/raw/config/gameconfig.json", """{"GuideProcNum": "1"}""");
+        _temp.Write("sources/raw/news.txt", "old");
+        _temp.Write("sources/code/game.dll", "the game");
+        Assert.Equal("", Pack("key", "key.pem"));
+        Assert.Equal("", Pack("release", "sources", "out", Server, "--key", "key.pem"));
+    }
+
+    [Fact]
+    public void APatchHoldsWhatChangedAndItsSignatureConvincesOpenSsl()
+    {
+        _temp.Write("sources/raw/news.txt", "new");
+        _temp.Write("sources/code/hotfix.dll", "the fix");
+
+        Assert.Equal("", Pack("patch", "sources", "out", Server, "--key", "key.pem"));
+
+        Assert.Equal("http://a.test 5", File.ReadAllText(_temp.PathOf("out/server/version")));
+        using var patch = ZipFile.OpenRead(_temp.PathOf("out/server/abversion/patch/abp.4-5.pkg"));
+        Assert.Equal(["p_5.bytes.ab", "p_5.bytes.sig.ab", "news.txt.ab"], patch.Entries.Select(entry => entry.Name));
+        patch.Entries[1].ExtractToFile(_temp.PathOf("signature"));
+        _temp.Write("signed", "hotfix/p_5.bytes\0the fix");
+        ChildProcess.Run(
+            "openssl", "dgst", "-sha256", "-verify", _temp.PathOf("out/app/Config/CodeKey.pem"), "-signature", _temp.PathOf("signature"), _temp.PathOf("signed"));
+    }
+
+    [Fact]
+    public void AKeyIsNeitherReplacedNorExchanged()
+    {
+        ReleaseCode.WriteNewKey(_temp.PathOf("other.pem"));
+
+        Assert.Contains("already exists", Pack("key", "key.pem"));
+        Assert.Contains("not the one that the app shipped with", Pack("patch", "sources", "out", Server, "--key", "other.pem"));
+        Assert.Contains("not a private P-256 key", Pack("patch", "sources", "out", Server, "--key", "out/app/Config/CodeKey.pem"));
+        Assert.Contains("no key to sign it with", Pack("release", "sources", "unsigned", Server));
+        Assert.Equal("http://a.test 4", File.ReadAllText(_temp.PathOf("out/server/version")));
+    }
+
+    public void Dispose() => _temp.Dispose();
+
+    private string Pack(params string[] arguments)
+    {
+        using var tool = new ChildProcess("dotnet", [Path.Combine(AppContext.BaseDirectory, "Vesk.Pack.dll"), .. arguments], folder: _temp.Root);
+        Assert.Equal(tool.WaitForExit() != 0, tool.Output.Length > 0);
+        return tool.Output;
+    }
+}

@@ -1,0 +1,92 @@
+using SampleContent;
+using Vesk.DevServer;
+
+namespace Vesk.App.Tests;
+
+/// <summary>The app as a process of its own, from its start into the tiny game.</summary>
+public sealed class WholeLaunchTests : IDisposable
+{
+    private readonly ServedRelease _site = new(TinyRelease.Create());
+
+    [Fact]
+    public void AFirstStartUpdatesASecondDownloadsNothingAndAPatchIsPickedUp()
+    {
+        Assert.Contains("read base 1, loose 1, one 1, two 1.", Launch());
+        Assert.Equal(
+            ["bundles/0.meta", "bundles/0/assets/data/loose.bytes.ab", "bundles/0/assets/data/two.bytes.ab", "dlc/dlc.1.1.1.0.pkg"],
+            _site.Downloads().Order(StringComparer.Ordinal));
+
+        Assert.Contains("entered, Greeting", Launch());
+        Assert.Empty(_site.Downloads());
+
+        _site.Patch(["base", "one", "two", "loose"], withHotFix: true);
+        string output = Launch();
+        Assert.Contains("entered, hot-fixed", output);
+        Assert.Contains("read base 2, loose 2, one 2, two 2.", output);
+        Assert.Equal(["patch/abp.0-1.pkg", "bundles/1.meta", "bundles/1/assets/data/loose.bytes.ab"], _site.Downloads());
+
+        // The hot-fix of patch 1 is still mounted, but belongs to that version alone.
+        _site.Patch(["one", "two", "loose"]);
+        output = Launch();
+        Assert.Contains("entered, Greeting", output);
+        Assert.Contains("read base 1, loose 2, one 2, two 2.", output);
+        Assert.Equal(["patch/abp.1-2.pkg", "bundles/2.meta"], _site.Downloads());
+    }
+
+    [Fact]
+    public void AMissingBundleIsRepairedForThreeCallersWithOneDownload()
+    {
+        _site.Builder.Raw.SetText(TinyRelease.Script, string.Join('\n', Enumerable.Repeat(TinyRelease.FileOf("loose"), 3)));
+        _site.Builder.Server.SetMember(SampleRelease.VersionFile, "d1", true);
+
+        Assert.Contains("read loose 1, loose 1, loose 1.", Launch());
+        Assert.Equal(["dlc/dlc.1.1.1.0.pkg", "bundles/0.meta", "bundles/0/assets/data/loose.bytes.ab"], _site.Downloads());
+    }
+
+    [Fact]
+    public void AnOldAppStopsAtTheGateWhichFailsATour()
+    {
+        _site.Builder.Server.SetMember(SampleRelease.VersionFile, "appVersion", "2");
+        using var app = _site.StartApp(["--tour", Path.Combine(_site.DataFolder, "tour")]);
+
+        Assert.Equal(1, app.WaitForExit());
+        Assert.Contains("stopped at a box: A newer version of the game is needed.", app.Output);
+        Assert.Empty(_site.Server.RequestsFor("config/profile.json"));
+    }
+
+    [Fact]
+    public void AFailedDownloadIsResumedFromItsBox()
+    {
+        _site.Server.Misbehave(TinyRelease.FirstLevel, new Fault { DropAfter = 1_200_000, Times = 1 });
+        // A screen of its own, so that the click can only reach this window.
+        const string Session = """
+            "$@" & app=$!
+            for _ in $(seq 400); do
+                kill -0 $app 2>/dev/null || break
+                xdotool mousemove 640 480 mousedown 1 sleep 0.15 mouseup 1 sleep 0.1
+            done
+            wait $app
+            """;
+        using var app = new ChildProcess("xvfb-run",
+        [
+            "-a", "-s", "-screen 0 1280x720x24 -noreset", "sh", "-c", Session, "sh",
+            "dotnet", Path.Combine(AppContext.BaseDirectory, "Vesk.App.dll"), "--app", _site.PublishOnce().AppFolder, "--data", _site.DataFolder,
+        ]);
+
+        app.WaitForOutput("read base 1, loose 1, one 1, two 1.");
+        Assert.Contains("Download forceground got error:", app.Output);
+        Assert.Equal(2, _site.Server.RequestsFor(TinyRelease.FirstLevel).Count);
+        app.WaitForExit();
+    }
+
+    public void Dispose() => _site.Dispose();
+
+    private string Launch()
+    {
+        _site.Server.ClearRequests();
+        using var app = _site.StartApp(["--headless"]);
+        Assert.True(app.WaitForExit() == 0, app.Output);
+        Assert.DoesNotMatch("(?m)^(Error|Exception):", app.Output);
+        return app.Output;
+    }
+}

@@ -1,0 +1,94 @@
+using System.Security.Cryptography;
+using SampleContent;
+using Vesk.Pack;
+
+namespace Vesk.Tests;
+
+/// <summary>Which code is run, and which is refused.</summary>
+public class GameCodeTests : UpdateFixture
+{
+    private static readonly string s_hotFix = CodeFiles.HotFix(0);
+
+    private ReleaseBuilder Builder => Site.Builder;
+
+    [Theory]
+    [InlineData("a flipped byte", "its signature is wrong")]
+    [InlineData("another key, offered in the package", "its signature is wrong")]
+    [InlineData("the signature of another name", "its signature is wrong")]
+    [InlineData("no signature", "it is not signed")]
+    [InlineData("no key in the app", "the app has no 'Config/CodeKey.pem'")]
+    [InlineData("no file", "file is null")]
+    [InlineData("no entry", "has no public static GameEntry.Init")]
+    [InlineData("an entry that throws", "told to throw")]
+    public void GameCodeThatCannotBeTrustedOrEnteredEndsInItsBox(string fault, string reason)
+    {
+        byte[] stored = VeskUtils.Zip(fault == "no entry" ? SampleRelease.ImageOf("SampleHotFix") : TinyRelease.Assembly)!;
+        VeskUtils.ProcMem(stored, "31415926"u8.ToArray());
+        using var stranger = ReleaseCode.NewKey();
+        Builder.Code.Game = null;
+        Builder.Raw.SetText(CodeSignature.KeyFile, stranger.ExportSubjectPublicKeyInfoPem());
+        PutSigned(CodeFiles.Main, stored, fault.StartsWith("another key") ? stranger : null, fault.EndsWith("another name") ? CodeFiles.Metadata(1) : null);
+        if (fault == "a flipped byte")
+            stored[^1] ^= 1;
+        if (fault is "no signature" or "no file")
+            Builder.Raw.Remove(fault == "no file" ? CodeFiles.Main : CodeSignature.FileOf(CodeFiles.Main));
+        if (fault == "an entry that throws")
+            Builder.Raw.SetText(TinyRelease.Script, "throw");
+        Boot();
+        if (fault == "no key in the app")
+            File.Delete(Path.Combine(Site.Release.AppFolder, CodeSignature.KeyFile));
+
+        Assert.Equal("GameRuntimeLoadFailed|ExitBtn", RunUntilBoxKeys());
+        Assert.Contains(reason, Errors[^1]);
+        Assert.Empty(GameSaid);
+        this.Click(Screen.confirmBtn);
+        Assert.Equal(1, AppHost.ExitCode);
+    }
+
+    [Theory]
+    [InlineData("sound", null)]
+    [InlineData("unsigned", "it is not signed")]
+    [InlineData("empty", "the file is empty")]
+    [InlineData("throwing", "told to throw")]
+    [InlineData("built for another app", "MissingMethodException")]
+    public void AHotFixTakesEffectWholeOrIsSkipped(string kind, string? warning)
+    {
+        byte[] image = kind == "empty" ? [] : TinyRelease.Assembly;
+        // A method that only the game's half of the assembly calls, so that nothing but the check can find it missing.
+        if (kind == "built for another app")
+            image[image.AsSpan().IndexOf("LoadFileAsync"u8)] = (byte)'T';
+        PutSigned(s_hotFix, image);
+        if (kind == "unsigned")
+            Builder.Raw.Remove(CodeSignature.FileOf(s_hotFix));
+        if (kind == "throwing")
+            Builder.Raw.SetMember(ReleaseBuilder.GameConfigFile, "BreakHotFix", "yes");
+        Boot();
+
+        Assert.Equal(warning is null ? "hot-fixed" : "Greeting", RunUntilEntered());
+        Assert.True(warning is null || Warnings.Any(text => text.Contains(warning)), string.Join('\n', Warnings));
+        Assert.Empty(Errors);
+    }
+
+    [Fact]
+    public void EveryMetadataFileIsTriedAndNoneKeepsTheGameFromBeingEntered()
+    {
+        byte[] sound = Builder.Code.Metadata[0];
+        Builder.Code.Metadata.Clear();
+        Builder.Code.Metadata.AddRange([sound, sound, "no assembly"u8.ToArray()]);
+        Builder.Raw.SetText(CodeFiles.Metadata(4), "unsigned");
+        Boot();
+        RunUntilEntered();
+
+        Assert.Equal(
+            ["Accepted", "AlreadyOffered", "NotAnAssembly"],
+            Log.Where(entry => entry.Message.StartsWith("load patch meta finish.")).Select(entry => entry.Message.Split("ret: ")[1]));
+        Assert.Equal(7, Warnings.Count(text => text.StartsWith("load meta patch failed")));
+        Assert.Contains(Warnings, text => text.Contains("'msp/mp04.data' is refused"));
+    }
+
+    private void PutSigned(string file, byte[] bytes, ECDsa? key = null, string? signedName = null)
+    {
+        Builder.Raw[file] = bytes;
+        Builder.Raw[CodeSignature.FileOf(file)] = CodeSignature.Sign(key ?? Builder.Code.Key!, signedName ?? file, bytes);
+    }
+}

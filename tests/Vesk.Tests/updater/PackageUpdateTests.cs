@@ -1,0 +1,177 @@
+using System.Text;
+using SampleContent;
+using Vesk.DevServer;
+using Vesk.Pack;
+
+namespace Vesk.Tests;
+
+public class PackageUpdateTests : UpdateFixture
+{
+    private const string Query = SampleRelease.QueryFile, List = "abversion/bundles/0.meta";
+
+    private string[] LocalFiles => [.. Directory.GetFiles(DownloadFolder).Select(path => Path.GetFileName(path)).Order(StringComparer.Ordinal)];
+
+    [Fact]
+    public void LocalPackagesAreReconciledAndOnlyTheLaunchSetIsDownloaded()
+    {
+        Site.Patch(["base"]);
+        Site.Patch(["base", "one"]);
+        Temp.Write("data/abversion/abp.0-1.pkg", File.ReadAllBytes(Path.Combine(Site.Release.ServerFolder, "abversion/patch/abp.0-1.pkg")));
+        foreach (string name in (string[])["dlc.1.1.1.0.pkg", "dlc.1.1.2.0.pkg", "dlc.0.1.1.0.pkg", "abp.7-8.pkg", "abp.junk.pkg", "2.meta", "notes.txt"])
+            Temp.Write($"data/abversion/{name}", "left over");
+        Boot();
+        RunUntil(() => GameSaid.Length == 2);
+
+        Assert.Equal("?v=1&dlc=&patch=0,2", Assert.Single(Site.Server.RequestsFor(Query)).QueryText);
+        Assert.Equal(["dlc/dlc.1.1.1.0.pkg", "patch/abp.1-2.pkg", "bundles/2.meta"], Site.Downloads()[..3]);
+        Assert.Equal(["2.meta", "abp.0-1.pkg", "abp.1-2.pkg", "dlc.1.1.1.0.pkg", "notes.txt"], LocalFiles);
+        Assert.Equal("read base 2, loose 1, one 2, two 1.", GameSaid[1]);
+    }
+
+    [Theory]
+    [InlineData(500, "", 3)]
+    [InlineData(200, "<html>", 1)]
+    [InlineData(200, "null", 1)]
+    [InlineData(200, """{"patch": []}""", 1)]
+    [InlineData(200, """{"patch": [null]}""", 1)]
+    [InlineData(200, """{"patch": [{"name": "../../precious.txt", "size": 1}]}""", 1)]
+    [InlineData(200, """{"patch": [{"name": "abp.0-1.pkg/../../../precious.txt", "size": 1}]}""", 1)]
+    [InlineData(200, """{"patch": [{"name": "abp.0-1.pkg", "size": 1}], "dlc": [{"name": "../dlc.1.1.1.0.pkg", "size": 1}]}""", 1)]
+    public void ABadAnswerIsAFailedQueryThatTouchesNothing(int status, string answer, int tries)
+    {
+        Site.Patch(["base"]);
+        Temp.Write("precious.txt", "mine");
+        Temp.Write("data/abversion/dlc.0.0.0.0.pkg", "unlisted");
+        Site.Server.Misbehave(Query, new Fault { Status = status, Body = Encoding.UTF8.GetBytes(answer), Times = tries });
+        Boot();
+
+        Assert.Equal("QueryFailed|ReTryBtn", RunUntilBoxKeys());
+        Assert.Equal(tries, Site.Server.RequestsFor(Query).Count);
+        Assert.Empty(Site.Downloads());
+        Assert.Equal(["dlc.0.0.0.0.pkg"], LocalFiles);
+        Assert.True(File.Exists(Temp.PathOf("precious.txt")));
+
+        this.Click(Screen.confirmBtn);
+        RunUntilEntered();
+    }
+
+    [Fact]
+    public void AFailedDownloadIsOfferedAgainEachTimeAndTheProgressGoesOnFromTheFinishedOnes()
+    {
+        const string Patch = "abversion/patch/abp.0-1.pkg";
+        Site.Patch(["base"]);
+        Site.Server.Misbehave(Patch, new Fault { Status = 503 });
+        Boot();
+
+        Assert.Equal("DownLoadTip4|ReTryBtn", RunUntilBoxKeys());
+        this.Click(Screen.confirmBtn);
+        Assert.Equal("DownLoadTip4|ReTryBtn", RunUntilBoxKeys());
+        Site.Server.Misbehave(Patch, new Fault { StallAfter = TinyRelease.FileBytes / 2 });
+        this.Click(Screen.confirmBtn);
+        RunUntil(() => Screen.mlblRate!.Text == "75%");
+        Site.Server.Behave(Patch);
+
+        RunUntilEntered();
+        Assert.Equal(2, Errors.Count(text => text.StartsWith("Download forceground got error:")));
+        Assert.Single(Site.Server.RequestsFor(TinyRelease.FirstLevel));
+    }
+
+    [Fact]
+    public void APackageThatCannotBeMountedIsRemovedForTheNextStart()
+    {
+        long size = new FileInfo(Path.Combine(Site.Publish().ServerFolder, TinyRelease.FirstLevel)).Length;
+        Temp.Write("data/abversion/dlc.1.1.1.0.pkg", new byte[size]);
+        Boot();
+
+        Assert.Contains("dlc.1.1.1.0.pkg", RunUntilBox());
+        Assert.Empty(LocalFiles);
+    }
+
+    [Theory]
+    [InlineData(404, "")]
+    [InlineData(200, "<html>\n<body>Please log in, dear guest, to use this network, thank you, bye</body>")]
+    [InlineData(200, "assets/data/a.ab,1,1,0,1\n../../escape,1,1,0,1")]
+    public void ABadListIsAFailedFetchAndIsNeverStored(int status, string list)
+    {
+        Site.Server.Misbehave(List, new Fault { Status = status, Body = Encoding.UTF8.GetBytes(list) });
+        Boot();
+        RunUntil(() => Site.Server.RequestsFor(List).Count >= 3);
+
+        Assert.Equal(["dlc.1.1.1.0.pkg"], LocalFiles);
+        Assert.Empty(GameSaid);
+        Site.Server.Behave(List);
+        RunUntilEntered();
+    }
+
+    [Theory]
+    [InlineData("", 0)]
+    [InlineData("damaged", 1)]
+    public void TheAppsOwnListIsUsedUnlessItIsDamaged(string ownList, int fetches)
+    {
+        Site.Builder.App.SetText("0.meta", ownList);
+        Boot();
+        RunUntilEntered();
+
+        Assert.Equal(fetches, Site.Server.RequestsFor(List).Count);
+        Assert.Equal(fetches > 0, ((DLCManagerV4)BaseDLCManager.instance).dlPairs!.Count > 0);
+    }
+
+    [Fact]
+    public void AnAppThatIsAheadOfTheServerQuits()
+    {
+        Site.Builder.App.SetMember(ReleaseBuilder.PackageInfoFile, "patchVersion", 5);
+        Site.Builder.App.SetText("5.meta", "");
+        Site.Builder.Server.SetMember(SampleRelease.VersionFile, "patchVersion", "4");
+        Boot();
+
+        Assert.Equal("CheckMetaError|ExitBtn", RunUntilBoxKeys());
+        this.Click(Screen.confirmBtn);
+        Assert.True(AppHost.QuitRequested);
+        Assert.DoesNotContain("bundles/4.meta", Site.Downloads());
+    }
+
+    [Theory]
+    [InlineData(Reachability.LocalNetwork, 209_715_200, null, "")]
+    [InlineData(Reachability.LocalNetwork, 209_715_201, null, "DownloadDLCTip1|OK(5)")]
+    [InlineData(Reachability.Carrier, 209_715_201, null, "DownloadDLCTip3|OK(5)")]
+    [InlineData(Reachability.LocalNetwork, 0, 1L, "")]
+    [InlineData(Reachability.LocalNetwork, 1, 1L, "DownloadDLCTip1|OK")]
+    [InlineData(Reachability.Carrier, 1, 1L, "DownloadDLCTip2|OK")]
+    [InlineData(Reachability.Carrier, 0, 1L, "DownloadDLCTip4|OK")]
+    public void TheNoticeDependsOnSizeAndNetwork(Reachability network, long foreground, long? background, string box)
+    {
+        Network.ForcedReachability = network;
+        var screen = LoadingScreenFixtures.ShowLoadingScreen();
+        StepSeconds(2);
+        var updater = new GameObject().Add<GameUpdaterV4>();
+
+        var notice = updater.StartRoutine(
+            background is { } bytes ? updater.OnTipForcegroundDownload(foreground, bytes) : updater.OnTipForcegroundDownloadV4(foreground));
+        Step(3);
+        Assert.Equal(box, screen.BoxTexts());
+        StepSeconds(6);
+        Assert.Equal(!box.EndsWith("OK"), notice.IsDone);
+    }
+
+    [Fact]
+    public void TheGameCanFindAndFetchAHigherLevelInTheBackground()
+    {
+        const string SecondLevel = "abversion/dlc/dlc.1.1.2.0.pkg";
+        Boot();
+        RunUntilEntered();
+        Site.Server.Misbehave(SecondLevel, new Fault { Status = 500, Times = 1 });
+        var updater = new GameObject().Add<GameUpdaterV4>();
+        var missing = new List<string>();
+
+        Assert.Equal(["dlc.1.1.1.0.pkg", "dlc.1.1.2.0.pkg"], updater.GetUpdateList());
+        Assert.True(updater.CheckUpdateList(missing, out _));
+        Assert.Equal(["dlc.1.1.2.0.pkg"], missing);
+
+        uint size = (uint)new FileInfo(Path.Combine(Site.Release.ServerFolder, SecondLevel)).Length;
+        updater.StartRoutine(updater.StartDLOnBackground([new BaseGameUpdater.DLCPackageItem { name = missing[0], size = size }], size));
+        RunUntil(() => !updater.IsAlive());
+
+        Assert.True(AssetManager.HasFile(TinyRelease.FileOf("two")));
+        Assert.StartsWith("Download background got error:", Assert.Single(Errors));
+    }
+}
