@@ -44,6 +44,7 @@ public static class SampleRelease
         release.Add(ContentPlace.Package(2), content => content.Add(Gallery.SecondLevelPicture, GalleryArt.Winter));
         release.Add(ContentPlace.OnDemand(), content => content.Add(Gallery.OnDemandPicture, GalleryArt.Ember));
         release.Add(ContentPlace.Package(1), content => SampleWorld.AddTo(content));
+        release.Add(ContentPlace.Package(1), People.AddTo);
         return release;
     }
 

@@ -9,12 +9,19 @@ public sealed class Game : Behaviour
 
     public Valley Valley { get; private set; } = null!;
 
+    public Player Player { get; private set; } = null!;
+
+    public Village Village { get; private set; } = null!;
+
     /// <summary>True once the loading screen has gone.</summary>
     public bool IsEntered { get; private set; }
 
     protected override void OnCreate()
     {
         Valley = new GameObject("Valley", Transform).Add<Valley>();
+        Player = new GameObject("Player", Transform).Add<Player>();
+        Village = new GameObject("Village", Transform).Add<Village>();
+        Village.Inhabit(Valley);
         Gallery = new GameObject("Gallery", Transform) { Active = false }.Add<Gallery>();
     }
 
@@ -22,6 +29,7 @@ public sealed class Game : Behaviour
 
     protected override void OnFrame()
     {
+        AsyncTrigger.UpdateFrameTrigger();
         if (IsEntered && Input.WasPressed(Key.G))
             Gallery.GameObject.Active = !Gallery.GameObject.Active;
     }
@@ -31,6 +39,9 @@ public sealed class Game : Behaviour
         UploadUtils.PostRemoteLog(RemoteLogUploader.LogCode.GAME_RUN);
         Instance.Get<GuideUI>()?.ShowInfo(Config.GetUpdateLangage("Loading"), false);
         yield return Gallery.Fill();
+        yield return Player.Load(Valley);
+        Player.Hud.AddControl("Q", "picture quality");
+        Player.Hud.AddControl("G", "content gallery");
         yield return Valley.Load();
         if (Valley.Scene is null)
         {

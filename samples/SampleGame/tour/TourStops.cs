@@ -10,6 +10,7 @@ public static class TourStops
         new("loading", () => Wait.Until(() => Instance.Get<GuideUI>() is { sliderProgress: >= 0.6f })) { IsOnTheWay = true },
         new("entered", () => ShowGallery(game)) { IsOnTheWay = true, Leave = () => game.Gallery.GameObject.Active = false },
         .. ValleyStops.Of(game.Valley),
+        .. new PlayerStops(game.Player, game.Valley, game.Village).All,
     ];
 
     private static IEnumerator ShowGallery(Game game)

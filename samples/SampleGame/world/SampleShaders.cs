@@ -5,6 +5,8 @@ public static class SampleShaders
 {
     public static Shader Faceted => ShaderLibrary.Find("Sample/Faceted")!;
 
+    public static Shader BlobShadow => ShaderLibrary.Find("Sample/BlobShadow")!;
+
     public static Shader Sky => ShaderLibrary.Find("Sample/Sky")!;
 
     public static Shader Water => ShaderLibrary.Find("Sample/Water")!;

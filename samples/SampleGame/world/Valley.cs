@@ -70,9 +70,10 @@ public sealed class Valley : Behaviour
         Scene = null;
     }
 
-    /// <summary>Puts the camera somewhere, and ends when what belongs in its picture has arrived.</summary>
+    /// <summary>Takes the camera from the player, puts it somewhere, and ends when what belongs in its picture has arrived.</summary>
     public IEnumerator Look(Vector3 from, Vector3 at)
     {
+        Focus = null;
         Camera.Transform.Position = from;
         Camera.Transform.Face(at);
         return Settle();

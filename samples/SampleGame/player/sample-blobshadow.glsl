@@ -1,0 +1,20 @@
+// The soft round shadow under a figure, on a unit quad that lies flat.
+#shader "Sample/BlobShadow"
+#queue 2800
+#blend SourceAlpha InverseSourceAlpha
+#depthwrite off
+#cull off
+
+varying vec2 offset;
+
+#vertex
+void main()
+{
+    offset = inPosition.xy * 2.0;
+    vec3 world = pointToWorld(inPosition * 1.35);
+    // Drawn a little nearer than it is, along the line of sight, so that a slope does not cut it in half.
+    gl_Position = worldToClip(world + normalize(orbex_CameraPosition - world) * 0.45);
+}
+
+#fragment
+void main() { outColor = vec4(0.08, 0.1, 0.16, 0.42 * smoothstep(1.0, 0.15, dot(offset, offset))); }
