@@ -13,6 +13,8 @@ public sealed class Game : Behaviour
 
     public Village Village { get; private set; } = null!;
 
+    public WorldChat Chat { get; private set; } = null!;
+
     /// <summary>True once the loading screen has gone.</summary>
     public bool IsEntered { get; private set; }
 
@@ -42,6 +44,9 @@ public sealed class Game : Behaviour
         yield return Player.Load(Valley);
         Player.Hud.AddControl("Q", "picture quality");
         Player.Hud.AddControl("G", "content gallery");
+        Player.Hud.AddControl("Enter", "say something");
+        Chat = GameObject.Add<WorldChat>();
+        Chat.ShowOn(Player.Hud.Transform);
         yield return Valley.Load();
         if (Valley.Scene is null)
         {

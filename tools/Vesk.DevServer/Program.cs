@@ -47,6 +47,8 @@ internal static class Program
             using var chat = Environment.GetEnvironmentVariable(ChatSecretVariable) is { Length: > 0 } secret
                 ? new ChatServer(secret, options.GetValue(s_chatPort), options.GetValue(s_quiet) ? null : Console.WriteLine)
                 : null;
+            if (chat is not null)
+                server.Add(new GuestDesk(chat));
 
             Console.WriteLine(server.Address);
             Console.WriteLine(chat is null ? $"chat off: {ChatSecretVariable} is not set" : $"chat 127.0.0.1:{chat.Port}");

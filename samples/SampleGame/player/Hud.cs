@@ -12,6 +12,10 @@ public sealed class Hud : Behaviour
     private UiText _flyCaption = null!;
     private int _rows;
 
+    public static Color PanelColor => s_ink with { A = 0.62f };
+
+    public static Color TextColor => s_paper;
+
     public SceneTasterJoystick Joystick { get; private set; } = null!;
 
     public UiButton FlyButton { get; private set; } = null!;
@@ -45,14 +49,14 @@ public sealed class Hud : Behaviour
         // Under the game's other screens.
         GameObject.Add<Canvas>().Order = -1;
         var list = UiBox.Create("Controls", Transform, s_upperLeft, new(16, -16)).Add<UiImage>();
-        (list.Color, list.CornerRadius, list.CatchesPointer, _list) = (s_ink with { A = 0.62f }, 12, false, list.GameObject.Get<UiBox>()!);
+        (list.Color, list.CornerRadius, list.CatchesPointer, _list) = (PanelColor, 12, false, list.GameObject.Get<UiBox>()!);
         AddControl("W A S D", "walk");
         AddControl("Drag", "turn the camera");
         AddControl("Wheel", "zoom, or pinch");
         AddControl("F", "fly or land");
         AddControl("Space, Shift", "up, down");
 
-        var fly = Disc("Fly", Transform, s_lowerRight, new(-44, 44), 104, s_ink with { A = 0.62f }, s_gold);
+        var fly = Disc("Fly", Transform, s_lowerRight, new(-44, 44), 104, PanelColor, s_gold);
         FlyButton = fly.Add<UiButton>();
         FlyLabel = Label(fly, "起飞", 27, s_gold, 11);
         _flyCaption = Label(fly, "Fly", 16, s_paper, -20);
@@ -88,7 +92,7 @@ public sealed class Hud : Behaviour
 
         GameObject FlightButton(string text, float y)
         {
-            var button = Disc(text, Transform, s_lowerRight, new(-63, y), 66, s_ink with { A = 0.62f }, s_paper with { A = 0.55f });
+            var button = Disc(text, Transform, s_lowerRight, new(-63, y), 66, PanelColor, s_paper with { A = 0.55f });
             button.Add<UiButton>();
             Label(button, text, 16, s_paper);
             return button;

@@ -11,6 +11,7 @@ public static class TourStops
         new("entered", () => ShowGallery(game)) { IsOnTheWay = true, Leave = () => game.Gallery.GameObject.Active = false },
         .. ValleyStops.Of(game.Valley),
         .. new PlayerStops(game.Player, game.Valley, game.Village).All,
+        ChatStops.Of(game),
     ];
 
     private static IEnumerator ShowGallery(Game game)

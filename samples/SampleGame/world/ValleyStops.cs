@@ -5,7 +5,7 @@ namespace SampleGame;
 /// <summary>The tour's views of the world itself.</summary>
 internal static class ValleyStops
 {
-    private static readonly Vector3 s_meadow = new(-43, 0, 28);
+    private static readonly Vector3 s_meadow = new(-42, 0, 34);
 
     public static IEnumerable<TourStop> Of(Valley valley) =>
     [
@@ -25,8 +25,7 @@ internal static class ValleyStops
     {
         while (valley.Quality != quality)
         {
-            InputFeed.SetKey(Key.Q, true);
-            InputFeed.SetKey(Key.Q, false);
+            InputFeed.Tap(Key.Q);
             yield return Wait.Frames(2);
         }
         yield return valley.Look(new(-37, 26.5f, 22), new(-88, 25, 38));
@@ -45,7 +44,7 @@ internal static class ValleyStops
         yield return LookAtMeadow(valley);
         for (float until = FrameTime.Now + 0.6f; FrameTime.Now < until;)
         {
-            valley.Scene!.detailRenderer!.AddTurbulence(MeadowIn(valley.Scene), 4.5f, 9);
+            valley.Scene!.detailRenderer!.AddTurbulence(MeadowIn(valley.Scene), 3, 9);
             yield return null;
         }
     }

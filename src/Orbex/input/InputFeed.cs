@@ -18,6 +18,13 @@ public static class InputFeed
 
     public static void LiftFinger(int id) => Queue.Enqueue(new(InputEventKind.Finger, id, false, default));
 
+    /// <summary>A press and a release of a key; it takes two frames.</summary>
+    public static void Tap(Key key)
+    {
+        SetKey(key, true);
+        SetKey(key, false);
+    }
+
     /// <summary>A press and a release of the left button at a point; it takes two frames.</summary>
     public static void Click(Vector2 position)
     {

@@ -1,0 +1,107 @@
+using System.Diagnostics;
+using BenchmarkDotNet.Attributes;
+using SampleContent;
+using SampleGame;
+using Vesk.Pack;
+using Vesk.Testing;
+
+namespace Vesk.Benchmarks;
+
+/// <summary>
+/// The sample's valley along a fixed route. Before the timed frames, each quality runs the route once on a device that only counts,
+/// which leaves the main thread's own time, and prints a line that starts with "Route".
+/// </summary>
+public class WorldBenchmarks
+{
+    private const int RouteFrames = 3600;
+    private const int DrawnFrames = 36;
+
+    private static readonly Lazy<List<ContentFile>> s_world = new(() => SampleWorld.AddTo(new ContentBuilder()).Build());
+
+    private GpuFixture _engine = null!;
+    private Valley _valley = null!;
+
+    [Params(GameQuality.SUPER_LOW, GameQuality.LOW, GameQuality.MIDDLE, GameQuality.HIGH)]
+    public GameQuality Quality { get; set; }
+
+    [GlobalSetup]
+    public void Enter()
+    {
+        _engine = new GpuFixture();
+        GpuFixture.Resize(Display.DefaultWidth, Display.DefaultHeight);
+        var (device, counter) = (Graphics.Backend, new DrawCounter());
+        _engine.Mount(s_world.Value);
+        Graphics.Backend = counter;
+        _valley = new GameObject().Add<Valley>();
+        _valley.Quality = Quality;
+        var loading = _valley.StartRoutine(_valley.Load());
+        _engine.StepUntil(() => loading.IsDone);
+
+        MoveTo(0);
+        _engine.Step(600);
+        long atRest = EngineFixture.AllocatedBy(() => _engine.Step(100)) / 100;
+        counter.Draws = 0;
+        double[] times = [.. Enumerable.Range(0, RouteFrames).Select(TimeFrame).Order()];
+        var (median, slow) = (times[RouteFrames / 2], times[RouteFrames * 99 / 100]);
+        Console.WriteLine($"Route at {Quality}: median {median:0.00} ms, 99th percentile {slow:0.00} ms ({slow / median:0.0}x), "
+            + $"worst {times[^1]:0.0} ms, {counter.Draws / RouteFrames} draws a frame, {atRest} bytes a frame at rest");
+        Graphics.Backend = device;
+    }
+
+    [GlobalCleanup]
+    public void Leave()
+    {
+        _valley.Unload();
+        _engine.Dispose();
+    }
+
+    /// <summary>A whole frame at 1280×720, looking all the way round from where the route ends.</summary>
+    [Benchmark(OperationsPerInvoke = DrawnFrames)]
+    public void DrawnFrame()
+    {
+        for (int i = 0; i < DrawnFrames; i++)
+        {
+            _valley.Camera.Transform.Angles = new Vector3(10, 360f * i / DrawnFrames, 0);
+            _engine.DrawFrame();
+        }
+    }
+
+    private double TimeFrame(int frame)
+    {
+        MoveTo((float)frame / RouteFrames);
+        long start = Stopwatch.GetTimestamp();
+        _engine.Step();
+        return Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+    }
+
+    /// <summary>A figure of eight through the village, over the lake and past the bridge, at a run.</summary>
+    private void MoveTo(float along)
+    {
+        static Vector3 At(float along) => new(110 * float.SinPi(2 * along), 0, 50 * float.SinPi(4 * along));
+
+        var camera = _valley.Camera.Transform;
+        camera.Position = At(along) with { Y = _valley.Scene!.SampleHeight(At(along), true) + 4 };
+        camera.Rotation = Rotations.Facing(At(along + 0.001f) - At(along));
+    }
+
+    private sealed class DrawCounter : IGraphicsBackend
+    {
+        public int Draws { get; set; }
+
+        public DeviceCapabilities Capabilities { get; } = new();
+
+        public void Draw(in DrawCall call, ReadOnlySpan<DrawInstance> instances) => Draws++;
+
+        public void Compile(Shader shader) { }
+
+        public void SetTarget(RenderTarget target) { }
+
+        public void Clear(Color? color, bool depth) { }
+
+        public void CopyScreen() { }
+
+        public void ReadPixels(Span<byte> pixels) { }
+
+        public void Free(GraphicsAsset asset) { }
+    }
+}
