@@ -8,12 +8,13 @@ public sealed class WorldChat : Behaviour
 {
     private const int MainChannel = 1, ShownLines = 5, TimeOutMs = 5000;
     private const string Channel = "world";
-    private const float RetrySeconds = 10;
+    private const float RetrySeconds = 10, PanelWidth = 372, LineHeight = 18.5f, Margin = 9;
 
     private static readonly string[] s_phrases =
         ["Hello, valley!", "Who is up for a race to the windmill?", "湖边的花开了，快来看！", "Meet me under the bridge."];
 
     private readonly Queue<string> _lines = new();
+    private UiBox _panel = null!;
     private UiText _text = null!;
     private string? _uid;
     private int _said;
@@ -25,9 +26,10 @@ public sealed class WorldChat : Behaviour
 
     public void ShowOn(Transform screen)
     {
-        var panel = UiBox.Create("Chat", screen, new Rect(1, 1, 0, 0), new(-16, -16), new(372, 112)).Add<UiImage>();
+        var panel = UiBox.Create("Chat", screen, new Rect(1, 1, 0, 0), new(-16, -16)).Add<UiImage>();
         (panel.Color, panel.CornerRadius, panel.CatchesPointer) = (Hud.PanelColor, 12, false);
-        _text = UiBox.Create("Lines", panel.Transform, UiBox.WholeParent, size: new(-24, -18)).Add<UiText>();
+        _panel = panel.GameObject.Get<UiBox>()!;
+        _text = UiBox.Create("Lines", panel.Transform, UiBox.WholeParent, size: new(-3 * Margin, -2 * Margin)).Add<UiText>();
         (_text.Color, _text.FontSize, _text.Alignment, _text.Wraps) = (Hud.TextColor, 14, new Vector2(0, 1), false);
     }
 
@@ -109,6 +111,7 @@ public sealed class WorldChat : Behaviour
         if (_lines.Count > ShownLines)
             _lines.Dequeue();
         _text.Text = string.Join('\n', _lines);
+        _panel.Size = new Vector2(PanelWidth, (_lines.Count * LineHeight) + (2 * Margin));
     }
 
     private sealed record Guest(string? uid, string? token);
