@@ -15,7 +15,10 @@ public static class DesktopHost
 {
     private const int DefaultFrameRate = 60;
 
-    /// <summary>Calls <paramref name="createScene"/>, steps frames until the app quits, and returns its exit code.</summary>
+    /// <summary>
+    /// Calls <paramref name="createScene"/>, steps frames until the app quits, and returns its exit code. The scene is created and
+    /// started before there is a graphics backend, in a frame that <see cref="HostOptions.Frames"/> does not count.
+    /// </summary>
     public static int Run(HostOptions options, Action createScene)
     {
         if (!options.Headless && DesktopWindow.FindObstacle() is { } obstacle)
@@ -27,13 +30,21 @@ public static class DesktopHost
         EngineLog.Logged += Print;
         using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, QuitOnSignal);
         using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, QuitOnSignal);
+
+        // Opening the window takes about as long as starting the scene, so the engine is lent to another thread for one unseen frame.
+        var sceneStart = Task.Run(() =>
+        {
+            PhoneServices.Install();
+            createScene();
+            Engine.Step();
+        });
         using var window = options.Headless ? null : new DesktopWindow(options.Title);
         using var device = options.Headless ? null : new GpuBackend();
+        sceneStart.GetAwaiter().GetResult();
+
         Graphics.Backend = device;
         if (window is not null)
             Network.Browser = address => Process.Start(new ProcessStartInfo(address.AbsoluteUri) { UseShellExecute = true })?.Dispose();
-        PhoneServices.Install();
-        createScene();
         RunFrames(options, window);
         Engine.Shutdown();
         Graphics.Backend = null;
@@ -48,7 +59,7 @@ public static class DesktopHost
             window?.ReadEvents();
             if (!AppHost.IsPaused || AppHost.RunsInBackground)
                 Engine.Step();
-            if (FrameTime.Count >= options.Frames)
+            if (FrameTime.Count > options.Frames)
                 AppHost.Quit();
 
             var lastPicture = AppHost.QuitRequested && options.Screenshot is { } path ? Display.SaveScreenshot(path) : null;

@@ -1,4 +1,5 @@
 using System.CommandLine;
+using System.Runtime;
 using Orbex.Desktop;
 using Vesk.App;
 
@@ -49,6 +50,10 @@ command.SetAction(parsed =>
         Console.Error.WriteLine($"Cannot use the data folder '{dataFolder.FullName}': {failure.Message}");
         return 1;
     }
+    // The runtime notes here what a start compiles, and the next start has that compiled ahead on another core.
+    ProfileOptimization.SetProfileRoot(dataFolder.FullName);
+    ProfileOptimization.StartProfile("startup.profile");
+
     AppHost.Identifier = LaunchScene.AppIdentifier;
     AppHost.StreamedPath = Path.TrimEndingDirectorySeparator(parsed.GetRequiredValue(app).FullName);
     AppHost.PersistentPath = Path.TrimEndingDirectorySeparator(dataFolder.FullName);
