@@ -46,7 +46,8 @@ public sealed class ServedRelease : IDisposable
 
     /// <summary>Starts the app as a process of its own, with further options such as "--headless".</summary>
     public ChildProcess StartApp(string[] options, IReadOnlyDictionary<string, string?>? environment = null) => new(
-        "dotnet", [Path.Combine(AppContext.BaseDirectory, "Vesk.App.dll"), "--app", PublishOnce().AppFolder, "--data", DataFolder, .. options], environment);
+        "dotnet",
+        [Path.Combine(AppContext.BaseDirectory, "Vesk.App.dll"), "--app", PublishOnce().AppFolder, "--data", DataFolder, .. options], environment);
 
     /// <summary>Waits until a launch event has arrived; a failure shows what the app printed.</summary>
     public void WaitForEvent(ChildProcess app, int code)

@@ -47,8 +47,10 @@ public static partial class UploadUtils
 
     public static void PostDownloadLog(string dlUrl, string dlError, string dlType)
     {
-        if (!string.IsNullOrEmpty(Config.saUrl2))
-            UploadCoroutine.StartCoroutineTask(Reporter.UploadDownloadError($"{Config.RoleLevel}", Config.RoleName, Config.RoleUid, dlUrl, dlError, dlType));
+        if (string.IsNullOrEmpty(Config.saUrl2))
+            return;
+        UploadCoroutine.StartCoroutineTask(
+            Reporter.UploadDownloadError($"{Config.RoleLevel}", Config.RoleName, Config.RoleUid, dlUrl, dlError, dlType));
     }
 
     /// <summary>The slider's progress per second from a stage on; -1 for a stage that leaves it alone.</summary>

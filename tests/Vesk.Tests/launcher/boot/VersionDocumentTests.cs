@@ -31,7 +31,9 @@ public class VersionDocumentTests : WebFixture
         StepUntil(() => routine.IsDone, secondsEach: 0);
 
         Assert.Equal([""], results);
-        Assert.Equal([3, 57, 7, 2, 0], [Config.remotedLVLVersion, Config.remotedAppVersionCode, Config.remotedPatchVersion, Config.baseDLCLevel, Config.simpleLv]);
+        Assert.Equal(
+            [3, 57, 7, 2, 0],
+            [Config.remotedLVLVersion, Config.remotedAppVersionCode, Config.remotedPatchVersion, Config.baseDLCLevel, Config.simpleLv]);
         Assert.Equal("1.2 9 res app query profile notice protocol push new A", string.Join(' ',
             Config.remotedVersionName, Config.reviewVersion, Config.mstrRemotedABRootUrl, Config.appUrl, Config.abQueryUrl, Config.mstrProfileUrl,
             Config.mstrNoticeUrl, Config.protocolUrl, Config.notificationUrl, Config.mstrServersUrl, Config.plugins![0]));

@@ -94,7 +94,8 @@ public class FetchedTextTests : EngineFixture
 
         Config.SetServerPersion(answer);
 
-        Assert.Equal(roles, string.Join(' ', Config.serverPersonDic.SelectMany(on => on.Value.Select(role => $"{on.Key}:{role.roleName}{role.roleLevel}"))));
+        Assert.Equal(roles, string.Join(' ',
+            Config.serverPersonDic.SelectMany(on => on.Value.Select(role => $"{on.Key}:{role.roleName}{role.roleLevel}"))));
     }
 
     [Fact]
@@ -115,7 +116,8 @@ public class FetchedTextTests : EngineFixture
         Assert.Equal((false, true, null), (Index.ReadLocalServerList(), Index.dataIsReady, ServerStateManager.GetInfoById("a")));
     }
 
-    private static string Group(int number, params string[] servers) => $$"""{"group": {{number}}, "name": "G", "servers": [{{string.Join(',', servers)}}]}""";
+    private static string Group(int number, params string[] servers) =>
+        $$"""{"group": {{number}}, "name": "G", "servers": [{{string.Join(',', servers)}}]}""";
 
     private static string Server(string id, string recommend = "false", string more = "") =>
         $$"""{"id": "{{id}}", "name": "N", "ip": "I", "state": 0, "recommend": {{recommend}}, "new": false, "charged": false, {{more}} }""";
