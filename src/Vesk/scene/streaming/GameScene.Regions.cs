@@ -11,12 +11,15 @@ public partial class GameScene
     private bool bCreateRegions;
     private int _regionsPending;
 
+    private bool AreRegionsAnswered => bCreateRegions && _regionsPending == 0;
+
     public int GetRegionKey(int regionX, int regionY) => (regionX * 10) + regionY + 22;
 
     /// <summary>Lets every region admit tiles and examine units.</summary>
     public void UpdateRegions()
     {
-        if (destroyed)
+        // A tile builds its terrain once, so none may be admitted before the edited heights and records are in.
+        if (destroyed || _terrainFilePending)
             return;
         CheckRegionsCreated();
         UpdateOwnTiles();

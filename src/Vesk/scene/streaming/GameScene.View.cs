@@ -132,7 +132,7 @@ public partial class GameScene
         UpdateUnits();
 
         // While region files are on their way the counts are short, and would match far too early.
-        if (config.isShowAll && !config.enableCulling && _regionsPending == 0 && visibleStaticUnitCount >= allUnitCount
+        if (config.isShowAll && !config.enableCulling && AreRegionsAnswered && visibleStaticUnitCount >= allUnitCount
             && allTileCount == visibleTileCount)
         {
             config.isShowAll = false;

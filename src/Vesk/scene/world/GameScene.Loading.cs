@@ -10,6 +10,8 @@ public partial class GameScene
     /// <summary>The references that the scene itself has to give back.</summary>
     private readonly List<EngineObject> _heldAssets = [];
 
+    private bool _terrainFilePending;
+
     /// <summary>
     /// Reads the scene file and then loads its navigation grid. The callback runs once: with true when both are ready, with false
     /// when one could not be read, and with null when the file is missing and was not repaired.
@@ -68,6 +70,7 @@ public partial class GameScene
         mainScene = this;
         sceneLoadUnitTick = 0;
         DropGround();
+        DropLightmaps();
         terrainConfig = new TerrainConfig();
         new SceneFileReader(this, br).ReadAll();
         terrainConfig.navGridId = sceneID;
@@ -94,8 +97,10 @@ public partial class GameScene
         if (!File.Exists(ScenePaths.InProject($"{sceneID}", "TerrainData.bytes")))
             return;
         string path = ScenePaths.TerrainData(sceneID);
+        _terrainFilePending = true;
         Request<TextAsset>(path, TYPERES.ETE_CONFIG_BYTES, file =>
         {
+            _terrainFilePending = false;
             try
             {
                 if (file is { Bytes.Length: > 0 })

@@ -72,10 +72,15 @@ public partial class GameScene
         (detailRenderer, detailDatabase, terrainData) = (null, null, null);
     }
 
-    private void ReleaseAssets()
+    private void DropLightmaps()
     {
         lmds?.Release();
         lmds = null;
+    }
+
+    private void ReleaseAssets()
+    {
+        DropLightmaps();
         if (terrainConfig.reflectMap is { } reflection && ShaderGlobals.Get(s_reflectMap).Texture == reflection)
             ShaderGlobals.Set(s_reflectMap, (Texture?)null);
         (terrainConfig.reflectMap, terrainConfig.baseSplat.texture) = (null, null);

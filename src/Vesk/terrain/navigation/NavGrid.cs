@@ -15,6 +15,9 @@ public partial class NavGrid : Behaviour
     private const int AnyUserData = 4;
     private const float OccupiedWeight = 2;
 
+    /// <summary>The scene whose grid was asked for last.</summary>
+    private static string? s_wantedScene;
+
     public static int cellXCount { get; set; }
 
     public static int cellZCount { get; set; }
@@ -32,11 +35,14 @@ public partial class NavGrid : Behaviour
 
     public static bool ready { get; set; }
 
-    /// <summary>Loads a scene's grid and calls back once: at once, or when its missing file has been fetched.</summary>
+    /// <summary>
+    /// Loads a scene's grid and calls back once: at once, or when its missing file has been fetched. A file that comes after another
+    /// scene's grid was asked for is not loaded, and the answer is false.
+    /// </summary>
     public static void LoadZipedNavGrid(string strSceneId, ResourceLoadFrom loadFrom, Action<bool>? callback)
     {
         AssetManager.s_FN_DLCTrace?.Invoke($"scenes/{strSceneId}/{GridFile.EntryName}");
-        ready = false;
+        (ready, s_wantedScene) = (false, strSceneId);
         string name = PackageNameOf(strSceneId);
         if (loadFrom != ResourceLoadFrom.Bundle || !AppHost.IsPlaying)
         {
@@ -64,12 +70,13 @@ public partial class NavGrid : Behaviour
 
         void Repaired(bool success, string path)
         {
-            if (success)
+            if (success && s_wantedScene == strSceneId)
             {
                 Load(path, GridFile.EntryName);
                 return;
             }
-            LogHelper.ErrorFormat("can not load & navgird :{0} ", name);
+            if (!success)
+                LogHelper.ErrorFormat("can not load & navgird :{0} ", name);
             callback?.Invoke(false);
         }
     }
@@ -157,6 +164,6 @@ public partial class NavGrid : Behaviour
         origin = center = Vector3.Zero;
         ready = false;
         pathFindingResult = null;
-        s_instance = null;
+        (s_instance, s_wantedScene) = (null, null);
     }
 }

@@ -63,6 +63,7 @@ public class DynamicUnitRegistryTests : WorldFixture
     [InlineData("removed", null)]
     [InlineData("reused", "Barrel")]
     [InlineData("scene destroyed", null)]
+    [InlineData("marked", null)]
     public void ATemplateStillOnItsWayMakesAtMostTheOneInstanceThatIsWanted(string meanwhile, string? wanted)
     {
         var unit = Create(0);
@@ -71,7 +72,7 @@ public class DynamicUnitRegistryTests : WorldFixture
         if (meanwhile == "scene destroyed")
             Scene.Destroy();
         else if (meanwhile != "shown again")
-            Scene.RemoveDynamicUnit(unit, cache: true, immediately: true);
+            Scene.RemoveDynamicUnit(unit, cache: true, immediately: meanwhile != "marked");
         if (meanwhile == "reused")
             Create(0, Barrel);
         unit.Visible();

@@ -35,6 +35,23 @@ public class GridLoadingTests : EngineFixture
         AssertLoaded();
     }
 
+    [Fact]
+    public void ADownloadThatComesAfterTheNextScenesGridDoesNotReplaceIt()
+    {
+        this.Mount(new ContentBuilder().AddFile(Name, s_grid.ToArchive()));
+        string late = Temp.Write("late.zip", new NavGridBuilder(9, 9).Fill(5).ToArchive());
+        var (finish, answer) = ((Action?)null, (bool?)null);
+        AssetManager.s_FN_DLCRepair = (name, done) => finish = () => done(true, name, late);
+
+        NavGrid.LoadZipedNavGrid("6", ResourceLoadFrom.Bundle, loaded => answer = loaded);
+        Load(ResourceLoadFrom.Bundle);
+        finish!();
+
+        Assert.False(answer);
+        AssertLoaded();
+        Assert.Empty(Errors);
+    }
+
     [Theory]
     [InlineData(true)]
     [InlineData(false)]

@@ -8,7 +8,8 @@ public class PackedRecordTests
     [InlineData(SurfaceType.Ground, 10.01f, 1.9f, 3, 0x10508083u, 10.0625f, 2f)]
     [InlineData(SurfaceType.Road, -0.5f, 511.75f, 17, 0x5FFC7FF1u, 511.5f, 511.75f)]
     [InlineData(SurfaceType.NoStanding, 0, 0, 0, 0u, 0, 0)]
-    public void ASurfaceRoundsUpAndWrapsWithinItsOwnBits(SurfaceType type, float y, float height, int userData, uint word, float storedY, float storedHeight)
+    public void ASurfaceRoundsUpAndWrapsWithinItsOwnBits(
+        SurfaceType type, float y, float height, int userData, uint word, float storedY, float storedHeight)
     {
         var surface = GenerateData(type, y, height, userData);
 

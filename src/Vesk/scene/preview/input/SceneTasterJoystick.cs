@@ -76,7 +76,11 @@ public class SceneTasterJoystick : Behaviour
     private void ReleaseKnob()
     {
         drag = false;
-        mTrans?.LocalPosition = Origin;
+
+        // The rest position is not known before the start.
+        if (mTrans is null)
+            return;
+        mTrans.LocalPosition = Origin;
         fingerMask?.LocalPosition = Origin;
     }
 }

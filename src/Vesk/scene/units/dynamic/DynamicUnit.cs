@@ -149,10 +149,13 @@ public partial class DynamicUnit : GameObjectUnit, IYMoveUnit
     private void TakeTemplate(GameObject? template)
     {
         _pendingLoad = null;
-        if (template is null)
-            return;
-        ins = template.Instantiate();
+
+        // A unit marked for removal is not set up any more, so its instance would show at the world's origin.
+        var made = willRemoved ? null : template?.Instantiate();
         AssetManager.Unload(template);
+        if (made is null)
+            return;
+        ins = made;
         InitData();
 
         // The creation listener may have removed the unit.
