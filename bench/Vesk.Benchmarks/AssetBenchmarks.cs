@@ -25,9 +25,9 @@ public class AssetBenchmarks
         _engine = new EngineFixture();
         byte[] large = PackageFixtures.Content(LargeSize);
         _plainFile = _engine.Temp.Write("plain", large);
-        var content = new ContentBuilder().Add("large.bytes", new TextAsset(large)).Add("prop.prefab", Prop());
+        var content = new ContentBuilder().Add("large.bytes", new BytesAsset(large)).Add("prop.prefab", Prop());
         for (int i = 0; i < ColdLoads; i++)
-            content.Add($"small/{i}.bytes", new TextAsset(new byte[1024]));
+            content.Add($"small/{i}.bytes", new BytesAsset(new byte[1024]));
         _engine.Mount(content);
         _template = _engine.Load<GameObject>("prop.prefab")!;
         AssetManager.Despawn(AssetManager.Spawn("prop", _template), DespawnType.Inactive);
@@ -92,7 +92,7 @@ public class AssetBenchmarks
         {
             AssetManager.LoadAsync(path, TYPERES.ETE_CONFIG_BYTES, null, (_, asset) =>
             {
-                AssetManager.Unload((TextAsset?)asset);
+                AssetManager.Unload((BytesAsset?)asset);
                 waiting--;
             });
         }

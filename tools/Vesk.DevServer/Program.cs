@@ -7,7 +7,8 @@ internal static class Program
     // Not options: anyone on the machine can read a command line.
     private const string ChatSecretVariable = "VESK_CHAT_SECRET", UploadSecretVariable = "VESK_UPLOAD_SECRET";
 
-    private static readonly Argument<DirectoryInfo> s_folder = new Argument<DirectoryInfo>("folder") { Description = "The files to serve" }.AcceptExistingOnly();
+    private static readonly Argument<DirectoryInfo> s_folder =
+        new Argument<DirectoryInfo>("folder") { Description = "The files to serve" }.AcceptExistingOnly();
     private static readonly Option<ushort> s_port = new("--port") { Description = "The port to listen on; a free one when left out" };
     private static readonly Option<ushort> s_chatPort = new("--chat-port")
     {
@@ -19,7 +20,8 @@ internal static class Program
         DefaultValueFactory = _ => "sample",
     };
     private static readonly Option<ushort> s_dropOneIn = new("--drop-one-in") { Description = "Cut every N-th request short", HelpName = "N" };
-    private static readonly Option<FileInfo> s_reports = new("--reports") { Description = "Append the clients' reports to this file", HelpName = "FILE" };
+    private static readonly Option<FileInfo> s_reports =
+        new("--reports") { Description = "Append the clients' reports to this file", HelpName = "FILE" };
     private static readonly Option<bool> s_quiet = new("--quiet") { Description = "Print the addresses only, not each request" };
 
     private static Task<int> Main(string[] args)

@@ -11,7 +11,7 @@ internal static class EngineKinds
         StoredKinds.Register<CubeTexture, TextureRecord>(static cube => TextureRecord.Of(cube, cube.Bytes), static cube => cube.BuildCube());
         StoredKinds.Register<Shader, ShaderRecord>(ShaderRecord.Of, static shader => shader.Build());
         StoredKinds.Register<Material, MaterialRecord>(MaterialRecord.Of, static material => material.Build());
-        StoredKinds.Register<TextAsset>();
+        StoredKinds.Register<BytesAsset>();
         StoredKinds.Register<BundleManifest>();
         StoredKinds.Register<Flare>();
         StoredKinds.Register<MotionClip>();

@@ -27,13 +27,14 @@ public static class LoadedAssets
     /// <summary>Unloads every asset that neither the stage nor a kept object leads to, by stored state or <see cref="IUsesAssets"/>.</summary>
     public static void Sweep(IEnumerable<EngineObject> keep)
     {
-        var reached = new HashSet<EngineObject>();
+        // Records count as well as engine objects: at run time they may hold each other in a circle.
+        var reached = new HashSet<object>(ReferenceEqualityComparer.Instance);
         List<EngineObject> roots = [.. Stage.Roots, .. BuiltInAssets.Loaded, .. keep];
         Graphics.CollectAssets(roots);
         var waiting = new Stack<object?>(roots);
         while (waiting.TryPop(out object? next))
         {
-            if (next is not EngineObject known || reached.Add(known))
+            if (next is not null && reached.Add(next))
                 PushReferences(next, waiting);
         }
         foreach (var (asset, _) in s_origins)
@@ -53,11 +54,11 @@ public static class LoadedAssets
     internal static EngineObject[]? ObjectsOf(BundleEntry entry) =>
         entry.Loaded is { } root && s_origins.TryGetValue(root, out var origin) ? origin.Objects : null;
 
-    private static void PushReferences(object? value, Stack<object?> waiting)
+    private static void PushReferences(object value, Stack<object?> waiting)
     {
         switch (value)
         {
-            case null or string or Transform:
+            case string or Transform:
                 break;
             case GameObject node:
                 foreach (var each in node.Components.Concat<EngineObject>(node.Transform.Children.Select(child => child.GameObject)))

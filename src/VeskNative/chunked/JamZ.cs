@@ -31,7 +31,7 @@ public static class JamZ
     public static nint JamZGetBuffer(int handle) =>
         s_readers.TryGetValue(handle, out var reader) ? Marshal.UnsafeAddrOfPinnedArrayElement(reader.Buffer, 0) : 0;
 
-    /// <summary>Fills the buffer from <paramref name="offset"/> to the end of its chunk and answers that count: 0 at the end, below 0 on failure.</summary>
+    /// <summary>Fills the buffer from <paramref name="offset"/> to the end of its chunk. Answers the count: 0 at the end, -1 on failure.</summary>
     public static int JamZRead(int handle, int offset)
     {
         if (!s_readers.TryGetValue(handle, out var reader))

@@ -38,6 +38,8 @@ internal sealed record ZipDirectory(byte[] Records, long Count, long Start, long
         }
         if (count < 0 || size < 0 || offset < 0 || offset > end - size)
             throw new IOException("its directory lies past the end of the file");
-        return new ZipDirectory(file.ReadAt(end - size, size), count, end - size, end - size - offset, Encoding.UTF8.GetString(tail.AsSpan(at + EndSize)));
+        long start = end - size;
+        string comment = Encoding.UTF8.GetString(tail.AsSpan(at + EndSize));
+        return new ZipDirectory(file.ReadAt(start, size), count, start, Shift: start - offset, comment);
     }
 }

@@ -18,7 +18,7 @@ public class BundleFormatTests : EngineFixture
             .. "junk"u8,
             .. "OXBN"u8, 1, 0, 0, 0, 18, 0, 0, 0, 0x8B, 0xD7, 0x82, 0x48,
             1, .. "b"u8, 1, 8, .. "greeting"u8, 47, 0xB7, 0xA3, 0x9E, 0xF8, 0,
-            1, 0, 15, .. "Orbex.TextAsset"u8, 5, .. "hello"u8, 2,
+            1, 0, 16, .. "Orbex.BytesAsset"u8, 5, .. "hello"u8, 2,
             1, 4, .. "Gone"u8, 3, 3, .. "old"u8,
             2, 5, .. "Bytes"u8, 2, 2, .. "hi"u8,
             .. "more junk"u8,
@@ -26,10 +26,10 @@ public class BundleFormatTests : EngineFixture
 
         var bundle = Bundle.Open(BundleSource.InFile(Temp.Write("file", file), offset: 4))!;
 
-        var text = bundle.Load<TextAsset>("GREETING")!;
+        var text = bundle.Load<BytesAsset>("GREETING")!;
         Assert.Equal(("hello", "hi"), (text.Name, text.Text));
         Assert.Null(bundle.Load<Mesh>("greeting"));
-        Assert.Null(bundle.Load<TextAsset>("other"));
+        Assert.Null(bundle.Load<BytesAsset>("other"));
     }
 
     [Fact]
@@ -50,7 +50,7 @@ public class BundleFormatTests : EngineFixture
         var hand = arm.Children[0];
         Assert.Equal(("hand", hand), state.pair);
         Assert.Equal([root, hand.GameObject.Get<Everything>(), null], state.links[..3]);
-        Assert.Equal("note", Assert.IsType<TextAsset>(state.links[3]).Text);
+        Assert.Equal("note", Assert.IsType<BytesAsset>(state.links[3]).Text);
         Assert.Same(state.links[3], hand.GameObject.Get<Everything>()!.links[0]);
         Assert.Empty(Stage.Roots);
     }
@@ -141,17 +141,17 @@ public class BundleFormatTests : EngineFixture
     [Fact]
     public void A_load_under_way_survives_the_close_and_loaded_assets_die_only_when_asked()
     {
-        byte[] bytes = Pack(new TextAsset("kept"));
+        byte[] bytes = Pack(new BytesAsset("kept"));
         var (first, second) = (Open(bytes), Open(bytes));
-        var loading = first.LoadAsync("asset", typeof(TextAsset));
-        var doomed = second.Load<TextAsset>("asset");
+        var loading = first.LoadAsync("asset", typeof(BytesAsset));
+        var doomed = second.Load<BytesAsset>("asset");
 
         first.Close();
         second.Close(destroyLoaded: true);
         StepUntil(() => loading.IsDone);
 
         Assert.Equal((true, 1, false), (loading.Result.IsAlive(), loading.Progress, doomed.IsAlive()));
-        Assert.Null(first.Load<TextAsset>("asset"));
+        Assert.Null(first.Load<BytesAsset>("asset"));
         Assert.Contains("closed", Assert.Single(Errors));
     }
 
@@ -164,7 +164,8 @@ public class BundleFormatTests : EngineFixture
         var bundle = Open(set.Build()[0].Bytes);
         var textures = Array.ConvertAll(names, name => bundle.Load<Texture>(name)!);
         var user = new GameObject("User", new GameObject { Active = false }.Transform);
-        user.Add<Everything>().shape = new Shape { next = new Shape { picture = textures[0] } };
+        var ring = user.Add<Everything>().shape = new Shape();
+        ring.next = new Shape { picture = textures[0], next = ring };
         user.Add<Renderer>().Values.Set("_Detail", textures[1]);
         ShaderGlobals.Set("_Noise", textures[2]);
 
@@ -177,12 +178,12 @@ public class BundleFormatTests : EngineFixture
     [Fact]
     public void Built_in_assets_come_from_the_shipped_bundle_before_the_fallback_and_are_shared()
     {
-        ContentBuilder.WriteBuiltIn(AppHost.StreamedPath, ("Texts/Shipped", new TextAsset("shipped")));
+        ContentBuilder.WriteBuiltIn(AppHost.StreamedPath, ("Texts/Shipped", new BytesAsset("shipped")));
 
-        Assert.Equal("shipped", BuiltInAssets.Load("texts/shipped", () => new TextAsset("made"))!.Text);
-        Assert.Same(BuiltInAssets.Load("Texts/Other", () => new TextAsset("made")), BuiltInAssets.Load<TextAsset>("Texts/Other"));
+        Assert.Equal("shipped", BuiltInAssets.Load("texts/shipped", () => new BytesAsset("made"))!.Text);
+        Assert.Same(BuiltInAssets.Load("Texts/Other", () => new BytesAsset("made")), BuiltInAssets.Load<BytesAsset>("Texts/Other"));
         Assert.Null(BuiltInAssets.Load<Mesh>("Texts/Shipped"));
-        Assert.Null(BuiltInAssets.Load<TextAsset>("Texts/Missing"));
+        Assert.Null(BuiltInAssets.Load<BytesAsset>("Texts/Missing"));
         Assert.Empty(Errors);
     }
 
@@ -197,7 +198,7 @@ public class BundleFormatTests : EngineFixture
         (arm.LocalPosition, arm.LocalScale) = (new Vector3(1, 2, 3), new Vector3(2));
         var hand = new GameObject("Hand", arm).Add<Everything>();
         _ = new GameObject("Leg", root.Transform);
-        var (note, gone) = (new TextAsset("note"), new TextAsset(""));
+        var (note, gone) = (new BytesAsset("note"), new BytesAsset(""));
         gone.DestroyNow();
         hand.links = [note];
 

@@ -43,7 +43,8 @@ public class CallbackTests : EngineFixture
         UserDelegateTriggle.Triggle(next[2]);
         Assert.Same(next[2], UserDelegateTriggle.GetTriggle(null));
 
-        static void Store(UserDelegateTriggle trigger, object[] args) => trigger.GetTriggleLinker()!.SetLinkerArgs((int)trigger.GetContexts()[0], args[0]);
+        static void Store(UserDelegateTriggle trigger, object[] args) =>
+            trigger.GetTriggleLinker()!.SetLinkerArgs((int)trigger.GetContexts()[0], args[0]);
     }
 
     [Fact]

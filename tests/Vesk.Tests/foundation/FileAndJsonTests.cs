@@ -33,7 +33,8 @@ public class FileAndJsonTests : EngineFixture
         Temp.Write("from/a/b/deep", "2");
         string target = Path.Combine(Temp.Root, to);
         Assert.True(FileUtils.CopyDir(Path.Combine(Temp.Root, from), target));
-        Assert.Equal(["a/b/deep", "top"], Directory.GetFiles(target, "*", SearchOption.AllDirectories).Select(file => Path.GetRelativePath(target, file)).Order());
+        string[] copied = Directory.GetFiles(target, "*", SearchOption.AllDirectories);
+        Assert.Equal(["a/b/deep", "top"], copied.Select(file => Path.GetRelativePath(target, file)).Order());
         Assert.Equal((true, false), (FileUtils.FindFile(target, "deep"), FileUtils.FindFile(target, "top")));
     }
 

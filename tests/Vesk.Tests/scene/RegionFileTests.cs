@@ -98,7 +98,7 @@ public class RegionFileTests : WorldFixture
     {
         var files = Damaged(s_region, variants: 400).ToArray();
         foreach (var (index, file) in files.Index())
-            Content.Add($"Damaged/{index}.bytes", new TextAsset(file), World.Bundle);
+            Content.Add($"Damaged/{index}.bytes", new BytesAsset(file), World.Bundle);
         Content.Add("Ground/A.tga", PixelTexture.Solid(Color.White));
         Open();
         long before = GC.GetAllocatedBytesForCurrentThread();

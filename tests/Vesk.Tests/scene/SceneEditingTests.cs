@@ -61,7 +61,7 @@ public class SceneEditingTests : WorldFixture
     {
         Temp.Write(Folder + "TerrainData.bytes", "");
         if (packed is not null)
-            Content.Add(TerrainFile + ".bytes", new TextAsset(packed));
+            Content.Add(TerrainFile + ".bytes", new BytesAsset(packed));
     }
 
     private LODTerrain GroundOf(float x, float z) => Scene.GetTileAt(new Vector3(x, 0, z))!.terrain!;

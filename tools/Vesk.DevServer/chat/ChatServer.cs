@@ -97,7 +97,8 @@ public sealed class ChatServer : IDisposable
         {
             bool expected = error is IOException or SocketException or OperationCanceledException or InvalidDataException
                 or MessagePackSerializationException;
-            _log($"Chat connection of {member?.Uid ?? "a stranger"} ended: {link.AbortReason ?? (expected ? error.Message : $"Server fault: {error}")}");
+            string reason = link.AbortReason ?? (expected ? error.Message : $"Server fault: {error}");
+            _log($"Chat connection of {member?.Uid ?? "a stranger"} ended: {reason}");
         }
         finally
         {

@@ -11,7 +11,11 @@ internal static class PackCommand
         var folder = new Argument<DirectoryInfo>("folder") { Description = "The folder that holds \"assets\"" }.AcceptExistingOnly();
         var package = new Argument<FileInfo>("package") { Description = "The package to write" };
         var key = new Option<string>("--key") { Description = "Scramble names with this key, the game configuration's \"jmkey\"" };
-        var deflate = new Option<string[]>("--deflate") { Description = "Compress the files whose name matches; may be repeated", HelpName = "PATTERN" };
+        var deflate = new Option<string[]>("--deflate")
+        {
+            Description = "Compress the files whose name matches; may be repeated",
+            HelpName = "PATTERN",
+        };
 
         var command = new Command("pack", "Pack a folder into a package.") { folder, package, key, deflate };
         command.SetAction(parsed =>

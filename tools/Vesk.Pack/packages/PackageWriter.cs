@@ -36,8 +36,7 @@ public sealed class PackageWriter(string? key = null)
             throw new ArgumentException($"Cannot pack '{name}': a name is a relative path without ':', '\\' and empty, '.' or '..' components.");
         var item = new Item(name, EntryNameOf(name), open, compress);
         string[] folders = [.. item.Entry.Index().Where(c => c.Item == '/').Select(slash => item.Entry[..slash.Index])];
-        var rival = _folders.GetValueOrDefault(item.Entry) ?? folders.Append(item.Entry).Select(_files.GetValueOrDefault).OfType<Item>().FirstOrDefault();
-        if (rival is not null)
+        if (RivalOf(item.Entry, folders) is { } rival)
             throw new ArgumentException($"Cannot pack '{name}': its stored name '{item.Entry}' collides with that of '{rival.Name}'.");
 
         _files.Add(item.Entry, item);
@@ -87,6 +86,10 @@ public sealed class PackageWriter(string? key = null)
         file.Seek(-seal.Length, SeekOrigin.End);
         file.Write(seal);
     }
+
+    /// <summary>The file that has an entry's name as its own or as a folder, or whose name the entry needs as a folder.</summary>
+    private Item? RivalOf(string entry, string[] folders) =>
+        _folders.GetValueOrDefault(entry) ?? folders.Append(entry).Select(_files.GetValueOrDefault).FirstOrDefault(file => file is not null);
 
     private bool Scrambles(string name) => _substitutes is not null && !IsNeverScrambled(name);
 

@@ -92,7 +92,7 @@ public sealed partial class SceneWriter(int id)
                 string name = ScenePaths.TilePrefix + ScenePaths.TileId(region.X, region.Y, tile.X, tile.Y);
                 Add(ScenePaths.TileMesh(id, name), TYPERES.ETE_ACTION, tile.Mesh ?? BakeMesh(tile));
             }
-            Add(ScenePaths.Region(id, region.X, region.Y), TYPERES.ETE_CONFIG_BYTES, new TextAsset(region.ToBytes(id, Lightmaps.Count)));
+            Add(ScenePaths.Region(id, region.X, region.Y), TYPERES.ETE_CONFIG_BYTES, new BytesAsset(region.ToBytes(id, Lightmaps.Count)));
             Add(ScenePaths.CombinedTerrain(id, region.X, region.Y), TYPERES.ETE_PREFAB, region.CombinedTerrain);
         }
         return content;

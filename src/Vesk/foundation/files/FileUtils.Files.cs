@@ -75,6 +75,19 @@ public static partial class FileUtils
         return true;
     }
 
+    /// <summary>For cleaning up after a failure, which a second one must not hide: it is only logged.</summary>
+    internal static void Discard(string fileName)
+    {
+        try
+        {
+            DeleteFile(fileName);
+        }
+        catch (Exception exception)
+        {
+            EngineLog.Exception(exception);
+        }
+    }
+
     public static void CompressFileLZMA(string inFile, string outFile) => Transcode(inFile, outFile, StreamZip.Zip);
 
     public static void DecompressFileLZMA(string inFile, string outFile) => Transcode(inFile, outFile, StreamZip.Unzip);

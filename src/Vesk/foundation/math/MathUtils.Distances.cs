@@ -20,7 +20,8 @@ public static partial class MathUtils
     /// <inheritdoc cref="Distance2D2"/>
     public static float SqrMagnitude2D(float x1, float y1, float x2, float y2) => Distance2D2(x1, y1, x2, y2);
 
-    public static bool Distance2DLessEqual(float x1, float y1, float x2, float y2, float distance) => Distance2D2(x1, y1, x2, y2) <= distance * distance;
+    public static bool Distance2DLessEqual(float x1, float y1, float x2, float y2, float distance) =>
+        Distance2D2(x1, y1, x2, y2) <= distance * distance;
 
     public static bool Distance2DLessEqual(Vector3 pos1, Vector3 pos2, float distance) => DistanceSqr2D(pos1, pos2) <= distance * distance;
 

@@ -31,7 +31,8 @@ public static partial class Extensions
     }
 
     /// <summary>The first node whose name contains the text, the root included.</summary>
-    public static Transform? FindRecursivelyLike(this Transform root, string name) => Search(root, name, static (node, name) => node.Name.Contains(name));
+    public static Transform? FindRecursivelyLike(this Transform root, string name) =>
+        Search(root, name, static (node, name) => node.Name.Contains(name));
 
     /// <summary>The direct children whose names contain the text.</summary>
     public static List<Transform> FindChildsLike(this Transform root, string name) => [.. root.Children.Where(child => child.Name.Contains(name))];
@@ -82,7 +83,7 @@ public static partial class Extensions
             gameObject.Active = real;
     }
 
-    /// <summary>Destroys after <paramref name="t"/> seconds, by default at the end of the frame. Edit mode has no frames and destroys at once.</summary>
+    /// <summary>Destroys after <paramref name="t"/> seconds, by default at the end of the frame. In edit mode, at once.</summary>
     public static void Destroy(this EngineObject? obj, float t = -1)
     {
         if (AppHost.IsPlaying)

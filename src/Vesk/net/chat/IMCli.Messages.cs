@@ -20,33 +20,25 @@ public static partial class IMCli
     /// <summary>The connection failed, was refused or was lost. Nothing follows until the next connect.</summary>
     public class MsgDisconnect(RecvMsg msg) : MsgBase(msg);
 
-    /// <summary>Confirms the channels that were joined.</summary>
-    public class MsgSubscribe : MsgBase
+    /// <summary>An answer that names some of the sub-channels of one main channel.</summary>
+    public abstract class MsgChannels : MsgBase
     {
         public int mch;
         public string[] sch;
 
-        public MsgSubscribe(RecvMsg msg) : base(msg)
+        private protected MsgChannels(RecvMsg msg) : base(msg)
         {
             var (payload, pos) = (msg.CopyPayload(), ChatFields.Start);
             mch = MsgUnpack.ReadInt32(payload, ref pos);
             sch = ChatFields.Texts(payload, ref pos);
         }
     }
+
+    /// <summary>Confirms the channels that were joined.</summary>
+    public class MsgSubscribe(RecvMsg msg) : MsgChannels(msg);
 
     /// <summary>Confirms the channels that were left.</summary>
-    public class MsgUnsubscribe : MsgBase
-    {
-        public int mch;
-        public string[] sch;
-
-        public MsgUnsubscribe(RecvMsg msg) : base(msg)
-        {
-            var (payload, pos) = (msg.CopyPayload(), ChatFields.Start);
-            mch = MsgUnpack.ReadInt32(payload, ref pos);
-            sch = ChatFields.Texts(payload, ref pos);
-        }
-    }
+    public class MsgUnsubscribe(RecvMsg msg) : MsgChannels(msg);
 
     /// <summary>A line of a channel, new or from its history.</summary>
     public class MsgChatGroup : MsgBase

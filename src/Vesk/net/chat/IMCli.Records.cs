@@ -1,17 +1,13 @@
-using System.Text.Json;
-
 namespace Vesk;
 
 public static partial class IMCli
 {
-    private static readonly JsonSerializerOptions s_jsonOptions = new() { IncludeFields = true };
-
     /// <summary>Gives a record its JSON form: an object keyed by its field names.</summary>
     public abstract class JsonRecord<T>
     {
-        public static string ToJson(T? record) => JsonSerializer.Serialize(record, s_jsonOptions);
+        public static string ToJson(T? record) => JsonUtil.ToJson(record);
 
-        public static T? FromJson(string json) => JsonSerializer.Deserialize<T>(json, s_jsonOptions);
+        public static T? FromJson(string json) => JsonUtil.ToObject<T>(json);
     }
 
     /// <summary>Who wrote a line.</summary>

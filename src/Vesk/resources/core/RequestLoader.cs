@@ -19,7 +19,9 @@ public class RequestLoader<Request, Data> : RequestScheduler<Request, Data> wher
 
     private protected override Queue<ulong>? QueueToServe()
     {
-        var queue = m_undloaded_high.Count > 0 ? m_undloaded_high : m_undloaded_normal.Count > 0 ? m_undloaded_normal : m_undloaded_low;
+        var queue = m_undloaded_high.Count > 0 ? m_undloaded_high
+            : m_undloaded_normal.Count > 0 ? m_undloaded_normal
+            : m_undloaded_low;
         if (queue.Count == 0 || ++tick < ResourceConfig.loadResFramePer)
             return null;
         tick = 0;

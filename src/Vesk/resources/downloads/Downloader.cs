@@ -144,8 +144,8 @@ public sealed partial class Downloader(int timeoutSeconds) : IEnumerator, IDispo
         // Bytes that are known to be wrong must not be resumed from or used.
         if (kind is ErrorType.FileRecvSizeError or ErrorType.FileCrcError)
         {
-            Discard(storagePath);
-            Discard(m_tmpFileName);
+            FileUtils.Discard(storagePath);
+            FileUtils.Discard(m_tmpFileName);
         }
     }
 
@@ -173,19 +173,6 @@ public sealed partial class Downloader(int timeoutSeconds) : IEnumerator, IDispo
         catch (IOException)
         {
             return null;
-        }
-    }
-
-    private static void Discard(string path)
-    {
-        try
-        {
-            if (File.Exists(path))
-                File.Delete(path);
-        }
-        catch (Exception exception)
-        {
-            EngineLog.Exception(exception);
         }
     }
 }

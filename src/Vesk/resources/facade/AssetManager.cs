@@ -62,9 +62,12 @@ public static partial class AssetManager
     }
 
     /// <summary>On Android the application file itself is the root package.</summary>
-    public static string GetRootMount(string dataPath) => OperatingSystem.IsAndroid()
-        ? dataPath
-        : $"{(OperatingSystem.IsIOS() ? AppHost.StreamedPath : dataPath)}/{ResourceConfig.NAME_BUNDLE_DIR}.pkg";
+    public static string GetRootMount(string dataPath) => Device.Platform switch
+    {
+        PlatformKind.Android => dataPath,
+        PlatformKind.IPhone => $"{AppHost.StreamedPath}/{ResourceConfig.NAME_BUNDLE_DIR}.pkg",
+        _ => $"{dataPath}/{ResourceConfig.NAME_BUNDLE_DIR}.pkg",
+    };
 
     public static ulong GetPathHash(string path) => ResourceManager.PathToHash(path);
 

@@ -2,7 +2,7 @@ using VeskNative;
 
 namespace Vesk;
 
-/// <summary>A read-only, seekable stream over a chunked file that holds one decoded chunk at a time. A failed open is logged and leaves it unreadable.</summary>
+/// <summary>A read-only, seekable stream over a chunked file, one decoded chunk at a time. A failed open is logged; it then reads nothing.</summary>
 public class JamZStream : Stream
 {
     // The buffer holds the file's bytes from rpos - chunkPos up to rpos + leftChunk.

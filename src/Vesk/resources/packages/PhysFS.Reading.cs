@@ -39,7 +39,7 @@ public static partial class PhysFS
         });
     }
 
-    /// <summary>Copies a file out of the packages, fetching it first when it is missing. <paramref name="Trim"/> leaves out the leading bytes.</summary>
+    /// <summary>Copies a file out of the packages, fetching a missing one first. <paramref name="Trim"/> leaves out the leading bytes.</summary>
     public static void CopyFile(string Filename, string DestFile, bool Trim, Action<bool, string>? onFinish, bool skipjm = false)
     {
         Locate(Filename, skipjm, skipRepair: false, () => onFinish?.Invoke(false, DestFile), (file, offset, isPhysFS) =>
@@ -117,16 +117,5 @@ public static partial class PhysFS
         }
     }
 
-    private static void DeleteFile(string DestFile)
-    {
-        try
-        {
-            if (File.Exists(DestFile))
-                File.Delete(DestFile);
-        }
-        catch (Exception failure)
-        {
-            EngineLog.Exception(failure);
-        }
-    }
+    private static void DeleteFile(string DestFile) => FileUtils.Discard(DestFile);
 }

@@ -13,7 +13,7 @@ public enum PhysFSFileState
     Compressed = -2,
 }
 
-/// <summary>The package file system, for the main thread. Names are logical ones unless <c>skipjm</c> says that they are stored names already.</summary>
+/// <summary>The package file system, for the main thread. Names are logical ones unless <c>skipjm</c> says that they are stored ones.</summary>
 public static partial class PhysFS
 {
     private static readonly StringBuilder m_FileNameCache = new(256);

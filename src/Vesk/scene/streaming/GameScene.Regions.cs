@@ -48,7 +48,7 @@ public partial class GameScene
     public bool LoadRegionData(string path, string bundlePath, OnAssetLoaded callback)
     {
         _regionsPending++;
-        return AssetManager.LoadAsync(path, bundlePath, TYPERES.ETE_CONFIG_BYTES, null, WhileAlive<TextAsset>(file =>
+        return AssetManager.LoadAsync(path, bundlePath, TYPERES.ETE_CONFIG_BYTES, null, WhileAlive<BytesAsset>(file =>
         {
             _regionsPending--;
             if (file is null)

@@ -98,7 +98,7 @@ public partial class GameScene
             return;
         string path = ScenePaths.TerrainData(sceneID);
         _terrainFilePending = true;
-        Request<TextAsset>(path, TYPERES.ETE_CONFIG_BYTES, file =>
+        Request<BytesAsset>(path, TYPERES.ETE_CONFIG_BYTES, file =>
         {
             _terrainFilePending = false;
             try

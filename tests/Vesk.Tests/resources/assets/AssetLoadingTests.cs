@@ -65,7 +65,7 @@ public class AssetLoadingTests : EngineFixture
         this.Mount(Texts("a"));
         var answers = new List<(object? Context, object? Asset)>();
         AssetManager.LoadAsync("a", TYPERES.ETE_CONFIG_TXT, 0, (_, _) => throw new InvalidOperationException("boom"));
-        var interrupted = ResourceManager.LoadAsync<TextAsset>("a.txt", new() { callback = _ => answers.Add(("late", null)) }, LoadingPriority.Low);
+        var interrupted = ResourceManager.LoadAsync<BytesAsset>("a.txt", new() { callback = _ => answers.Add(("late", null)) }, LoadingPriority.Low);
         interrupted.Clear();
         AssetManager.LoadAsync("a", TYPERES.ETE_CONFIG_TXT, 1, (context, asset) => answers.Add((context, asset)));
         StepUntil(() => answers.Count == 2);
@@ -84,12 +84,12 @@ public class AssetLoadingTests : EngineFixture
         ResourceConfig.MAX_ASSET_COUNT = 2;
         string[] names = ["a", "b", "c", "d", "e"];
         this.Mount(Texts(names));
-        var assets = names.ToDictionary(name => name, name => this.Load<TextAsset>(name + ".txt"));
+        var assets = names.ToDictionary(name => name, name => this.Load<BytesAsset>(name + ".txt"));
         string Kept() => string.Concat(names.Where(name => Held(name + ".txt") is not null));
 
         foreach (string name in names[..3])
             AssetManager.Unload(assets[name]);
-        Assert.Same(assets["a"], this.Load<TextAsset>("a.txt"));
+        Assert.Same(assets["a"], this.Load<BytesAsset>("a.txt"));
         AssetManager.Unload(assets["a"]);
         Assert.Equal("abcde", Kept());
 
@@ -97,18 +97,18 @@ public class AssetLoadingTests : EngineFixture
         Assert.Equal("acde", Kept());
         AssetManager.Unload(assets["e"]);
         Assert.Equal("ade", Kept());
-        Assert.NotSame(assets["b"], this.Load<TextAsset>("b.txt"));
+        Assert.NotSame(assets["b"], this.Load<BytesAsset>("b.txt"));
     }
 
     [Fact]
     public void A_release_without_a_reference_is_logged_and_changes_nothing()
     {
         this.Mount(Texts("a"));
-        var asset = this.Load<TextAsset>("a.txt");
+        var asset = this.Load<BytesAsset>("a.txt");
 
         AssetManager.Unload(asset);
         AssetManager.Unload(asset);
-        AssetManager.Unload(new TextAsset("") { Name = "stranger" });
+        AssetManager.Unload(new BytesAsset("") { Name = "stranger" });
 
         Assert.Equal(0ul, Held("a.txt"));
         Assert.Collection(Errors, error => Assert.Contains("no references", error), error => Assert.EndsWith("unknown asset(stranger)", error));
@@ -117,11 +117,11 @@ public class AssetLoadingTests : EngineFixture
     [Fact]
     public void A_star_gives_a_whole_bundle_for_one_reference_even_when_a_member_is_held_too()
     {
-        this.Mount(new ContentBuilder().Add("one.txt", new TextAsset("1"), Shared).Add("two.txt", new TextAsset("2"), Shared));
-        var one = this.Load<TextAsset>("one.txt", Shared);
+        this.Mount(new ContentBuilder().Add("one.txt", new BytesAsset("1"), Shared).Add("two.txt", new BytesAsset("2"), Shared));
+        var one = this.Load<BytesAsset>("one.txt", Shared);
         var all = this.Load<EngineObject[]>("shared/*", Shared)!;
         var untaken = ResourceManager.LoadAsync<EngineObject>("shared/*", null, LoadingPriority.Low);
-        Assert.Equal(["1", "2"], all.Cast<TextAsset>().Select(text => text.Text));
+        Assert.Equal(["1", "2"], all.Cast<BytesAsset>().Select(text => text.Text));
 
         untaken.Clear();
         Assert.Equal(1ul, Held("shared/*"));
@@ -180,9 +180,9 @@ public class AssetLoadingTests : EngineFixture
     [Fact]
     public void A_purge_leaves_open_what_a_waiting_load_needs()
     {
-        var files = Barrel().Add("other.txt", new TextAsset("")).Build();
+        var files = Barrel().Add("other.txt", new BytesAsset("")).Build();
         this.Mount(files.Where(file => file.Name != TextureBundle));
-        AssetManager.Unload(this.Load<TextAsset>("other.txt"));
+        AssetManager.Unload(this.Load<BytesAsset>("other.txt"));
         Action<bool, string, string>? finishRepair = null;
         AssetManager.s_FN_DLCRepair = (_, onFinish) => finishRepair = onFinish;
 
@@ -262,20 +262,20 @@ public class AssetLoadingTests : EngineFixture
         this.Mount(Texts("z").Add("Props/Barrel.prefab", GameObject.CreateTemplate("Old")));
         int barrel = ResourceManifest.GetBundleID("assets/data/props/barrel.prefab.ab");
         Assert.Equal(-1, ResourceManifest.GetDependFirst(barrel));
-        Assert.Null(this.Load<TextAsset>("one.txt", Shared));
+        Assert.Null(this.Load<BytesAsset>("one.txt", Shared));
 
-        new PackageWriter(AssetFixtures.Key).Add(Barrel().Add("one.txt", new TextAsset("1"), Shared).Build()).Mount(Temp.PathOf("abp.1-2.pkg"));
+        new PackageWriter(AssetFixtures.Key).Add(Barrel().Add("one.txt", new BytesAsset("1"), Shared).Build()).Mount(Temp.PathOf("abp.1-2.pkg"));
         ResourceManifest.ReloadMainfest();
 
         Assert.Equal(barrel, ResourceManifest.GetBundleID("assets/data/props/barrel.prefab.ab"));
         Assert.NotNull(this.Load<GameObject>("Props/Barrel.prefab")?.Get<Renderer>());
-        Assert.NotNull(this.Load<TextAsset>("one.txt", Shared));
+        Assert.NotNull(this.Load<BytesAsset>("one.txt", Shared));
     }
 
     private static ulong? Held(string path) => ResourceDataManager.Instance.GetProfileInfo(AssetManager.GetPathHash(path))?.refNum;
 
     private static ContentBuilder Texts(params string[] names) =>
-        names.Aggregate(new ContentBuilder(), (content, name) => content.Add(name + ".txt", new TextAsset(name)));
+        names.Aggregate(new ContentBuilder(), (content, name) => content.Add(name + ".txt", new BytesAsset(name)));
 
     private static ContentBuilder Barrel()
     {

@@ -20,6 +20,16 @@ public class FacadeTests : EngineFixture
     [InlineData(null, TYPERES.ETE_UNDEFINE)]
     public void A_suffix_word_names_its_type_exactly(string? word, TYPERES expected) => Assert.Equal(expected, AssetManager.GetTypeSuffix(word));
 
+    [Theory]
+    [InlineData(PlatformKind.Android, "/app")]
+    [InlineData(PlatformKind.IPhone, "/streamed/bundle.pkg")]
+    [InlineData(PlatformKind.Linux, "/app/bundle.pkg")]
+    public void The_root_package_lies_where_the_engines_platform_keeps_it(PlatformKind platform, string expected)
+    {
+        (Device.Platform, AppHost.StreamedPath) = (platform, "/streamed");
+        Assert.Equal(expected, AssetManager.GetRootMount("/app"));
+    }
+
     [Fact]
     public void The_manifest_walks_indirect_dependencies_farthest_first_and_reads_a_preload_list()
     {
@@ -40,15 +50,15 @@ public class FacadeTests : EngineFixture
     {
         const string Shared = "assets/Data/configs/effects.ab";
         this.Mount(new ContentBuilder()
-            .Add("channel/x/Data/UI/Logo.txt", new TextAsset("channel"))
-            .Add("Configs/7.asset", new TextAsset("seven"), Shared)
+            .Add("channel/x/Data/UI/Logo.txt", new BytesAsset("channel"))
+            .Add("Configs/7.asset", new BytesAsset("seven"), Shared)
             .Add("a.prefab", GameObject.CreateTemplate("A")));
         AssetManager.assetConfigDic = new() { ["ui/logo"] = "channel/x/Data/UI/Logo", ["hero"] = "a" };
         var traced = new List<string>();
         AssetManager.s_FN_DLCTrace = traced.Add;
 
-        Assert.Equal("channel", this.Await<TextAsset>(done => AssetManager.LoadAsync("UI/Logo", TYPERES.ETE_CONFIG_TXT, null, done))!.Text);
-        Assert.Equal("seven", this.Await<TextAsset>(done => AssetManager.LoadAsync("Configs/7", Shared, TYPERES.ETE_ACTION, null, done))!.Text);
+        Assert.Equal("channel", this.Await<BytesAsset>(done => AssetManager.LoadAsync("UI/Logo", TYPERES.ETE_CONFIG_TXT, null, done))!.Text);
+        Assert.Equal("seven", this.Await<BytesAsset>(done => AssetManager.LoadAsync("Configs/7", Shared, TYPERES.ETE_ACTION, null, done))!.Text);
         Assert.Equal("A", this.Await<GameObject>(done => AssetManager.SpawnAsync("Hero", "key", null, done))!.Name);
         AssetManager.LoadAsync("quiet", TYPERES.ETE_MAT, null, null, LoadingPriority.Low, bDLCTrace: false);
         AssetManager.LoadAsync("all/*", TYPERES.ETE_MAT, null, null);
@@ -134,7 +144,7 @@ public class FacadeTests : EngineFixture
         var town = GameObject.CreateTemplate("Town");
         var eye = new GameObject("Gate", town.Transform).Add<Camera>();
         new GameObject("Guard", town.Transform).Add<Canvas>().Camera = eye;
-        this.Mount(new ContentBuilder().Add("Scenes/Town.orbex", town).Add("Scenes/Text.orbex", new TextAsset("")));
+        this.Mount(new ContentBuilder().Add("Scenes/Town.orbex", town).Add("Scenes/Text.orbex", new BytesAsset("")));
         _ = new GameObject("Old");
         int calls = 0;
 
@@ -151,9 +161,9 @@ public class FacadeTests : EngineFixture
     [Fact]
     public void The_profiler_mirrors_what_is_held_and_comes_back_to_zero()
     {
-        this.Mount(new ContentBuilder().Add("a.prefab", GameObject.CreateTemplate("A")).Add("b.bytes", new TextAsset(new byte[5000])));
+        this.Mount(new ContentBuilder().Add("a.prefab", GameObject.CreateTemplate("A")).Add("b.bytes", new BytesAsset(new byte[5000])));
         var instance = this.Await<GameObject>(done => AssetManager.SpawnAsync("a", "key", null, done));
-        var text = this.Load<TextAsset>("b.bytes");
+        var text = this.Load<BytesAsset>("b.bytes");
         ResourceProflierShow.ShowProfiler();
         var (show, profiler) = (Stage.Find("ProfilerShow")!, ResourceProfiler.Instance);
         Step(2, secondsEach: 3.1);

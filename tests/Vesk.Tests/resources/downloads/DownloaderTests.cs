@@ -95,6 +95,17 @@ public class DownloaderTests : WebFixture
         AssertHolds(PartialPath, isFolder ? Large : null);
     }
 
+    [Fact]
+    public void AFullDiskEndsAResumedDownloadAndKeepsItsPartialFile()
+    {
+        Directory.CreateDirectory(Path.GetDirectoryName(PartialPath)!);
+        File.CreateSymbolicLink(PartialPath, "/dev/full");
+        using var downloader = Finish(Start(Large));
+
+        Assert.Equal(FileWriteError, downloader.errType);
+        Assert.Equal([PartialPath], Directory.GetFiles(Temp.PathOf("store")));
+    }
+
     [Theory]
     [InlineData(null)]
     [InlineData(Some)]

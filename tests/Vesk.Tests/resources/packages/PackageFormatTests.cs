@@ -110,7 +110,8 @@ public class PackageFormatTests : EngineFixture
         return direct ? File.ReadAllBytes(real.ToString()).AsSpan((int)offset, length).ToArray() : null;
     }
 
-    private byte[] Pack() => File.ReadAllBytes(new PackageWriter().AddFolder(Temp.PathOf("tree"), name => name == First).Write(Temp.PathOf("made.pkg")));
+    private byte[] Pack() =>
+        File.ReadAllBytes(new PackageWriter().AddFolder(Temp.PathOf("tree"), name => name == First).Write(Temp.PathOf("made.pkg")));
 
     private byte[] Zip(string options)
     {

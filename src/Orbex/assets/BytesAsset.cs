@@ -3,14 +3,14 @@ using System.Text;
 namespace Orbex;
 
 /// <summary>An asset that is a run of bytes: a text, a script or a binary file that its user parses.</summary>
-public sealed class TextAsset(byte[] bytes) : EngineObject
+public sealed class BytesAsset(byte[] bytes) : EngineObject
 {
-    public TextAsset(string text)
+    public BytesAsset(string text)
         : this(Encoding.UTF8.GetBytes(text))
     {
     }
 
-    private TextAsset()
+    private BytesAsset()
         : this([])
     {
     }
