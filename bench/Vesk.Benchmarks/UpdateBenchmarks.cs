@@ -41,6 +41,7 @@ public class UpdateBenchmarks
         (Config.mstrLocalRootPath, Config.mstrRemotedABRootUrl) = (AppHost.PersistentPath, _site.Server.Address);
         Directory.CreateDirectory(Config.localABRootPath);
         PhysFS.Initialize();
+        Config.gameConfigDic["GuideBG"] = "";
         LoadingScreenFixtures.ShowLoadingScreen();
     }
 

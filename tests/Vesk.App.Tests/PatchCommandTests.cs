@@ -34,7 +34,8 @@ public sealed class PatchCommandTests : IDisposable
         patch.Entries[1].ExtractToFile(_temp.PathOf("signature"));
         _temp.Write("signed", "hotfix/p_5.bytes\0the fix");
         ChildProcess.Run(
-            "openssl", "dgst", "-sha256", "-verify", _temp.PathOf("out/app/Config/CodeKey.pem"), "-signature", _temp.PathOf("signature"), _temp.PathOf("signed"));
+            "openssl", "dgst", "-sha256", "-verify", _temp.PathOf("out/app/Config/CodeKey.pem"),
+            "-signature", _temp.PathOf("signature"), _temp.PathOf("signed"));
     }
 
     [Fact]

@@ -55,7 +55,7 @@ public sealed class WholeLaunchTests : IDisposable
     }
 
     [Fact]
-    public void AFailedDownloadIsResumedFromItsBox()
+    public void AFailedDownloadIsRetriedFromItsBox()
     {
         _site.Server.Misbehave(TinyRelease.FirstLevel, new Fault { DropAfter = 1_200_000, Times = 1 });
         // A screen of its own, so that the click can only reach this window.

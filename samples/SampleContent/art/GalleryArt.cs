@@ -27,7 +27,7 @@ public static class GalleryArt
     private static Vector3 Toned(Vector3 color, int dark, int middle, int bright)
     {
         float level = 2 * Vector3.Dot(color, new Vector3(0.35f, 0.5f, 0.15f));
-        var tone = level < 1 ? Color.Mix(Color.FromHex(dark), Color.FromHex(middle), level) : Color.Mix(Color.FromHex(middle), Color.FromHex(bright), level - 1);
+        var tone = Color.Mix(Color.FromHex(middle), Color.FromHex(level < 1 ? dark : bright), MathF.Abs(level - 1));
         return new Vector3(tone.R, tone.G, tone.B);
     }
 }

@@ -21,7 +21,8 @@ public sealed class Gallery : Behaviour
     public IEnumerator Fill()
     {
         var board = new GalleryBoard(GameObject, "Everything here was delivered",
-            $"App {Config.packageInfo.versionName}, patch {Config.remotedPatchVersion}. The code that draws this page was signed, unpacked and loaded at launch.");
+            $"App {Config.packageInfo.versionName}, patch {Config.remotedPatchVersion}. "
+            + "The code that draws this page was signed, unpacked and loaded at launch.");
         Load(board.AddCard("Base package"), BasePicture);
         Load(board.AddCard("Content level 1, at launch"), FirstLevelPicture);
         Load(board.AddCard("Content level 2, when needed"), SecondLevelPicture);

@@ -178,7 +178,9 @@ public class BundleManagerTests : WebFixture
         WaitUntil(() => Server.Requests.Count == 3);
         StepSeconds(1.1);
 
-        Assert.Equal(["POST k=v ", "POST 文 ", "PUT bytes t"], Server.Requests.Select(seen => $"{seen.Method} {seen.BodyText} {seen.Header("X-Token")}").Order());
+        Assert.Equal(
+            ["POST k=v ", "POST 文 ", "PUT bytes t"],
+            Server.Requests.Select(seen => $"{seen.Method} {seen.BodyText} {seen.Header("X-Token")}").Order());
         Assert.Equal(Enumerable.Repeat("False 1 0 ", 3), _answers);
         using var blocking = new BaseDLCManager.WebClientTimeoutable(50);
         Assert.Throws<System.Net.WebException>(() => blocking.DownloadString(url));
@@ -213,7 +215,8 @@ public class BundleManagerTests : WebFixture
     private void Ask(string name, string? caller = null, bool isPriority = false) =>
         Manager.Download(File(name).Name, isPriority, (success, _, path) => _answers.Add($"{caller ?? name} {success && FileUtils.GetFileSize(path) == Size}"));
 
-    private void NoteAnswer(bool ok, int kind, string? error, long status, byte[]? body) => _answers.Add($"{ok} {kind} {status} {FileUtils.GetUTF8String(body)}");
+    private void NoteAnswer(bool ok, int kind, string? error, long status, byte[]? body) =>
+        _answers.Add($"{ok} {kind} {status} {FileUtils.GetUTF8String(body)}");
 
     // The pauses run on game time and the limits on real time, so only the first is hurried.
     private void Settle(Func<bool> condition)

@@ -89,7 +89,8 @@ public sealed partial class ReleaseBuilder
         var release = new Release(folder);
         var ledger = ReleaseLedger.Read(release);
         if (ledger.Keys != KeysDigest)
-            throw new ArgumentException("The signing key, \"jmkey\" or \"GuideProcNum\" is not the one that the app shipped with; only a new release can change it.");
+            throw new ArgumentException(
+                "The signing key, \"jmkey\" or \"GuideProcNum\" is not the one that the app shipped with; only a new release can change it.");
 
         var files = BuildFiles(++ledger.PatchVersion);
         var changed = ledger.Enter(files);

@@ -81,6 +81,7 @@ public sealed class ReleaseCode
     private PlacedFile Signed(string path, byte[] bytes)
     {
         var key = Key ?? throw new ArgumentException("The release has code, and no key to sign it with.");
-        return new PlacedFile(ContentFile.Raw(path, bytes), ContentPlace.Base, ContentFile.Raw(CodeSignature.FileOf(path), CodeSignature.Sign(key, path, bytes)));
+        var signature = ContentFile.Raw(CodeSignature.FileOf(path), CodeSignature.Sign(key, path, bytes));
+        return new PlacedFile(ContentFile.Raw(path, bytes), ContentPlace.Base, signature);
     }
 }

@@ -23,10 +23,10 @@ internal sealed class ReleaseLedger
     public static ReleaseLedger Read(Release release)
     {
         string path = Path.Combine(release.Folder, FileName);
+        string text = FileUtils.Read(path) ?? throw new ArgumentException($"'{release.Folder}' is no release: it has no {FileName}.");
         try
         {
-            return JsonUtil.ToObject<ReleaseLedger>(FileUtils.Read(path) ?? throw new ArgumentException($"'{release.Folder}' is no release: it has no {FileName}."))
-                ?? throw new JsonException("It holds no object.");
+            return JsonUtil.ToObject<ReleaseLedger>(text) ?? throw new JsonException("It holds no object.");
         }
         catch (JsonException failure)
         {
