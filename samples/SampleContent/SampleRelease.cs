@@ -44,7 +44,7 @@ public static class SampleRelease
         release.Add(ContentPlace.Package(2), content => content.Add(Gallery.SecondLevelPicture, GalleryArt.Winter));
         release.Add(ContentPlace.OnDemand(), content => content.Add(Gallery.OnDemandPicture, GalleryArt.Ember));
         release.Add(ContentPlace.Package(1), content => SampleWorld.AddTo(content));
-        release.Add(ContentPlace.Package(1), People.AddTo);
+        release.Add(ContentPlace.Package(1), content => People.AddTo(content));
         return release;
     }
 

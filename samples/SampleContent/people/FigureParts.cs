@@ -59,7 +59,7 @@ internal static class FigureParts
         for (int fold = -1; fold <= 1; fold++)
         {
             var color = outfit.Hat.Shaded(fold == 0 ? 1 : 0.86f);
-            shape.At(new(fold * 0.11f, 0, fold == 0 ? -0.02f : 0), new(0, fold * -16, fold * 11), () =>
+            shape.At(new(fold * 0.11f, 0, fold == 0 ? -0.04f : 0), new(0, fold * -16, fold * 11), () =>
                 shape.Box(new(0, -0.33f, 0), new(0.22f, 0.66f, 0.03f), color).Box(new(0, -0.68f, 0), new(0.225f, 0.05f, 0.04f), s_gold));
         }
         return shape;

@@ -5,7 +5,7 @@ using Vesk.Pack;
 namespace SampleContent;
 
 /// <summary>Puts the avatar and the villagers together from their parts, and packs them as templates.</summary>
-internal sealed class People
+public sealed class People
 {
     private static readonly Outfit s_avatar = new(Hex(0x2F7FD0), Hex(0x6B4226), Hex(0x8A4B24), Headwear.FeatheredCap, Hex(0xE2483A))
     {
@@ -36,7 +36,7 @@ internal sealed class People
     private readonly Material _crowd = new(SampleShaders.Faceted) { AllowsInstancing = true };
     private readonly MotionClip _idle = FigureClips.Idle(), _walk = FigureClips.Walk(), _fly = FigureClips.Fly();
 
-    public static void AddTo(ContentBuilder content)
+    public static ContentBuilder AddTo(ContentBuilder content)
     {
         var people = new People();
         content.Add("Materials/BlobShadow.mat", people._shadow).Add("Materials/Crowd.mat", people._crowd);
@@ -46,6 +46,7 @@ internal sealed class People
         content.Add(Player.AvatarPath + ".prefab", people.Avatar()).Add(Village.WizardPath + ".prefab", people.Villager("Wizard", s_wizard));
         for (int look = 0; look < Village.Looks; look++)
             content.Add(Village.PathOf(look) + ".prefab", people.Villager("Villager", s_villagers[look]));
+        return content;
     }
 
     private static Color Hex(int rgb) => Color.FromHex(rgb);

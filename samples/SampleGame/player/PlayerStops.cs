@@ -19,7 +19,8 @@ internal sealed class PlayerStops(Player player, Valley valley, Village village)
 
     private static void LetGo()
     {
-        InputFeed.SetKey(Key.W, false);
+        foreach (var key in (Key[])[Key.W, Key.S, Key.A])
+            InputFeed.SetKey(key, false);
         InputFeed.LiftFinger(0);
     }
 
@@ -46,9 +47,10 @@ internal sealed class PlayerStops(Player player, Valley valley, Village village)
 
     private IEnumerator WalkThroughMeadow()
     {
-        yield return StartAt(new(-44, 22, 31), heading: 118, pitch: 8, distance: 5);
+        yield return StartAt(new(-40, 22, 26.5f), heading: 118, pitch: 8, distance: 5);
         var start = player.Position;
-        InputFeed.SetKey(Key.W, true);
+        InputFeed.SetKey(Key.S, true);
+        InputFeed.SetKey(Key.A, true);
         yield return Wait.Until(() => Vector3.Distance(player.Position, start) > 4);
     }
 
@@ -73,10 +75,12 @@ internal sealed class PlayerStops(Player player, Valley valley, Village village)
 
     private IEnumerator VisitSquare()
     {
-        yield return StartAt(new(3, 23, -9), heading: 10, pitch: 10, distance: 6);
+        yield return StartAt(new(3.5f, 23, -6), heading: 10, pitch: 16, distance: 10);
         yield return Drag(Middle, new Vector2(-Display.Height * 0.16f, 0));
         InputFeed.LiftFinger(0);
-        yield return Wait.Until(() => village.Villagers.Count(villager => villager.Unit.moving) > village.Villagers.Count / 2
-            && village.Wizard?.Unit is { position.Z: < -2.5f } wizard && wizard.GetYMoveHeight() > 2.5f);
+        yield return Wait.Until(() => village.Wizard?.Unit.GetYMoveHeight() > 2.5f
+            && village.Villagers.Count(villager => villager.Unit.moving) > village.Villagers.Count / 2 && !village.Villagers.Any(HidesAvatar));
+
+        bool HidesAvatar(Villager villager) => MathUtils.Distance2D(villager.Unit.position, player.Position) < 1.8f;
     }
 }
