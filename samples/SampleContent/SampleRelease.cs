@@ -45,6 +45,8 @@ public static class SampleRelease
         release.Add(ContentPlace.OnDemand(), content => content.Add(Gallery.OnDemandPicture, GalleryArt.Ember));
         release.Add(ContentPlace.Package(1), content => SampleWorld.AddTo(content));
         release.Add(ContentPlace.Package(1), content => People.AddTo(content));
+        release.Add(ContentPlace.Package(1), People.AddTo);
+        release.Add(ContentPlace.Package(1), content => SampleEffects.AddTo(content, File.ReadAllText(Path.Combine(Sources, "effects", "effects.json"))));
         return release;
     }
 

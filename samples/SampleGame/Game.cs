@@ -15,6 +15,8 @@ public sealed class Game : Behaviour
 
     public WorldChat Chat { get; private set; } = null!;
 
+    public EffectShow Effects { get; private set; } = null!;
+
     /// <summary>True once the loading screen has gone.</summary>
     public bool IsEntered { get; private set; }
 
@@ -24,6 +26,7 @@ public sealed class Game : Behaviour
         Player = new GameObject("Player", Transform).Add<Player>();
         Village = new GameObject("Village", Transform).Add<Village>();
         Village.Inhabit(Valley);
+        Effects = new GameObject("Effects", Transform).Add<EffectShow>();
         Gallery = new GameObject("Gallery", Transform) { Active = false }.Add<Gallery>();
     }
 
@@ -47,6 +50,7 @@ public sealed class Game : Behaviour
         Player.Hud.AddControl("Enter", "say something");
         Chat = GameObject.Add<WorldChat>();
         Chat.ShowOn(Player.Hud.Transform);
+        Effects.Serve(Valley.Camera, Player);
         yield return Valley.Load();
         if (Valley.Scene is null)
         {

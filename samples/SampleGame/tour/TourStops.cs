@@ -12,6 +12,7 @@ public static class TourStops
         .. ValleyStops.Of(game.Valley),
         .. new PlayerStops(game.Player, game.Valley, game.Village).All,
         ChatStops.Of(game),
+        .. new EffectStops(game.Effects, game.Player, game.Valley, game.Village).All,
     ];
 
     private static IEnumerator ShowGallery(Game game)

@@ -2,7 +2,7 @@ using System.Runtime.InteropServices;
 
 namespace Orbex;
 
-/// <summary>A mesh of squares that the shader turns to the camera: all four corners lie on the centre and carry their way out in the second UV set.</summary>
+/// <summary>A mesh of squares that the shader turns to the camera: the corners lie on the centre, with their offsets as the second UV set.</summary>
 internal sealed class Billboards
 {
     private static Material? s_glow;

@@ -1,8 +1,9 @@
-// Soft round particles that add their light; a _BlendDest of InverseSourceAlpha makes smoke of them.
+// Soft round particles that add their light. A _BlendDest of InverseSourceAlpha makes smoke of them; a _Roundness of 0 shows all of a texture.
 #shader "Orbex/Particle"
 #queue 3000
 #property sampler2D _MainTex = white
 #property vec4 _Color = 1, 1, 1, 1
+#property float _Roundness = 1
 #property float _BlendDest = 1
 #blend SourceAlpha _BlendDest
 #depthwrite off
@@ -24,5 +25,5 @@ void main()
 void main()
 {
     outColor = texture(_MainTex, uvs.xy) * tint;
-    outColor.a *= 1.0 - smoothstep(0.1, 0.5, distance(uvs.zw, vec2(0.5)));
+    outColor.a *= 1.0 - _Roundness * smoothstep(0.1, 0.5, distance(uvs.zw, vec2(0.5)));
 }

@@ -1,7 +1,7 @@
 namespace Vesk;
 
 /// <summary>Blurs the whole picture, on a reduced copy, while there is a scene.</summary>
-public class Blur : PEBase
+public class Blur() : SingleShaderEffect("Vesk/Effect/Blur")
 {
     private const int ReducePass = 0;
     private const int MostHalvings = 16;
@@ -13,9 +13,6 @@ public class Blur : PEBase
     public float blurSize = 1.1f;
     public int blurIterations = 1;
     public BlurType blurType;
-    public Shader? shader;
-
-    private Material? material;
 
     public enum BlurType
     {
@@ -39,19 +36,11 @@ public class Blur : PEBase
             table.Bind(nameof(blurIterations), ref blurIterations);
     }
 
-    protected override void Init()
-    {
-        shader = shader.IsAlive() ? shader : CookShaders.Find("Vesk/Effect/Blur");
-        material ??= CheckShaderAndCreateMaterial(shader, material);
-    }
-
     protected override void OnEnabled() => varData ??= new VarParamData();
 
-    protected override void OnDestroyed() => material?.DestroyNow();
-
-    protected override void OnImageRendered(RenderTexture source, RenderTexture? destination)
+    protected override void Draw(Material material, RenderTexture source, RenderTexture? destination)
     {
-        if (material is null || GameScene.mainScene is null)
+        if (GameScene.mainScene is null)
         {
             Graphics.Copy(source, destination);
             return;

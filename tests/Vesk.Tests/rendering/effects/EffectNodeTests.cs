@@ -71,7 +71,8 @@ public class EffectNodeTests : EngineFixture
         foreach (var (material, blendDest) in new[] { (MaterialOf(_hero), 10f), (MaterialOf(_hand), 1f) })
         {
             Assert.Equal(0.6f, material.Get("_Alpha").Float, 3);
-            Assert.Equal((5f, blendDest, 0f, 3000), (material.Get("_BlendSrc").Float, material.Get("_BlendDest").Float, material.Get("_ZWrite").Float, material.Queue));
+            Assert.Equal((5f, blendDest), (material.Get("_BlendSrc").Float, material.Get("_BlendDest").Float));
+            Assert.Equal((0f, 3000), (material.Get("_ZWrite").Float, material.Queue));
         }
         StepSeconds(1);
         Assert.Equal(before, Look());

@@ -14,7 +14,9 @@ internal static class EffectScenery
           },
           "rim": {
             "kind": "RimLight", "time": -1, "overrideColor": true,
-            "arrMatParams": [{ "mainColor": "#000000", "mainTexture": "Bands.png", "rimLightColor": "#00ff00", "rimLightRange": 0.9, "rimLightIntensity": 2 }]
+            "arrMatParams": [
+              { "mainColor": "#000000", "mainTexture": "Bands.png", "rimLightColor": "#00ff00", "rimLightRange": 0.9, "rimLightIntensity": 2 }
+            ]
           },
           "pulse": { "kind": "RimLight", "time": 0.5, "endIntensity": 4, "curve": [[0, 0, 1, 1], [1, 1, 1, 1]] },
           "flow": {
