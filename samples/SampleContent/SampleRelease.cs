@@ -47,6 +47,7 @@ public static class SampleRelease
         release.Add(ContentPlace.Package(1), content => People.AddTo(content));
         release.Add(ContentPlace.Package(1), People.AddTo);
         release.Add(ContentPlace.Package(1), content => SampleEffects.AddTo(content, File.ReadAllText(Path.Combine(Sources, "effects", "effects.json"))));
+        release.Add(ContentPlace.Package(1), content => content.Add(Lens.PulseMaterial, new Material(ShaderLibrary.Find("Vesk/Effect/ScreenDistortion")!)));
         return release;
     }
 

@@ -14,6 +14,7 @@ public sealed class Game : Behaviour
     public Village Village { get; private set; } = null!;
 
     public WorldChat Chat { get; private set; } = null!;
+    public LensWheel Lenses { get; private set; } = null!;
 
     public EffectShow Effects { get; private set; } = null!;
 
@@ -27,6 +28,7 @@ public sealed class Game : Behaviour
         Village = new GameObject("Village", Transform).Add<Village>();
         Village.Inhabit(Valley);
         Effects = new GameObject("Effects", Transform).Add<EffectShow>();
+        Lenses = Valley.Camera.GameObject.Add<LensWheel>();
         Gallery = new GameObject("Gallery", Transform) { Active = false }.Add<Gallery>();
     }
 
@@ -46,6 +48,7 @@ public sealed class Game : Behaviour
         yield return Gallery.Fill();
         yield return Player.Load(Valley);
         Player.Hud.AddControl("Q", "picture quality");
+        Player.Hud.AddControl($"{LensWheel.NextKey}", "image effects");
         Player.Hud.AddControl("G", "content gallery");
         Player.Hud.AddControl("Enter", "say something");
         Chat = GameObject.Add<WorldChat>();

@@ -10,6 +10,9 @@ internal static class Atmosphere
     private const float HazeStart = 45;
     private const float HazeEnd = 620;
 
+    /// <summary>Shafts spread from the sun's object, so it must be far enough to stay on the painted sun from anywhere.</summary>
+    private const float SunDistance = 100_000;
+
     private static readonly Color s_haze = Color.FromHex(0xC3DCEB);
 
     /// <summary>Tiling noise: broad shapes in red for the clouds, and slopes in green and blue for the waves.</summary>
@@ -26,7 +29,8 @@ internal static class Atmosphere
         (light.FogColor, light.FogStart, light.FogEnd) = (s_haze, HazeStart, HazeEnd);
         (light.AmbientSky, light.AmbientEquator, light.AmbientGround) = (Sunlight.Sky * 1.12f, new Color(0.68f, 0.69f, 0.74f), new Color(0.54f, 0.56f, 0.48f));
         (light.LightColor, light.LightIntensity) = (Sunlight.Sun, 0.66f);
-        light.Sun = light.Sun with { Rotation = Sunlight.Rotation, Brightness = 0.55f };
+        var sunPlace = Vector3.Transform(-SunDistance * Vector3.UnitZ, Sunlight.Rotation);
+        light.Sun = light.Sun with { Position = sunPlace, Rotation = Sunlight.Rotation, Brightness = 0.55f };
 
         scene.PostEffects.AddRange(
             PostEffectRecord.Of<Fog>(fog => (fog.linearFogColor, fog.fogStart, fog.fogEnd, fog.lightmapMul) = (s_haze, HazeStart, HazeEnd, Sunlight.Range)),

@@ -13,6 +13,7 @@ public static class TourStops
         .. new PlayerStops(game.Player, game.Valley, game.Village).All,
         ChatStops.Of(game),
         .. new EffectStops(game.Effects, game.Player, game.Valley, game.Village).All,
+        .. LensStops.Of(game.Valley, game.Lenses),
     ];
 
     private static IEnumerator ShowGallery(Game game)
