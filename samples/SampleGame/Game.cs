@@ -13,6 +13,8 @@ public sealed class Game : Behaviour
 
     public Village Village { get; private set; } = null!;
 
+    public Homestead Homestead { get; private set; } = null!;
+
     public WorldChat Chat { get; private set; } = null!;
     public LensWheel Lenses { get; private set; } = null!;
 
@@ -29,6 +31,7 @@ public sealed class Game : Behaviour
         Village.Inhabit(Valley);
         Effects = new GameObject("Effects", Transform).Add<EffectShow>();
         Lenses = Valley.Camera.GameObject.Add<LensWheel>();
+        Homestead = new GameObject("Homestead", Transform).Add<Homestead>();
         Gallery = new GameObject("Gallery", Transform) { Active = false }.Add<Gallery>();
     }
 
@@ -47,6 +50,7 @@ public sealed class Game : Behaviour
         Instance.Get<GuideUI>()?.ShowInfo(Config.GetUpdateLangage("Loading"), false);
         yield return Gallery.Fill();
         yield return Player.Load(Valley);
+        yield return Homestead.Load(Valley, Player);
         Player.Hud.AddControl("Q", "picture quality");
         Player.Hud.AddControl($"{LensWheel.NextKey}", "image effects");
         Player.Hud.AddControl("G", "content gallery");

@@ -81,7 +81,8 @@ internal sealed class Landscape
         height = float.Lerp(height, WaterLevel + 1.6f, Noise.Ramp(72, 46, shore));
         height = float.Lerp(height, WaterLevel - 4, Noise.Ramp(50, 22, shore));
 
-        // The village and both ends of the bridge stand on one level.
+        // The village, the homestead and both ends of the bridge stand on one level.
+        height = float.Lerp(height, VillageLevel, Noise.Ramp(26, 15, Vector2.Distance(p, HomesteadPlan.Plot.Center)));
         var toBridge = p - new Vector2(Bridge.Position.X, Bridge.Position.Z);
         height = float.Lerp(height, VillageLevel, MathF.Max(Noise.Ramp(VillageRadius + 16, VillageRadius - 6, p.Length()), Noise.Ramp(42, 20, toBridge.Length())));
         float gully = Noise.Ramp(11, 3, MathF.Abs(toBridge.X)) * Noise.Ramp(52, 10, MathF.Abs(toBridge.Y));

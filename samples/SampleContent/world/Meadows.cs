@@ -77,7 +77,7 @@ internal sealed class Meadows(Landscape land, IReadOnlyList<Placement> placement
         (kind.noiseSpread, kind.dryColor) = (0.12f, new Color(1.08f, 1, 0.85f));
     }
 
-    private float FertilityAt(Vector2 point) => Scenery.Homestead.Contains(point)
+    private float FertilityAt(Vector2 point) => HomesteadPlan.Plot.Contains(point)
         ? 0
         : Noise.Ramp(0.85f, 1, land.CoverAt(point).X) * Noise.Ramp(0.9f, 1.6f, land.Roads.DistanceAt(point)) * Noise.Ramp(62, 48, land.HeightAt(point));
 }

@@ -28,6 +28,7 @@ public static class SampleWorld
         Atmosphere.Describe(scene, noise);
         AddGround(content, scene, land);
         AddProps(content, scene, placements);
+        content.Add(Homestead.TemplatePath + ".prefab", new HomesteadTemplate().Build());
 
         var water = new Material(SampleShaders.Water) { MainTexture = noise };
         content.Add(LakePath + ".prefab", Template("Lake", LakeSurface.Build(land), water));

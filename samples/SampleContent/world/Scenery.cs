@@ -12,11 +12,11 @@ internal sealed class Scenery
     {
         (_land, _random, _woods) = (land, new Random(seed), new Noise(seed + 1));
         LayOutVillage();
+        _placements.AddRange(HomesteadPlan.Placements);
+        foreach (var run in HomesteadPlan.Fences)
+            Fence([.. run.Select(HomesteadPlan.ToWorld)]);
         Scatter([.. _placements]);
     }
-
-    /// <summary>Ground that is left free for the player's own house and yard.</summary>
-    public static Rect Homestead { get; } = new(-30, -34, 22, 16);
 
     public IReadOnlyList<Placement> Placements => _placements;
 
@@ -64,7 +64,7 @@ internal sealed class Scenery
             for (float x = Cell - Landscape.Half; x < Landscape.Half - (2 * Cell); x += Cell)
             {
                 var point = new Vector2(x, z) + (new Vector2(_random.NextSingle(), _random.NextSingle()) * Cell * 0.75f);
-                bool free = _land.Roads.DistanceAt(point) > 2 && _land.AboveWater(point) > 0.3f && Vector2.Distance(point, Homestead.Center) > 17
+                bool free = _land.Roads.DistanceAt(point) > 2 && _land.AboveWater(point) > 0.3f && Vector2.Distance(point, HomesteadPlan.Plot.Center) > 17
                     && village.All(built => built.DistanceTo(point) > 4.5f) && Vector2.Distance(point, new(Bridge.Position.X, Bridge.Position.Z)) > 17;
                 if (free && ChooseFor(point) is { } prop)
                     Place(prop, point, _random.NextSingle() * 360, 0.8f + (_random.NextSingle() * 0.55f));

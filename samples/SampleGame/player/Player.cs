@@ -36,14 +36,7 @@ public sealed class Player : Behaviour
         Hud.GameObject.Active = false;
         WireUp();
 
-        bool answered = false;
-        AssetManager.LoadAsync(AvatarPath, TYPERES.ETE_PREFAB, null, (_, asset) =>
-        {
-            answered = true;
-            if (asset is GameObject template)
-                Embody(template);
-        });
-        yield return Wait.Until(() => answered);
+        yield return Wait.ForTemplate(AvatarPath, Embody);
         valley.Entered += ReturnToStart;
         valley.Leaving += () => _input.GameObject.Active = false;
     }
@@ -126,7 +119,6 @@ public sealed class Player : Behaviour
     private void Embody(GameObject template)
     {
         Avatar = template.Instantiate(Walker.Transform);
-        AssetManager.Unload(template);
         (_animation, _shadow) = (Avatar.Get<AnimationController>()!, Avatar.Transform.FindByPath("BlobShadowProjector")!);
     }
 

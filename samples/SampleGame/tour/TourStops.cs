@@ -11,6 +11,7 @@ public static class TourStops
         new("entered", () => ShowGallery(game)) { IsOnTheWay = true, Leave = () => game.Gallery.GameObject.Active = false },
         .. ValleyStops.Of(game.Valley),
         .. new PlayerStops(game.Player, game.Valley, game.Village).All,
+        .. new HomesteadStops(game.Homestead, game.Valley, game.Player).All,
         ChatStops.Of(game),
         .. new EffectStops(game.Effects, game.Player, game.Valley, game.Village).All,
         .. LensStops.Of(game.Valley, game.Lenses),

@@ -7,6 +7,8 @@ public static class SampleShaders
 
     public static Shader BlobShadow => ShaderLibrary.Find("Sample/BlobShadow")!;
 
+    public static Shader Furniture => ShaderLibrary.Find("Sample/Furniture")!;
+
     public static Shader Sky => ShaderLibrary.Find("Sample/Sky")!;
 
     public static Shader Water => ShaderLibrary.Find("Sample/Water")!;

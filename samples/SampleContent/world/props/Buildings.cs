@@ -61,7 +61,7 @@ internal static class Buildings
         }
     }
 
-    private static void Window(Shape shape, Color accent) => shape
+    public static void Window(Shape shape, Color accent) => shape
         .Box(default, new(1.0f, 1.1f, 0.12f), Palette.Timber)
         .Box(default, new(0.8f, 0.9f, 0.16f), Palette.Glass)
         .Box(default, new(0.07f, 0.9f, 0.2f), Palette.Plaster)
