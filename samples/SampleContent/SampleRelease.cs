@@ -45,7 +45,6 @@ public static class SampleRelease
         release.Add(ContentPlace.OnDemand(), content => content.Add(Gallery.OnDemandPicture, GalleryArt.Ember));
         release.Add(ContentPlace.Package(1), content => SampleWorld.AddTo(content));
         release.Add(ContentPlace.Package(1), content => People.AddTo(content));
-        release.Add(ContentPlace.Package(1), People.AddTo);
         release.Add(ContentPlace.Package(1), content => SampleEffects.AddTo(content, File.ReadAllText(Path.Combine(Sources, "effects", "effects.json"))));
         release.Add(ContentPlace.Package(1), content => content.Add(Lens.PulseMaterial, new Material(ShaderLibrary.Find("Vesk/Effect/ScreenDistortion")!)));
         return release;
