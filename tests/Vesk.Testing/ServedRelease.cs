@@ -46,8 +46,13 @@ public sealed class ServedRelease : IDisposable
 
     /// <summary>Starts the app as a process of its own, with further options such as "--headless".</summary>
     public ChildProcess StartApp(string[] options, IReadOnlyDictionary<string, string?>? environment = null) => new(
-        "dotnet",
-        [Path.Combine(AppContext.BaseDirectory, "Vesk.App.dll"), "--app", PublishOnce().AppFolder, "--data", DataFolder, .. options], environment);
+        "env",
+        [
+            // Tests that run as a shell's background job would hand their deafness to SIGINT down to the app.
+            "--default-signal=INT",
+            "dotnet", Path.Combine(AppContext.BaseDirectory, "Vesk.App.dll"), "--app", PublishOnce().AppFolder, "--data", DataFolder, .. options,
+        ],
+        environment);
 
     /// <summary>Waits until a launch event has arrived; a failure shows what the app printed.</summary>
     public void WaitForEvent(ChildProcess app, int code)

@@ -16,8 +16,8 @@ public class BundleFormatTests : EngineFixture
         byte[] file =
         [
             .. "junk"u8,
-            .. "OXBN"u8, 1, 0, 0, 0, 18, 0, 0, 0, 0x8B, 0xD7, 0x82, 0x48,
-            1, .. "b"u8, 1, 8, .. "greeting"u8, 47, 0xB7, 0xA3, 0x9E, 0xF8, 0,
+            .. "OXBN"u8, 1, 0, 0, 0, 18, 0, 0, 0, 0x7C, 0xAE, 0xDC, 0x24,
+            1, .. "b"u8, 1, 8, .. "greeting"u8, 48, 0xF3, 0xF3, 0x35, 0x24, 0,
             1, 0, 16, .. "Orbex.BytesAsset"u8, 5, .. "hello"u8, 2,
             1, 4, .. "Gone"u8, 3, 3, .. "old"u8,
             2, 5, .. "Bytes"u8, 2, 2, .. "hi"u8,
