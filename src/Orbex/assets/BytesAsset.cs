@@ -19,5 +19,7 @@ public sealed class BytesAsset(byte[] bytes) : EngineObject
     public byte[] Bytes { get; private set; } = bytes;
 
     /// <summary>The bytes as UTF-8, without a byte-order mark.</summary>
-    public string Text => Encoding.UTF8.GetString(Bytes.AsSpan(Bytes.AsSpan().StartsWith(Encoding.UTF8.Preamble) ? Encoding.UTF8.Preamble.Length : 0));
+    public string Text => Encoding.UTF8.GetString(Bytes.AsSpan(MarkLength));
+
+    private int MarkLength => Bytes.AsSpan().StartsWith(Encoding.UTF8.Preamble) ? Encoding.UTF8.Preamble.Length : 0;
 }

@@ -9,17 +9,20 @@ internal sealed record ChunkIndex(int ChunkSize, int Length, Chunk[] Chunks)
 {
     private const int ChunkRecordSize = 8;
 
+    // Offsets in the trailer.
+    private const int DataSizeAt = 0, IndexSizeAt = 8, IndexCrcAt = 12, MagicAt = 16;
+
     /// <summary>Reads the index of the named entry, or of the first when the name is null.</summary>
     public static ChunkIndex Read(ByteSource file, string? entry)
     {
         long indexEnd = file.Length - ChunkedFormat.TrailerSize;
-        if (indexEnd < 0 || file.ReadAt(indexEnd, ChunkedFormat.TrailerSize) is var trailer && trailer.UInt32At(16) != ChunkedFormat.Magic)
+        if (indexEnd < 0 || file.ReadAt(indexEnd, ChunkedFormat.TrailerSize) is var trailer && trailer.UInt32At(MagicAt) != ChunkedFormat.Magic)
             throw new IOException("it is cut short or of another format");
-        long dataSize = trailer.Int64At(0), indexSize = trailer.UInt32At(8), dataEnd = indexEnd - indexSize;
+        long dataSize = trailer.Int64At(DataSizeAt), indexSize = trailer.UInt32At(IndexSizeAt), dataEnd = indexEnd - indexSize;
         if (dataSize < 0 || dataSize > dataEnd)
             throw new IOException("its trailer announces more bytes than there are");
         byte[] index = file.ReadAt(dataEnd, indexSize);
-        if (Crc32.HashToUInt32(index) != trailer.UInt32At(12))
+        if (Crc32.HashToUInt32(index) != trailer.UInt32At(IndexCrcAt))
             throw new IOException("the checksum of its index does not match");
 
         using var reader = new BinaryReader(new MemoryStream(index));

@@ -3,7 +3,7 @@ using ZstdSharp;
 
 namespace VeskNative;
 
-/// <summary>One entry of a chunked file, open for decoding chunk by chunk. Every failure is an <see cref="IOException"/> that names the file.</summary>
+/// <summary>One entry of a chunked file, decoded chunk by chunk. Every failure is an <see cref="IOException"/> that names the file.</summary>
 public sealed class ChunkedFile : IDisposable
 {
     private readonly string _name;

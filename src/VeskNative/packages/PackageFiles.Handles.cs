@@ -1,3 +1,4 @@
+using System.IO.Hashing;
 using Library = VeskNative.PhysicsFSLibrary;
 
 namespace VeskNative;
@@ -18,9 +19,23 @@ public static partial class PackageFiles
             if (HolderOf(name) is not { } mount)
                 return Fail($"Cannot open '{filename}': not found");
             string label = $"'{filename}' in '{mount.GivenPath}'";
-            if (mount.Index?.Find(name) is { } entry && mount.Index.DataOffsetOf(entry) < 0)
+            var entry = mount.Index?.Find(name);
+            if (entry is not null && mount.Index!.DataOffsetOf(entry) < 0)
                 return Fail($"Cannot open {label}: its header is damaged or contradicts the directory");
-            return Register(Library.PHYSFS_openRead(mount.Point + name), label);
+            return Register(Library.PHYSFS_openRead(mount.Point + name), label, entry);
+        }
+    }
+
+    /// <summary>
+    /// For a file that is read from its first byte to its last without a seek: the read that reaches the end then fails unless the bytes
+    /// match the package's checksum. It is not the default, because summing costs as much as reading a stored entry does.
+    /// </summary>
+    public static void VerifyWhileReading(nint handle)
+    {
+        lock (s_lock)
+        {
+            if (Find(handle) is { Entry: not null } file)
+                file.Sum = new Crc32();
         }
     }
 
@@ -48,7 +63,7 @@ public static partial class PackageFiles
             // The library answers a short count when deflated data breaks off, and that would pass for the end.
             if (count < buffer.Length && Library.PHYSFS_tell(file.Pointer) < Library.PHYSFS_fileLength(file.Pointer))
                 return Fail($"Cannot read {file.Label}: its data is damaged or cut short", -1);
-            return count;
+            return file.StillMatches(buffer[..(int)count]) ? count : Fail($"Cannot read {file.Label}: its checksum does not match", -1);
         }
     }
 
@@ -96,11 +111,11 @@ public static partial class PackageFiles
             return s_initialised ? Register(open(EntryName.Of(filename)), $"'{filename}'") : Fail($"Cannot open '{filename}': not initialized");
     }
 
-    private static nint Register(nint pointer, string label)
+    private static nint Register(nint pointer, string label, PackageEntry? entry = null)
     {
         if (pointer == 0)
             return Fail($"Cannot open {label}: {Library.TakeError()}");
-        s_openFiles[++s_lastHandle] = new OpenFile(pointer, label);
+        s_openFiles[++s_lastHandle] = new OpenFile(pointer, label, entry);
         return s_lastHandle;
     }
 
@@ -122,5 +137,20 @@ public static partial class PackageFiles
         }
     }
 
-    private sealed record OpenFile(nint Pointer, string Label);
+    /// <param name="Entry">Null for a file of a plain folder, which has no checksum.</param>
+    private sealed record OpenFile(nint Pointer, string Label, PackageEntry? Entry)
+    {
+        private long _summed;
+
+        public Crc32? Sum { get; set; }
+
+        public bool StillMatches(ReadOnlySpan<byte> justRead)
+        {
+            if (Sum is null || Entry is null)
+                return true;
+            Sum.Append(justRead);
+            _summed += justRead.Length;
+            return _summed < Entry.Size || Sum.GetCurrentHashAsUInt32() == Entry.Crc;
+        }
+    }
 }

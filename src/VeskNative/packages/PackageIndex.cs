@@ -1,14 +1,14 @@
 using System.Text;
+using static VeskNative.ZipLayout;
 
 namespace VeskNative;
 
 /// <summary>A package's directory in memory: which files and folders it holds, and where each file's bytes are.</summary>
 public sealed class PackageIndex : IDisposable
 {
-    private const int RecordSize = 46, HeaderSize = 30;
-    private const uint RecordSignature = 0x02014B50, HeaderSignature = 0x04034B50;
     private const int EncryptedFlag = 1, SizesFollowDataFlag = 8;
     private const ushort Zip64Field = 1;
+    private const uint FileTypeMask = 0xF0000000, LinkFileType = 0xA0000000;
 
     private readonly DiskSource _file;
     private readonly Dictionary<string, PackageEntry> _entries = [];
@@ -87,27 +87,28 @@ public sealed class PackageIndex : IDisposable
 
     private int ReadRecord(byte[] records, int at, long shift)
     {
-        if (records.Length - at < RecordSize || records.UInt32At(at) != RecordSignature)
+        if (records.Length - at < Record.Length || records.UInt32At(at) != Record.Signature)
             throw Damaged($"no entry begins at byte {at}");
-        int nameEnd = at + RecordSize + records.UInt16At(at + 28), extraEnd = nameEnd + records.UInt16At(at + 30);
-        int next = extraEnd + records.UInt16At(at + 32);
+        int nameEnd = at + Record.Length + records.UInt16At(at + Record.NameLength);
+        int extraEnd = nameEnd + records.UInt16At(at + Record.ExtraLength);
+        int next = extraEnd + records.UInt16At(at + Record.CommentLength);
         if (next > records.Length)
             throw Damaged($"the entry at byte {at} runs past its end");
 
-        string name = Encoding.UTF8.GetString(records.AsSpan((at + RecordSize)..nameEnd));
+        string name = Encoding.UTF8.GetString(records.AsSpan((at + Record.Length)..nameEnd));
         var wide = FindZip64Field(records, nameEnd, extraEnd);
-        long size = Widened(24), packedSize = Widened(20), offset = Widened(42);
-        if (size < 0 || packedSize < 0 || offset < 0 || offset > _dataEnd - shift - HeaderSize - packedSize)
+        long size = Widened(Record.Size), packedSize = Widened(Record.PackedSize), offset = Widened(Record.HeaderOffset);
+        if (size < 0 || packedSize < 0 || offset < 0 || offset > _dataEnd - shift - Header.Length - packedSize)
             throw Damaged($"'{name}' lies past the end of the data");
 
-        ushort method = records.UInt16At(at + 10);
-        bool stored = method == 0 && (records.UInt16At(at + 8) & EncryptedFlag) == 0;
+        ushort method = records.UInt16At(at + Record.Method);
+        bool stored = method == 0 && (records.UInt16At(at + Record.Flags) & EncryptedFlag) == 0;
         if (stored && size != packedSize)
             throw Damaged($"'{name}' has two sizes");
 
         AddFoldersOf(name);
         // PhysicsFS does not follow links, and the bytes of one are only its target's name.
-        bool isLink = records.UInt32At(at + 38) >> 28 == 0xA;
+        bool isLink = (records.UInt32At(at + Record.Attributes) & FileTypeMask) == LinkFileType;
         if (isLink || name.EndsWith('/'))
             return next;
         var entry = new PackageEntry
@@ -115,7 +116,7 @@ public sealed class PackageIndex : IDisposable
             Name = name,
             Size = size,
             PackedSize = packedSize,
-            Crc = records.UInt32At(at + 16),
+            Crc = records.UInt32At(at + Record.Crc),
             IsStored = stored,
             Method = method,
             HeaderOffset = offset + shift,
@@ -143,12 +144,14 @@ public sealed class PackageIndex : IDisposable
 
     private long ReadHeader(PackageEntry entry)
     {
-        byte[] header = _file.ReadAt(entry.HeaderOffset, HeaderSize + Encoding.UTF8.GetByteCount(entry.Name));
-        long data = entry.HeaderOffset + header.Length + header.UInt16At(28);
-        bool sameEntry = header.UInt32At(0) == HeaderSignature && header.UInt16At(8) == entry.Method
-            && header.UInt16At(26) == header.Length - HeaderSize && Encoding.UTF8.GetString(header.AsSpan(HeaderSize)) == entry.Name;
-        bool sameSizes = (header.UInt16At(6) & SizesFollowDataFlag) != 0
-            || (header.UInt32At(14) == entry.Crc && Agrees(header.UInt32At(18), entry.PackedSize) && Agrees(header.UInt32At(22), entry.Size));
+        byte[] header = _file.ReadAt(entry.HeaderOffset, Header.Length + Encoding.UTF8.GetByteCount(entry.Name));
+        long data = entry.HeaderOffset + header.Length + header.UInt16At(Header.ExtraLength);
+        bool sameEntry = header.UInt32At(0) == Header.Signature && header.UInt16At(Header.Method) == entry.Method
+            && header.UInt16At(Header.NameLength) == header.Length - Header.Length
+            && Encoding.UTF8.GetString(header.AsSpan(Header.Length)) == entry.Name;
+        bool sameSizes = (header.UInt16At(Header.Flags) & SizesFollowDataFlag) != 0
+            || (header.UInt32At(Header.Crc) == entry.Crc
+                && Agrees(header.UInt32At(Header.PackedSize), entry.PackedSize) && Agrees(header.UInt32At(Header.Size), entry.Size));
         return sameEntry && sameSizes && data <= _dataEnd - entry.PackedSize ? data : -1;
 
         static bool Agrees(uint field, long value) => field == uint.MaxValue || field == value;

@@ -11,7 +11,7 @@ public class BundleFormatTests : EngineFixture
     }
 
     [Fact]
-    public void A_bundle_written_by_hand_reads_at_an_offset_and_a_field_that_is_gone_is_skipped()
+    public void ABundleWrittenByHandReadsAtAnOffsetAndAFieldThatIsGoneIsSkipped()
     {
         byte[] file =
         [
@@ -33,7 +33,7 @@ public class BundleFormatTests : EngineFixture
     }
 
     [Fact]
-    public void A_template_keeps_its_tree_its_stored_state_and_its_references()
+    public void ATemplateKeepsItsTreeItsStoredStateAndItsReferences()
     {
         var root = Open(Pack(Sample())).Load<GameObject>("asset")!;
 
@@ -56,7 +56,7 @@ public class BundleFormatTests : EngineFixture
     }
 
     [Fact]
-    public void Meshes_textures_and_materials_come_back_as_they_were()
+    public void MeshesTexturesAndMaterialsComeBackAsTheyWere()
     {
         var mesh = new Mesh { Positions = Primitives.Cube.Positions, Normals = Primitives.Cube.Normals, Uv1 = Primitives.Cube.Uv0 };
         mesh.AddSubmesh([0, 1, 2]);
@@ -91,7 +91,7 @@ public class BundleFormatTests : EngineFixture
     }
 
     [Fact]
-    public void A_cut_or_a_flipped_bit_at_any_byte_gives_nothing_and_one_error_with_the_name()
+    public void ACutOrAFlippedBitAtAnyByteGivesNothingAndOneErrorWithTheName()
     {
         byte[] good = Pack(Sample());
         var cut = Enumerable.Range(0, good.Length).Select(length => good[..length]);
@@ -106,7 +106,7 @@ public class BundleFormatTests : EngineFixture
     }
 
     [Fact]
-    public void Only_registered_kinds_are_made_whatever_the_data_names()
+    public void OnlyRegisteredKindsAreMadeWhateverTheDataNames()
     {
         StoredKinds.Register<Forged>("Orbex.Transfor?");
         byte[] bytes = Pack(new Forged());
@@ -121,7 +121,7 @@ public class BundleFormatTests : EngineFixture
     [InlineData("Unregistered is not registered")]
     [InlineData("live object 'Player'")]
     [InlineData("in a circle")]
-    public void The_writer_refuses_what_could_not_be_read_back(string reason)
+    public void TheWriterRefusesWhatCouldNotBeReadBack(string reason)
     {
         var template = GameObject.CreateTemplate("Root");
         var state = template.Add<Everything>();
@@ -139,7 +139,7 @@ public class BundleFormatTests : EngineFixture
     }
 
     [Fact]
-    public void A_load_under_way_survives_the_close_and_loaded_assets_die_only_when_asked()
+    public void ALoadUnderWaySurvivesTheCloseAndLoadedAssetsDieOnlyWhenAsked()
     {
         byte[] bytes = Pack(new BytesAsset("kept"));
         var (first, second) = (Open(bytes), Open(bytes));
@@ -156,7 +156,7 @@ public class BundleFormatTests : EngineFixture
     }
 
     [Fact]
-    public void The_sweep_takes_only_what_nothing_leads_to_off_the_device()
+    public void TheSweepTakesOnlyWhatNothingLeadsToOffTheDevice()
     {
         var backend = RecordingBackend.Install();
         string[] names = ["in a record", "in a value block", "global", "kept", "unused"];
@@ -176,7 +176,7 @@ public class BundleFormatTests : EngineFixture
     }
 
     [Fact]
-    public void Built_in_assets_come_from_the_shipped_bundle_before_the_fallback_and_are_shared()
+    public void BuiltInAssetsComeFromTheShippedBundleBeforeTheFallbackAndAreShared()
     {
         ContentBuilder.WriteBuiltIn(AppHost.StreamedPath, ("Texts/Shipped", new BytesAsset("shipped")));
 

@@ -2,6 +2,7 @@ using System.IO.Hashing;
 
 namespace Vesk.Pack;
 
+/// <summary>A bundle's bytes, and the names of the bundles that it refers to directly.</summary>
 public sealed record BuiltBundle(string Name, byte[] Bytes, string[] Dependencies);
 
 /// <summary>Writes bundles in the engine's format. They are built together, because their assets may refer to each other.</summary>

@@ -24,7 +24,8 @@ public sealed class ContentBuilder
     {
         string own = PackageNames.BundleFile(Normalise(path));
         bundle = bundle is null ? own : Normalise(bundle);
-        if (!bundle.StartsWith(PackageNames.DataFolder, StringComparison.Ordinal) || !bundle.EndsWith(PackageNames.Extension, StringComparison.Ordinal))
+        if (!bundle.StartsWith(PackageNames.DataFolder, StringComparison.Ordinal)
+            || !bundle.EndsWith(PackageNames.Extension, StringComparison.Ordinal))
             throw new ArgumentException($"Cannot pack '{path}' into '{bundle}': a bundle is named like '{own}'.", nameof(bundle));
         _bundles.Add(bundle, PackageNames.Entry(own), asset, defaultName: Path.GetFileNameWithoutExtension(path));
         _assets[Normalise(path)] = asset;

@@ -173,6 +173,7 @@ public class AssetBundleManager : ResourceSingleton<AssetBundleManager>
     [StaticReset]
     private static void ResetRepairHook() => s_FN_RepairLoadAsync = null;
 
+    /// <summary>The handle, if one was asked for, and the request, unless the bundle is open.</summary>
     public struct LoadAssetBundleDataAsyncResult
     {
         public AssetBundleLoadHandle? loadHandle;

@@ -17,10 +17,7 @@ internal static class PackedBundle
 
     private static byte[] ReadWhole(string storedName, long skip, string label)
     {
-        using var stream = new PhysFSFileStream(storedName, PhysFSFileMode.Read);
-        stream.Position = skip;
-        byte[] bytes = GC.AllocateUninitializedArray<byte>(checked((int)(stream.Length - skip)));
-        int read = stream.ReadAtLeast(bytes, bytes.Length, throwOnEndOfStream: false);
+        byte[] bytes = PhysFS.ReadToEnd(storedName, skip, isPhysFS: true, out int read);
         return read == bytes.Length ? bytes : throw new EndOfStreamException($"Failed to read {label}: got {read} of {bytes.Length} bytes.");
     }
 }

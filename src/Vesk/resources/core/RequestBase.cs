@@ -1,5 +1,6 @@
 namespace Vesk;
 
+/// <summary>Which requests start first: a lower priority waits until none of a higher one does.</summary>
 public enum LoadingPriority
 {
     Low,

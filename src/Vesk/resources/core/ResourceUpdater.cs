@@ -1,5 +1,6 @@
 namespace Vesk;
 
+/// <summary>The work that one scheduler or manager does in a tick.</summary>
 public delegate void UpdaterDelegate();
 
 /// <summary>The pump: runs the schedulers and managers once per frame, in the order in which they registered.</summary>

@@ -24,8 +24,7 @@ public static partial class AssetManager
     /// <summary>The path includes its extension.</summary>
     public static bool HasRawFile(string path) => HasFile(PackageNames.RawFile(path), skipjm: true);
 
-    public static bool HasFile(string apath, bool skipjm = false) =>
-        (PhysFSFileState)PhysFS.GetFileState(apath, skipjm) is PhysFSFileState.DirectAccess or PhysFSFileState.Compressed;
+    public static bool HasFile(string apath, bool skipjm = false) => PhysFS.IsPresent(apath, skipjm);
 
     /// <summary>A <see cref="PhysFSFileState"/>, as a number.</summary>
     public static int GetFileState(string name) => PhysFS.GetFileState(name, skipjm: false);

@@ -43,7 +43,8 @@ public static partial class AssetManager
 
     /// <summary>Loads an asset that shares the bundle <paramref name="bundlePath"/>, a full name such as "assets/data/scenes/1/1.ab".</summary>
     public static bool LoadAsync(
-        string path, string bundlePath, TYPERES assetType, object? context, OnAssetLoaded? callback, LoadingPriority priority = LoadingPriority.Normal)
+        string path, string bundlePath, TYPERES assetType, object? context, OnAssetLoaded? callback,
+        LoadingPriority priority = LoadingPriority.Normal)
     {
         ArgumentNullException.ThrowIfNull(path);
         ArgumentNullException.ThrowIfNull(bundlePath);

@@ -4,7 +4,7 @@ public static partial class AssetManager
 {
     private static readonly List<AnimationController> s_controllers = [];
 
-    /// <summary>An instance from the pool of a key, which keeps the first template it was given. Hand it back through <see cref="Despawn"/>.</summary>
+    /// <summary>An instance from a key's pool, which keeps the first template it was given. Hand it back through <see cref="Despawn"/>.</summary>
     /// <param name="needMsg">Whether the instance's <see cref="ICallback"/> components hear of pooling.</param>
     public static GameObject? Spawn(string? key, GameObject? template, Vector3 pos = default, bool needMsg = false)
     {

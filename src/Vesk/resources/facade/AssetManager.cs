@@ -3,6 +3,9 @@ namespace Vesk;
 /// <summary>Ends a load or a spawn: with the asset, an array of assets, a file's bytes or an instance, or with null after a failure.</summary>
 public delegate void OnAssetLoaded(object? context, object? asset);
 
+/// <summary>Fetches a file that no mounted package holds, then calls back with success, the name and the path of the fetched file.</summary>
+public delegate void FN_DLCRepair(string bundleName, Action<bool, string, string> onFinish);
+
 /// <summary>Is told the name of each asset or bundle that is asked for.</summary>
 public delegate void FN_DLCTrace(string name);
 
@@ -12,6 +15,10 @@ public static partial class AssetManager
     private const string EditorFolder = "Assets/Data";
 
     public static string PATH_ASSET_EDITOR_DIR_NAME = EditorFolder;
+
+    /// <summary>Null until the updater installs its download.</summary>
+    public static FN_DLCRepair? s_FN_DLCRepair;
+
     public static FN_DLCTrace? s_FN_DLCTrace;
 
     /// <summary>The channel's overrides: a lower-cased asset path without suffix, to the path that is loaded in its place.</summary>
@@ -86,6 +93,7 @@ public static partial class AssetManager
     {
         PATH_ASSET_EDITOR_DIR_NAME = EditorFolder;
         updater = null;
+        s_FN_DLCRepair = null;
         s_FN_DLCTrace = null;
         assetConfigDic = null;
         assetUid = _loadedUid = 0;

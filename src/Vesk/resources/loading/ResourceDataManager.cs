@@ -71,8 +71,9 @@ public partial class ResourceDataManager : ResourceSingleton<ResourceDataManager
             LogHelper.ErrorFormat("[ResourceDataManager]Failed to get resource data for asset({0})", asset.Name);
             return;
         }
-        data = data.IsRefZero() ? HoldersOf(asset).FirstOrDefault(holder => !holder.IsRefZero()) : data;
-        if (data is null)
+        if (data.SharesObjects)
+            data = HolderToRelease(asset) ?? data;
+        if (data.IsRefZero())
         {
             LogHelper.ErrorFormat("[ResourceDataManager]Ignored a release of asset({0}), which has no references", asset.Name);
             return;
@@ -152,6 +153,10 @@ public partial class ResourceDataManager : ResourceSingleton<ResourceDataManager
     /// <summary>An object that was loaded both by its name and through "*" lies in two records.</summary>
     private IEnumerable<ResourceData> HoldersOf(EngineObject asset) =>
         m_pathHash2Data.Values.Where(data => data.SharesObjects && data.Objects.Contains(asset));
+
+    // The object's own record goes first: a "*" reference can be given back through any member, but this one through no other.
+    private ResourceData? HolderToRelease(EngineObject asset) =>
+        HoldersOf(asset).Where(holder => !holder.IsRefZero()).MinBy(holder => holder.Objects.Length);
 
     private void _AddCacheValue(ResourceData data)
     {

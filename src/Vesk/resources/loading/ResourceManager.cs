@@ -65,7 +65,8 @@ public static partial class ResourceManager
         SpawnAsync(PathToHash(path), PathToHash(key), handle, priority, pos);
 
     /// <summary>Null outside play mode, where the handle is never completed.</summary>
-    public static ResourceSpawnHandle? SpawnAsync(ulong pathHash, ulong keyHash, ResourceSpawnHandle? handle, LoadingPriority priority, Vector3 pos) =>
+    public static ResourceSpawnHandle? SpawnAsync(
+        ulong pathHash, ulong keyHash, ResourceSpawnHandle? handle, LoadingPriority priority, Vector3 pos) =>
         AppHost.IsPlaying ? ResourcePoolManager.Instance.SpawnAsync(pathHash, keyHash, handle, priority, pos) : null;
 
     public static void Despawn(GameObject? gameObject, DespawnType despawnType)

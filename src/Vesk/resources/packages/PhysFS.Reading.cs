@@ -8,7 +8,7 @@ public static partial class PhysFS
     public static byte[]? LoadFile(string Filename, bool skipjm = false)
     {
         string stored = StoredName(Filename, skipjm);
-        if (!IsPresent(stored))
+        if (!IsPresent(stored, skipjm: true))
         {
             LogHelper.WarningFormat("Load file {0} failed, not exists.", Filename);
             return null;
@@ -49,11 +49,21 @@ public static partial class PhysFS
         });
     }
 
+    /// <summary>A file's bytes from <paramref name="offset"/> on; only the first <paramref name="read"/> of them came.</summary>
+    internal static byte[] ReadToEnd(string file, long offset, bool isPhysFS, out int read)
+    {
+        using var source = OpenSource(file, isPhysFS);
+        Skip(source, offset);
+        byte[] data = GC.AllocateUninitializedArray<byte>(checked((int)(source.Length - offset)));
+        read = source.ReadAtLeast(data, data.Length, throwOnEndOfStream: false);
+        return data;
+    }
+
     // Finds a file in the packages or has it fetched, then tells its name, where its content begins, and whether it is in a package.
     private static void Locate(string name, bool skipjm, bool skipRepair, Action missing, Action<string, long, bool> found)
     {
         string stored = StoredName(name, skipjm);
-        if (IsPresent(stored))
+        if (IsPresent(stored, skipjm: true))
         {
             found(stored, LeadingBytes(name, skipjm), true);
         }
@@ -73,16 +83,10 @@ public static partial class PhysFS
         }
     }
 
-    private static Stream OpenSource(string file, bool isPhysFS) => isPhysFS ? new PhysFSFileStream(file, PhysFSFileMode.Read) : File.OpenRead(file);
+    private static Stream OpenSource(string file, bool isPhysFS) => isPhysFS ? PhysFSFileStream.OpenVerified(file) : File.OpenRead(file);
 
-    private static byte[] ReadToEnd(string file, long offset, bool isPhysFS, out int read)
-    {
-        using var source = OpenSource(file, isPhysFS);
-        source.Position = offset;
-        byte[] data = GC.AllocateUninitializedArray<byte>(checked((int)(source.Length - offset)));
-        read = source.ReadAtLeast(data, data.Length, throwOnEndOfStream: false);
-        return data;
-    }
+    // Read rather than sought past, because the package's checksum covers the leading bytes too.
+    private static void Skip(Stream source, long count) => source.ReadExactly(new byte[count]);
 
     private static byte[]? LoadFile(string Filename, long offset, bool isPhysFS)
     {
@@ -103,7 +107,7 @@ public static partial class PhysFS
         try
         {
             using var source = OpenSource(Filename, isPhysFS);
-            source.Position = offset;
+            Skip(source, offset);
             Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(DestFile))!);
             using var destination = File.Create(DestFile);
             source.CopyTo(destination, CopyBufferSize);

@@ -3,6 +3,7 @@ using static VeskNative.PackageFiles;
 
 namespace Vesk;
 
+/// <summary>Whether the mounted packages hold a file, and how it can be read.</summary>
 public enum PhysFSFileState
 {
     /// <summary>The bytes lie uncompressed in a real file, at a known offset.</summary>
@@ -71,7 +72,7 @@ public static partial class PhysFS
     public static long GetFileSize(string Filename, bool skipjm = false)
     {
         string stored = StoredName(Filename, skipjm);
-        if (!IsPresent(stored))
+        if (!IsPresent(stored, skipjm: true))
             return 0;
         try
         {
@@ -84,8 +85,9 @@ public static partial class PhysFS
         }
     }
 
-    private static bool IsPresent(string stored) =>
-        (PhysFSFileState)GetFileState(stored, skipjm: true) is PhysFSFileState.DirectAccess or PhysFSFileState.Compressed;
+    /// <summary>Unlike <see cref="Exists"/>, false for a folder.</summary>
+    internal static bool IsPresent(string name, bool skipjm) =>
+        (PhysFSFileState)GetFileState(name, skipjm) is PhysFSFileState.DirectAccess or PhysFSFileState.Compressed;
 
     // The callers learn only that it failed, so the reason goes to the log.
     private static bool Succeeded(int answer)

@@ -2,6 +2,7 @@ using static VeskNative.PackageFiles;
 
 namespace Vesk;
 
+/// <summary>What a <see cref="PhysFSFileStream"/> is opened for. Writing needs a write folder, which the client never sets.</summary>
 public enum PhysFSFileMode
 {
     Read,
@@ -86,6 +87,14 @@ public class PhysFSFileStream : Stream
     {
         ValidateBufferArguments(buffer, offset, count);
         Require(PHYSFS_write(pHandle, buffer.AsSpan(offset, count)) == count);
+    }
+
+    /// <summary>Opens a file for one pass without a seek, whose last read throws if the bytes were not the ones that were packed.</summary>
+    internal static PhysFSFileStream OpenVerified(string storedName)
+    {
+        var stream = new PhysFSFileStream(storedName, PhysFSFileMode.Read);
+        VerifyWhileReading(stream.pHandle);
+        return stream;
     }
 
     private long Checked(long answer)

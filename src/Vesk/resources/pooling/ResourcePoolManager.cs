@@ -33,9 +33,10 @@ public class ResourcePoolManager : ResourceSingleton<ResourcePoolManager>
 
     public GameObject? Spawn(ulong keyHash, GameObject? template, Vector3 pos)
     {
-        var pool = _GetResourcePool(keyHash) ?? (template.IsAlive() ? _AddResourcePool(new ResourcePool(keyHash, template, hasTemplate: true)) : null);
-        if (pool is null)
+        var pool = _GetResourcePool(keyHash);
+        if (pool is null && !template.IsAlive())
             return null;
+        pool ??= _AddResourcePool(new ResourcePool(keyHash, template, hasTemplate: true));
         pool.Asset = template;
         return SpawnFrom(pool, pos);
     }
@@ -132,13 +133,10 @@ public class ResourcePoolManager : ResourceSingleton<ResourcePoolManager>
     {
         foreach (var handle in request.spawnHandleList.Where(each => each.success))
         {
-            var instance = handle.gameObject;
-            // Serving may take several frames, in which a handle can be cleared or the scene can change.
-            if (instance.IsAlive() && m_spawnID2KeyHash.TryAdd(handle.spawnID, pool.Id))
-            {
-                handle.gameObject = instance;
+            // Serving may take several frames, in which an instance can be taken, a handle cleared or the scene changed.
+            if (handle.Given.IsAlive() && m_spawnID2KeyHash.TryAdd(handle.spawnID, pool.Id))
                 continue;
-            }
+            var instance = handle.gameObject;
             if (m_spawnID2KeyHash.ContainsKey(handle.spawnID))
                 LogHelper.ErrorFormat("[ResourcePoolManager]Duplicated spawn id for gameObject({0})", instance.IsAlive() ? instance.Name : "Unknown");
             instance?.DestroyLater();

@@ -17,14 +17,25 @@ public class ResourceSpawnHandle : ResourceHandleBase
     /// <summary>The instance's id.</summary>
     public int spawnID { get; set; }
 
+    /// <summary>The instance that was given, whether or not it has been taken; null once <see cref="Clear"/> has destroyed it.</summary>
+    internal GameObject? Given { get; private set; }
+
     /// <summary>Destroys an instance that was not taken, and interrupts the handle.</summary>
     public void Clear()
     {
         isDone = false;
         isInterrupt = true;
-        ResourceManager.Despawn(gameObject, DespawnType.Destroy);
+        if (gameObject is not { } untaken)
+            return;
+        Given = null;
+        ResourceManager.Despawn(untaken, DespawnType.Destroy);
     }
 
-    internal void Receive(GameObject? instance) =>
-        (isDone, m_gameObject, success, spawnID) = (true, instance, instance is not null, instance?.InstanceId ?? 0);
+    internal void Receive(GameObject? instance)
+    {
+        isDone = true;
+        m_gameObject = Given = instance;
+        success = instance is not null;
+        spawnID = instance?.InstanceId ?? 0;
+    }
 }

@@ -28,6 +28,7 @@ public abstract class ProfileView<TInfo> : Component
     private protected abstract string Describe();
 }
 
+/// <summary>The figures of one referenced asset.</summary>
 public sealed class AssetInfoShow : ProfileView<ResourceProfiler.AssetProfileInfo>
 {
     public string assetName = "";
@@ -41,6 +42,7 @@ public sealed class AssetInfoShow : ProfileView<ResourceProfiler.AssetProfileInf
     private protected override string Describe() => $"[AssetInfoShow] name : {assetName}, path : {path}, refNum : {refNum}, menory ; {menory}";
 }
 
+/// <summary>The figures of one open bundle.</summary>
 public sealed class AssetbundleInfoShow : ProfileView<ResourceProfiler.AssetBundleProfileInfo>
 {
     public string bundleName = "";
@@ -53,6 +55,7 @@ public sealed class AssetbundleInfoShow : ProfileView<ResourceProfiler.AssetBund
     private protected override string Describe() => $"[AssetbundleInfoShow] bundleId : {bundleID}, bundleName : {bundleName}, refNum : {refNum}";
 }
 
+/// <summary>The figures of the pools of one template name.</summary>
 public sealed class PoolInfoShow : ProfileView<ResourceProfiler.PoolProfileInfo>
 {
     public string poolName = "";

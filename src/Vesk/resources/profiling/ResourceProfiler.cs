@@ -70,6 +70,7 @@ public class ResourceProfiler : ResourceSingleton<ResourceProfiler>
         Sample(m_poolProfileInfoMap, ResourcePoolManager.Instance.GetKeyHashList(), ResourcePoolManager.Instance.GetProfileInfo);
     }
 
+    /// <summary>A held asset, as it was when sampled.</summary>
     public class AssetProfileInfo
     {
         public string name = "";
@@ -81,6 +82,7 @@ public class ResourceProfiler : ResourceSingleton<ResourceProfiler>
         public long menory;
     }
 
+    /// <summary>An open bundle, as it was when sampled.</summary>
     public class AssetBundleProfileInfo
     {
         public int bundleId;
@@ -88,6 +90,7 @@ public class ResourceProfiler : ResourceSingleton<ResourceProfiler>
         public ulong refNum;
     }
 
+    /// <summary>A pool, as it was when sampled.</summary>
     public class PoolProfileInfo
     {
         public string assetName = "";

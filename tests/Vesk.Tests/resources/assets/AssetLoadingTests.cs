@@ -14,7 +14,7 @@ public class AssetLoadingTests : EngineFixture
     [InlineData("stored")]
     [InlineData("compressed")]
     [InlineData("repaired")]
-    public void A_template_arrives_with_its_material_and_texture_from_two_other_bundles(string how)
+    public void ATemplateArrivesWithItsMaterialAndTextureFromTwoOtherBundles(string how)
     {
         var files = Barrel().Build();
         this.Mount(files.Where(file => how != "repaired" || !file.CanBeOnDemand), compress: how == "compressed");
@@ -32,7 +32,7 @@ public class AssetLoadingTests : EngineFixture
     }
 
     [Fact]
-    public void An_instance_outlives_its_template_its_assets_and_their_bundles()
+    public void AnInstanceOutlivesItsTemplateItsAssetsAndTheirBundles()
     {
         var backend = RecordingBackend.Install();
         this.Mount(Barrel());
@@ -60,7 +60,7 @@ public class AssetLoadingTests : EngineFixture
     }
 
     [Fact]
-    public void Callers_of_one_path_share_a_request_and_each_owns_a_reference()
+    public void CallersOfOnePathShareARequestAndEachOwnsAReference()
     {
         this.Mount(Texts("a"));
         var answers = new List<(object? Context, object? Asset)>();
@@ -79,7 +79,7 @@ public class AssetLoadingTests : EngineFixture
     }
 
     [Fact]
-    public void The_cache_evicts_the_asset_released_longest_ago_one_per_release()
+    public void TheCacheEvictsTheAssetReleasedLongestAgoOnePerRelease()
     {
         ResourceConfig.MAX_ASSET_COUNT = 2;
         string[] names = ["a", "b", "c", "d", "e"];
@@ -101,7 +101,7 @@ public class AssetLoadingTests : EngineFixture
     }
 
     [Fact]
-    public void A_release_without_a_reference_is_logged_and_changes_nothing()
+    public void AReleaseWithoutAReferenceIsLoggedAndChangesNothing()
     {
         this.Mount(Texts("a"));
         var asset = this.Load<BytesAsset>("a.txt");
@@ -114,8 +114,10 @@ public class AssetLoadingTests : EngineFixture
         Assert.Collection(Errors, error => Assert.Contains("no references", error), error => Assert.EndsWith("unknown asset(stranger)", error));
     }
 
-    [Fact]
-    public void A_star_gives_a_whole_bundle_for_one_reference_even_when_a_member_is_held_too()
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void AStarGivesAWholeBundleForOneReferenceEvenWhenAMemberIsHeldToo(bool memberFirst)
     {
         this.Mount(new ContentBuilder().Add("one.txt", new BytesAsset("1"), Shared).Add("two.txt", new BytesAsset("2"), Shared));
         var one = this.Load<BytesAsset>("one.txt", Shared);
@@ -124,12 +126,13 @@ public class AssetLoadingTests : EngineFixture
         Assert.Equal(["1", "2"], all.Cast<BytesAsset>().Select(text => text.Text));
 
         untaken.Clear();
-        Assert.Equal(1ul, Held("shared/*"));
-        AssetManager.Unload(all[1]);
+        AssetManager.Unload(memberFirst ? one : all[1]);
         AssetManager.UnloadUnusedAssets();
-        AssetManager.Unload(one);
+        Assert.Single(ResourceDataManager.Instance.GetResourcePathList());
+        AssetManager.Unload(memberFirst ? all[1] : one);
+        AssetManager.UnloadUnusedAssets();
 
-        Assert.Equal((null, 0ul), (Held("shared/*"), Held("one.txt")));
+        Assert.Empty(ResourceDataManager.Instance.GetResourcePathList());
         Assert.Empty(Errors);
     }
 
@@ -139,7 +142,7 @@ public class AssetLoadingTests : EngineFixture
     [InlineData("repair throws")]
     [InlineData("no bundle hook")]
     [InlineData("resource mode")]
-    public void A_failed_load_calls_back_once_and_so_does_a_retry_from_its_callback(string fault)
+    public void AFailedLoadCallsBackOnceAndSoDoesARetryFromItsCallback(string fault)
     {
         this.Mount(Texts(fault == "not listed" ? "b" : "a").Build().Where(file => !file.CanBeOnDemand));
         this.RepairFrom([]);
@@ -165,7 +168,7 @@ public class AssetLoadingTests : EngineFixture
     }
 
     [Fact]
-    public void A_missing_dependency_fails_the_load_until_it_can_be_had()
+    public void AMissingDependencyFailsTheLoadUntilItCanBeHad()
     {
         var files = Barrel().Build();
         this.Mount(files.Where(file => file.Name != TextureBundle));
@@ -178,7 +181,7 @@ public class AssetLoadingTests : EngineFixture
     }
 
     [Fact]
-    public void A_purge_leaves_open_what_a_waiting_load_needs()
+    public void APurgeLeavesOpenWhatAWaitingLoadNeeds()
     {
         var files = Barrel().Add("other.txt", new BytesAsset("")).Build();
         this.Mount(files.Where(file => file.Name != TextureBundle));
@@ -201,7 +204,7 @@ public class AssetLoadingTests : EngineFixture
     }
 
     [Fact]
-    public void Bundles_that_depend_on_each_other_both_load()
+    public void BundlesThatDependOnEachOtherBothLoad()
     {
         StoredKinds.Register<Partner>();
         Partner left = new(), right = new() { other = left };
@@ -217,7 +220,7 @@ public class AssetLoadingTests : EngineFixture
     }
 
     [Fact]
-    public void A_released_bundle_closes_after_ten_idle_seconds()
+    public void AReleasedBundleClosesAfterTenIdleSeconds()
     {
         this.Mount(Barrel());
         this.Load<GameObject>("Props/Barrel.prefab");
@@ -240,7 +243,7 @@ public class AssetLoadingTests : EngineFixture
     [InlineData(false, 20, false)]
     [InlineData(false, -2, false)]
     [InlineData(false, -2, true)]
-    public void A_damaged_bundle_gives_nothing_and_an_error_that_names_it(bool cut, int place, bool compress)
+    public void ADamagedBundleGivesNothingAndAnErrorThatNamesIt(bool cut, int place, bool compress)
     {
         var files = Barrel().Build();
         int damaged = files.FindIndex(file => file.Name == TextureBundle);
@@ -257,7 +260,7 @@ public class AssetLoadingTests : EngineFixture
     }
 
     [Fact]
-    public void Reading_the_manifest_again_keeps_known_ids_and_takes_in_new_bundles_and_dependencies()
+    public void ReadingTheManifestAgainKeepsKnownIdsAndTakesInNewBundlesAndDependencies()
     {
         this.Mount(Texts("z").Add("Props/Barrel.prefab", GameObject.CreateTemplate("Old")));
         int barrel = ResourceManifest.GetBundleID("assets/data/props/barrel.prefab.ab");

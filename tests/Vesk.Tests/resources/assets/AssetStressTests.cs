@@ -14,7 +14,7 @@ public class AssetStressTests : EngineFixture
     private bool _inCallback;
 
     [Fact]
-    public void Thousands_of_mixed_calls_are_each_answered_once_and_leave_nothing_behind()
+    public void ThousandsOfMixedCallsAreEachAnsweredOnceAndLeaveNothingBehind()
     {
         (ResourceConfig.MAX_ASSET_COUNT, ResourceConfig.MAX_POOL_COUNT, ResourceConfig.BUNDLE_TIME_OUT) = (6, 10, 0);
         ResourceTimeControl.SetBackLoadingPriority(BackLoadingPriority.Low);

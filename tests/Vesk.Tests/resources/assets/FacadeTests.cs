@@ -9,7 +9,7 @@ public class FacadeTests : EngineFixture
     [InlineData("ab", 1, 1, 0xCBF29CE484222325)]
     [InlineData("FOOBAR", 0, 0, 0x340D8765A4DDA9C2)]
     [InlineData("assets/data/foobar.ab", 12, 3, 0x340D8765A4DDA9C2)]
-    public void Paths_hash_to_the_published_values(string? path, int left, int right, ulong expected) =>
+    public void PathsHashToThePublishedValues(string? path, int left, int right, ulong expected) =>
         Assert.Equal(expected, ResourceHash.FNVHashForPath(path, left, right));
 
     [Theory]
@@ -18,20 +18,20 @@ public class FacadeTests : EngineFixture
     [InlineData("Prefab", TYPERES.ETE_UNDEFINE)]
     [InlineData("", TYPERES.ETE_UNDEFINE)]
     [InlineData(null, TYPERES.ETE_UNDEFINE)]
-    public void A_suffix_word_names_its_type_exactly(string? word, TYPERES expected) => Assert.Equal(expected, AssetManager.GetTypeSuffix(word));
+    public void ASuffixWordNamesItsTypeExactly(string? word, TYPERES expected) => Assert.Equal(expected, AssetManager.GetTypeSuffix(word));
 
     [Theory]
     [InlineData(PlatformKind.Android, "/app")]
     [InlineData(PlatformKind.IPhone, "/streamed/bundle.pkg")]
     [InlineData(PlatformKind.Linux, "/app/bundle.pkg")]
-    public void The_root_package_lies_where_the_engines_platform_keeps_it(PlatformKind platform, string expected)
+    public void TheRootPackageLiesWhereTheEnginesPlatformKeepsIt(PlatformKind platform, string expected)
     {
         (Device.Platform, AppHost.StreamedPath) = (platform, "/streamed");
         Assert.Equal(expected, AssetManager.GetRootMount("/app"));
     }
 
     [Fact]
-    public void The_manifest_walks_indirect_dependencies_farthest_first_and_reads_a_preload_list()
+    public void TheManifestWalksIndirectDependenciesFarthestFirstAndReadsAPreloadList()
     {
         var texture = PixelTexture.Solid(Color.White);
         var material = new Material(ShaderLibrary.Lit) { MainTexture = texture };
@@ -46,7 +46,7 @@ public class FacadeTests : EngineFixture
     }
 
     [Fact]
-    public void Overrides_redirect_a_path_and_the_trace_hears_what_is_really_asked_for()
+    public void OverridesRedirectAPathAndTheTraceHearsWhatIsReallyAskedFor()
     {
         const string Shared = "assets/Data/configs/effects.ab";
         this.Mount(new ContentBuilder()
@@ -67,7 +67,7 @@ public class FacadeTests : EngineFixture
     }
 
     [Fact]
-    public void Raw_and_data_files_are_read_at_once_and_a_missing_raw_file_is_not_fetched()
+    public void RawAndDataFilesAreReadAtOnceAndAMissingRawFileIsNotFetched()
     {
         this.Mount(new ContentBuilder().AddRaw("Config/Words.txt", "words").AddFile("assets/data/items.ab", [1, 2]), compress: true);
         var repaired = this.RepairFrom([]);
@@ -90,7 +90,7 @@ public class FacadeTests : EngineFixture
     [InlineData(true, "", LoadingPriority.Low)]
     [InlineData(false, "a", (LoadingPriority)9)]
     [InlineData(true, "a", (LoadingPriority)9)]
-    public void A_call_that_cannot_be_handed_over_answers_false_and_calls_back_with_nothing(bool spawn, string path, LoadingPriority priority)
+    public void ACallThatCannotBeHandedOverAnswersFalseAndCallsBackWithNothing(bool spawn, string path, LoadingPriority priority)
     {
         this.Mount(new ContentBuilder().Add("a.prefab", GameObject.CreateTemplate("A")));
         var answers = new List<(object?, object?)>();
@@ -105,7 +105,7 @@ public class FacadeTests : EngineFixture
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
-    public void A_callback_that_throws_at_once_is_not_called_again(bool spawn)
+    public void ACallbackThatThrowsAtOnceIsNotCalledAgain(bool spawn)
     {
         this.Mount(new ContentBuilder().Add("a.prefab", GameObject.CreateTemplate("A")));
         this.Await<GameObject>(done => Ask(spawn, "a", LoadingPriority.Low, done));
@@ -118,7 +118,7 @@ public class FacadeTests : EngineFixture
     }
 
     [Fact]
-    public void Outside_play_mode_nothing_is_loaded_or_pooled_but_everybody_is_answered()
+    public void OutsidePlayModeNothingIsLoadedOrPooledButEverybodyIsAnswered()
     {
         AppHost.IsPlaying = false;
         this.Mount(new ContentBuilder().Add("a.prefab", GameObject.CreateTemplate("A")));
@@ -139,7 +139,7 @@ public class FacadeTests : EngineFixture
     [InlineData("Scenes/Town.orbex", false, true, "Gate Guard")]
     [InlineData("Scenes/Unlisted.orbex", false, false, "Old")]
     [InlineData("Scenes/Text.orbex", false, false, "Old")]
-    public void A_scene_load_answers_all_its_callers_and_says_whether_it_came(string path, bool additive, bool success, string roots)
+    public void ASceneLoadAnswersAllItsCallersAndSaysWhetherItCame(string path, bool additive, bool success, string roots)
     {
         var town = GameObject.CreateTemplate("Town");
         var eye = new GameObject("Gate", town.Transform).Add<Camera>();
@@ -159,7 +159,7 @@ public class FacadeTests : EngineFixture
     }
 
     [Fact]
-    public void The_profiler_mirrors_what_is_held_and_comes_back_to_zero()
+    public void TheProfilerMirrorsWhatIsHeldAndComesBackToZero()
     {
         this.Mount(new ContentBuilder().Add("a.prefab", GameObject.CreateTemplate("A")).Add("b.bytes", new BytesAsset(new byte[5000])));
         var instance = this.Await<GameObject>(done => AssetManager.SpawnAsync("a", "key", null, done));

@@ -18,7 +18,7 @@ public class PoolingTests : EngineFixture
     [Theory]
     [InlineData(DespawnType.Inactive, false, 0)]
     [InlineData(DespawnType.Invisible, true, -88888)]
-    public void An_instance_is_parked_and_handed_out_again_with_its_callbacks(DespawnType type, bool activeWhileParked, float parkedHeight)
+    public void AnInstanceIsParkedAndHandedOutAgainWithItsCallbacks(DespawnType type, bool activeWhileParked, float parkedHeight)
     {
         var (here, there) = (new Vector3(1, 2, 3), new Vector3(0.001f, 0.002f, 0.003f));
         var instance = this.Await<GameObject>(done => AssetManager.SpawnAsync("Spark", "key", null, done, pos: here, needMsg: true))!;
@@ -38,7 +38,7 @@ public class PoolingTests : EngineFixture
     }
 
     [Fact]
-    public void A_listener_that_throws_ends_its_pass_and_a_spawn_without_messages_tells_nobody()
+    public void AListenerThatThrowsEndsItsPassAndASpawnWithoutMessagesTellsNobody()
     {
         _template.Add<Listener>();
         var (told, untold) = (Spawn("a", needMsg: true), Spawn("a"));
@@ -52,7 +52,7 @@ public class PoolingTests : EngineFixture
     }
 
     [Fact]
-    public void Above_the_limit_the_pool_parked_into_longest_ago_is_emptied_and_dead_entries_do_not_count()
+    public void AboveTheLimitThePoolParkedIntoLongestAgoIsEmptiedAndDeadEntriesDoNotCount()
     {
         ResourceConfig.MAX_POOL_COUNT = 2;
         var dead = Spawn("a");
@@ -74,7 +74,7 @@ public class PoolingTests : EngineFixture
     }
 
     [Fact]
-    public void An_instance_whose_pool_was_cleared_is_destroyed_even_when_the_key_has_a_new_pool()
+    public void AnInstanceWhosePoolWasClearedIsDestroyedEvenWhenTheKeyHasANewPool()
     {
         var old = Spawn("a");
         AssetManager.ClearPool("a");
@@ -88,7 +88,7 @@ public class PoolingTests : EngineFixture
     }
 
     [Fact]
-    public void A_spawn_that_yields_nothing_is_no_success_and_keeps_no_pool_alive()
+    public void ASpawnThatYieldsNothingIsNoSuccessAndKeepsNoPoolAlive()
     {
         AssetManager.Despawn(Spawn("a"), DespawnType.Destroy);
         _template.DestroyNow();
@@ -100,11 +100,12 @@ public class PoolingTests : EngineFixture
     }
 
     [Fact]
-    public void A_spawn_asked_for_from_a_failed_spawns_callback_is_called_back_once()
+    public void ASpawnAskedForFromAFailedSpawnsCallbackIsCalledBackOnce()
     {
         var answers = new List<object?>();
 
-        AssetManager.SpawnAsync("missing", "key", null, (_, _) => AssetManager.SpawnAsync("missing", "key", null, (_, second) => answers.Add(second)));
+        AssetManager.SpawnAsync("missing", "key", null, (_, _) =>
+            AssetManager.SpawnAsync("missing", "key", null, (_, second) => answers.Add(second)));
         Step(20);
 
         Assert.Null(Assert.Single(answers));
@@ -112,26 +113,30 @@ public class PoolingTests : EngineFixture
     }
 
     [Fact]
-    public void Waiting_callers_are_served_over_several_frames_when_instances_are_costly()
+    public void WaitingCallersAreServedOverSeveralFramesWhenInstancesAreCostly()
     {
         ResourceTimeControl.SetBackLoadingPriority(BackLoadingPriority.BelowNormal);
         int calls = 0;
         var handles = Enumerable.Range(0, 6)
-            .Select(_ => ResourceManager.SpawnAsync("spark.prefab", "key", new() { callback = _ => calls++ }, LoadingPriority.Low, default)!).ToArray();
+            .Select(_ => ResourceManager.SpawnAsync("spark.prefab", "key", new() { callback = _ => calls++ }, LoadingPriority.Low, default)!)
+            .ToArray();
         handles[5].Clear();
 
         StepUntil(() => handles[0].isDone);
         Assert.Equal((2, 0), (Stage.FindAll<Listener>().Count, calls));
         handles[0].Clear();
+        var takenEarly = handles[1].gameObject;
         Step(2);
 
         Assert.Equal(6, calls);
         Assert.Equal([false, true, true, true, true, false], handles.Select(handle => handle.success));
         Assert.Equal(4ul, ResourcePoolManager.Instance.GetProfileInfo(AssetManager.GetPathHash("key"))!.insNum);
+        AssetManager.Despawn(takenEarly);
+        Assert.Same(takenEarly, Spawn("key"));
     }
 
     [Fact]
-    public void Two_templates_under_one_key_merge_into_the_first_and_a_purge_frees_the_rest()
+    public void TwoTemplatesUnderOneKeyMergeIntoTheFirstAndAPurgeFreesTheRest()
     {
         var instances = new List<GameObject>();
         foreach (string path in (string[])["spark", "other"])

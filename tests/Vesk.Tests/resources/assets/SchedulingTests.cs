@@ -10,7 +10,7 @@ public class SchedulingTests : EngineFixture
     [Theory]
     [InlineData(1, "HHHHH|HH|NNN|L||")]
     [InlineData(2, "|HHHHH||HH||NNN")]
-    public void A_tick_starts_at_most_five_requests_of_the_highest_waiting_priority(int everyNthTick, string expected)
+    public void ATickStartsAtMostFiveRequestsOfTheHighestWaitingPriority(int everyNthTick, string expected)
     {
         AssetManager.Init("");
         AssetManager.SetLoadResFramePer(everyNthTick);
@@ -30,7 +30,7 @@ public class SchedulingTests : EngineFixture
     [InlineData(BackLoadingPriority.BelowNormal, 5, "12|34|5")]
     [InlineData(BackLoadingPriority.BelowNormal, 6, "1|2|3")]
     [InlineData((BackLoadingPriority)7, 4, "123|45|")]
-    public void Completions_stop_once_the_budget_is_exceeded(BackLoadingPriority priority, int millisecondsEach, string expected)
+    public void CompletionsStopOnceTheBudgetIsExceeded(BackLoadingPriority priority, int millisecondsEach, string expected)
     {
         ResourceTimeControl.SetBackLoadingPriority(priority);
         ResourceUpdater.Instance.RegisterUpdater(_loader.Update);
@@ -50,7 +50,7 @@ public class SchedulingTests : EngineFixture
     }
 
     [Fact]
-    public void The_pump_runs_each_updater_once_and_goes_on_after_one_that_throws()
+    public void ThePumpRunsEachUpdaterOnceAndGoesOnAfterOneThatThrows()
     {
         void Late() => _events.Add("late");
         void Broken()
@@ -68,7 +68,7 @@ public class SchedulingTests : EngineFixture
     }
 
     [Fact]
-    public void An_idle_pump_allocates_nothing()
+    public void AnIdlePumpAllocatesNothing()
     {
         this.Mount(new ContentBuilder().Add("a.prefab", GameObject.CreateTemplate("A")));
         Assert.NotNull(this.Await<GameObject>(done => AssetManager.SpawnAsync("a", "a", null, done)));

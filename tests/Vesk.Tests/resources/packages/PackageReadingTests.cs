@@ -94,6 +94,25 @@ public class PackageReadingTests : EngineFixture
         Assert.False(File.Exists(Temp.PathOf("copy")));
     }
 
+    [Theory]
+    [InlineData(Stored, Deflated)]
+    [InlineData(Deflated, Stored)]
+    public void AFlippedBitInAFileIsAnErrorAndTheOtherFilesStayReadable(string name, string other)
+    {
+        string path = Temp.PathOf("bundle.pkg");
+        PhysFS.RemoveFromSearchPath(path);
+        byte[] package = File.ReadAllBytes(path);
+        package[package.AsSpan().IndexOf(Encoding.UTF8.GetBytes(new PackageWriter("key").EntryNameOf(name))) + 10_000] ^= 1;
+        ResourceManager.AutoMount(Temp.Write("bundle.pkg", package));
+
+        Assert.Null(PhysFS.LoadFile(name));
+        Assert.Contains($"Load file {name} failed", Assert.Single(Warnings));
+        Assert.Null(Assert.Single(LoadAsync(name)));
+        Assert.Equal([false], Copy(name, Temp.PathOf("copy"), trim: true));
+        Assert.False(File.Exists(Temp.PathOf("copy")));
+        Assert.Equal(s_content, PhysFS.LoadFile(other));
+    }
+
     private static List<byte[]?> LoadAsync(string name, bool skipRepair = false)
     {
         List<byte[]?> results = [];
