@@ -42,7 +42,8 @@ internal static class Furniture
             for (int book = 0; shelf < 4 && book < 7 - (shelf % 3); book++)
             {
                 var size = new Vector3(0.15f, shape.Between(0.3f, 0.42f), 0.3f);
-                shape.Box(new((shelf % 2 == 0 ? 1 : -1) * (0.57f - (book * 0.17f)), level + (size.Y / 2), 0), size, covers[(book + shelf) % covers.Length]);
+                float x = (shelf % 2 == 0 ? 1 : -1) * (0.57f - (book * 0.17f));
+                shape.Box(new(x, level + (size.Y / 2), 0), size, covers[(book + shelf) % covers.Length]);
             }
         }
         return shape;
@@ -63,7 +64,9 @@ internal static class Furniture
     {
         var shape = new Shape(76).Box(new(0, 0.11f, 0.12f), new(0.04f, 0.24f, 0.02f), Palette.Iron)
             .Beam(new(0, 0, 0.12f), new(0.16f, -0.08f, 0.12f), 0.04f, Palette.Iron);
-        return shape.At(default, new(90, 0, 0), () => shape.Column(default, 0.09f, 0.42f, 0.42f, 12, s_oak).Column(default, 0.1f, 0.33f, 0.33f, 12, s_linen));
+        return shape.At(default, new(90, 0, 0), () => shape
+            .Column(default, 0.09f, 0.42f, 0.42f, 12, s_oak)
+            .Column(default, 0.1f, 0.33f, 0.33f, 12, s_linen));
     }
 
     public static Shape Bench()
@@ -83,7 +86,8 @@ internal static class Furniture
         var shape = new Shape(78).Box(new(0, 0.2f, 0), new(1.8f, 0.4f, 0.7f), s_oak).Box(new(0, 0.4f, 0), new(1.9f, 0.07f, 0.8f), Palette.Plank);
         for (int i = 0; i < 4; i++)
         {
-            shape.At(new((i - 1.5f) * 0.42f, 0.55f, 0), new(0, i * 50, 0), () => shape.Blob(default, new(0.32f, 0.26f, 0.32f), Palette.Leaf.Shaded(0.85f))
+            shape.At(new((i - 1.5f) * 0.42f, 0.55f, 0), new(0, i * 50, 0), () => shape
+                .Blob(default, new(0.32f, 0.26f, 0.32f), Palette.Leaf.Shaded(0.85f))
                 .Around(3, bloom => shape.Blob(new(0.17f, 0.22f, 0), new Vector3(0.1f), s_blooms[(i + bloom) % s_blooms.Length])));
         }
         return shape;

@@ -51,9 +51,11 @@ internal static class HomesteadPlan
         var shape = new Shape(64);
         for (float x = 0; x < 17; x += 1.1f)
         {
-            var place = new Vector3(x, -0.06f, -3.9f - (1.5f * Noise.Ramp(-0.5f, 3, x)) + (0.9f * Noise.Ramp(6, 12, x)) + shape.Between(-0.12f, 0.12f));
+            float course = -3.9f - (1.5f * Noise.Ramp(-0.5f, 3, x)) + (0.9f * Noise.Ramp(6, 12, x));
+            var place = new Vector3(x, -0.06f, course + shape.Between(-0.12f, 0.12f));
             float radius = shape.Between(0.44f, 0.54f);
-            shape.At(place, new(0, shape.Between(0, 60), 0), () => shape.Column(default, 0.085f, radius + 0.05f, radius, 6, Palette.Stone.Shaded(1.08f)));
+            shape.At(place, new(0, shape.Between(0, 60), 0), () => shape
+                .Column(default, 0.085f, radius + 0.05f, radius, 6, Palette.Stone.Shaded(1.08f)));
         }
         return new Prop("SteppingStones", StaticUnitType.NoCulling, shape);
     }

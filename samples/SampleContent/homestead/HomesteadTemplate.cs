@@ -70,7 +70,8 @@ internal sealed class HomesteadTemplate
         static float FromCore(Vector2 uv) => Vector2.Max(Vector2.Abs(uv - new Vector2(0.5f)) - new Vector2(0.22f), Vector2.Zero).Length();
 
         var patch = new Picture(32, uv => Color.White with { A = Noise.Ramp(0.27f, 0.02f, FromCore(uv)) });
-        var shade = new Material(ShaderLibrary.Find("Vesk/Lit")!) { MainTexture = patch.ToTexture(mipmaps: true), Color = Color.Black with { A = 0.35f } };
+        var shade = new Material(ShaderLibrary.Find("Vesk/Lit")!) { MainTexture = patch.ToTexture(mipmaps: true) };
+        shade.Color = Color.Black with { A = 0.35f };
         shade.Set("_BlendSrc", (float)BlendFactor.SourceAlpha);
         shade.Set("_BlendDest", (float)BlendFactor.InverseSourceAlpha);
         shade.Set("_ZWrite", 0f);
@@ -112,6 +113,8 @@ internal sealed class HomesteadTemplate
         piece.Add<TouchRotateCustAxls>();
         var shade = Primitives.Create(Primitives.Quad, _shade, piece.Transform).Transform;
         var patch = mesh.Bounds with { Size = mesh.Bounds.Size * 1.5f };
-        (shade.LocalPosition, shade.LocalAngles, shade.LocalScale) = (patch.Min with { Y = 0.03f }, new(90, 0, 0), new(patch.Size.X, patch.Size.Z, 1));
+        shade.LocalPosition = patch.Min with { Y = 0.03f };
+        shade.LocalAngles = new Vector3(90, 0, 0);
+        shade.LocalScale = new Vector3(patch.Size.X, patch.Size.Z, 1);
     }
 }

@@ -38,7 +38,10 @@ internal static class Room
             .Box(new(0, Wainscot, Face), new(length, 0.08f, 0.05f), Palette.Plaster)
             .Box(new(0, Height - 0.1f, 0), new(length + 0.2f, 0.24f, WallThickness + 0.12f), Palette.Timber);
         for (int i = 0; i < MathF.Round(length / Stripe); i++)
-            shape.Box(new(((i + 0.5f) * Stripe) - (length / 2), Height / 2, Face - 0.02f), new(Stripe, Height, 0.04f), i % 2 == 0 ? s_paper : s_stripe);
+        {
+            float x = ((i + 0.5f) * Stripe) - (length / 2);
+            shape.Box(new(x, Height / 2, Face - 0.02f), new(Stripe, Height, 0.04f), i % 2 == 0 ? s_paper : s_stripe);
+        }
         foreach (int side in (int[])[-1, 1])
         {
             shape.Box(new(side * length / 6, Height / 2, -Face), new(0.22f, Height, 0.14f), Palette.Timber)

@@ -19,24 +19,27 @@ internal sealed class Meadows(Landscape land, IReadOnlyList<Placement> placement
         var (stem, tip) = (Color.FromHex(0x5E9A3A), Color.FromHex(0xA9D262));
         // The clear pixels are green too, or the mipmaps would give every blade a dark edge.
         var (atlas, random) = (new Picture(2 * Cell, _ => Color.Mix(stem, tip, 0.5f) with { A = 0 }), new Random(5));
-        IEnumerable<Vector2> Tuft(int column, int row, int blades, float radius, Color top)
+        // Paints the blades and answers their tips.
+        List<Vector2> Tuft(int column, int row, int blades, float radius, Color top)
         {
+            List<Vector2> tips = [];
             for (int i = 0; i < blades; i++)
             {
                 float across = ((i + 0.5f) / blades * 2) - 1;
                 var root = new Vector2(((column + 0.5f) * Cell) + (across * 30), (row * Cell) + 7);
                 var end = root + new Vector2((across * 14) + random.Next(-6, 7), random.Next(62, 100));
                 atlas.Blade(root, end, radius, stem, top.Shaded(0.9f + (0.15f * random.NextSingle())));
-                yield return end;
+                tips.Add(end);
             }
+            return tips;
         }
 
-        _ = Tuft(0, 0, blades: 9, radius: 4.5f, tip).Count();
+        Tuft(0, 0, blades: 9, radius: 4.5f, tip);
         foreach (var end in Tuft(1, 0, blades: 7, radius: 3.2f, Color.FromHex(0xD5D878)))
             atlas.Blade(end - new Vector2(2, 14), end + new Vector2(1, 12), 3.6f, Color.FromHex(0xE3DA8C), Color.FromHex(0xF2EBB4));
         foreach (var (column, petals, heart) in ((int, int, int)[])[(0, 0xE8432F, 0x42222A), (1, 0xFFFFFF, 0xF7C531)])
         {
-            _ = Tuft(column, 1, blades: 2, radius: 4, tip).Count();
+            Tuft(column, 1, blades: 2, radius: 4, tip);
             foreach (var end in Tuft(column, 1, blades: 3, radius: 2.6f, stem))
             {
                 for (int petal = 0; petal < 5; petal++)
@@ -49,7 +52,8 @@ internal sealed class Meadows(Landscape land, IReadOnlyList<Placement> placement
 
     public GrassWriter Plant()
     {
-        Parallel.For(0, _fertility.Length, i => _fertility[i] = FertilityAt(new Vector2(i % Landscape.Size, i / Landscape.Size) - new Vector2(Landscape.Half - 0.5f)));
+        var firstCell = new Vector2(0.5f - Landscape.Half);
+        Parallel.For(0, _fertility.Length, i => _fertility[i] = FertilityAt(firstCell + new Vector2(i % Landscape.Size, i / Landscape.Size)));
         foreach (var placement in placements.Where(placement => placement.Reach > 1))
         {
             foreach (var cell in placement.CellsCovered(margin: 0.6f))
@@ -77,7 +81,11 @@ internal sealed class Meadows(Landscape land, IReadOnlyList<Placement> placement
         (kind.noiseSpread, kind.dryColor) = (0.12f, new Color(1.08f, 1, 0.85f));
     }
 
-    private float FertilityAt(Vector2 point) => HomesteadPlan.Plot.Contains(point)
-        ? 0
-        : Noise.Ramp(0.85f, 1, land.CoverAt(point).X) * Noise.Ramp(0.9f, 1.6f, land.Roads.DistanceAt(point)) * Noise.Ramp(62, 48, land.HeightAt(point));
+    private float FertilityAt(Vector2 point)
+    {
+        if (HomesteadPlan.Plot.Contains(point))
+            return 0;
+        float onTurf = Noise.Ramp(0.85f, 1, land.CoverAt(point).X), offRoad = Noise.Ramp(0.9f, 1.6f, land.Roads.DistanceAt(point));
+        return onTurf * offRoad * Noise.Ramp(62, 48, land.HeightAt(point));
+    }
 }

@@ -89,11 +89,14 @@ public sealed class Homestead : Behaviour
     private void ShowVerdict(TouchSelectable piece, bool fits)
     {
         var home = piece.GameObject.Get<TouchSelectableRendererColor>()?.surf;
-        string verdict = fits ? "fits here"
-            : home == _logic.SelectedSurf && Contacts.Involve(piece.GameObject) ? "something is in the way"
-            : home == TouchSurfaceType.YardFloor ? "belongs in the yard"
-            : home == TouchSurfaceType.RoomFloor ? "belongs on the room's floor"
-            : "belongs on a wall";
+        string verdict = home switch
+        {
+            _ when fits => "fits here",
+            _ when home == _logic.SelectedSurf && Contacts.Involve(piece.GameObject) => "something is in the way",
+            TouchSurfaceType.YardFloor => "belongs in the yard",
+            TouchSurfaceType.RoomFloor => "belongs on the room's floor",
+            _ => "belongs on a wall",
+        };
         (Fits, _caption.Text, _caption.Color) = (fits, $"{piece.Name}: {verdict}", Color.FromHex(fits ? 0x9BF0A5 : 0xFF9C8F));
     }
 

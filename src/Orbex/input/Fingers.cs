@@ -30,7 +30,7 @@ public static class Fingers
     /// <summary>In the order they went down.</summary>
     public static IReadOnlyList<Finger> Down => s_down;
 
-    /// <summary>Replaces <paramref name="into"/> with the fingers that pass; with none when a count above 0 is required and not met exactly.</summary>
+    /// <summary>Replaces <paramref name="into"/> with the fingers that pass; with none when a required count is not met exactly.</summary>
     public static void Collect(List<Finger> into, bool skipStartedOverUi, bool skipOverUi, int requiredCount = 0)
     {
         into.Clear();

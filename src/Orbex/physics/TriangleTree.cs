@@ -2,7 +2,7 @@ using System.Runtime.CompilerServices;
 
 namespace Orbex;
 
-/// <summary>A mesh's triangles sorted into nested boxes, so that a query looks at few of them. Built on first use and shared by its colliders.</summary>
+/// <summary>A mesh's triangles sorted into nested boxes, so that a query looks at few of them. Its colliders share one.</summary>
 internal sealed class TriangleTree
 {
     private const int LeafSize = 4;
@@ -16,7 +16,7 @@ internal sealed class TriangleTree
 
     private static readonly ConditionalWeakTable<Mesh, TriangleTree> s_trees = [];
 
-    private readonly (int, int) _shape;
+    private readonly (int Positions, int Indices) _shape;
     private readonly Triangle[] _triangles;
     private readonly Node[] _nodes;
 
@@ -131,7 +131,7 @@ internal sealed class TriangleTree
         Build(nodes, start + below, count - below, depth + 1);
     }
 
-    /// <summary>A leaf has <c>Count</c> triangles from <c>Link</c> on. Any other node is followed by its lower half, and links to the upper.</summary>
+    /// <summary>A leaf has <c>Count</c> triangles from <c>Link</c> on. A branch is followed by its lower half and links to the upper.</summary>
     private readonly record struct Node(Vector3 Min, Vector3 Max, int Link, byte Count, byte Axis)
     {
         public bool IsEntered(Vector3 origin, Vector3 pace, float reach)

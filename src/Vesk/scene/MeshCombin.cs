@@ -13,37 +13,17 @@ public class MeshCombin : Behaviour
         if (sources.Count == 0)
             return;
 
-        List<Vector3> positions = [], normals = [];
-        List<Vector4> tangents = [];
-        List<Vector2> uv0 = [], uv1 = [], uv2 = [];
-        List<int[]> submeshes = [];
+        var merger = new MeshMerger();
         foreach (var source in sources)
         {
-            var mesh = source.Get<MeshHolder>()!.Mesh!;
-            bool own = source == GameObject, asItIs = own && rootChanged;
+            bool own = source == GameObject;
             var toLocal = own ? Matrix4x4.Identity : source.Transform.LocalToWorld * Transform.WorldToLocal;
-            // The inverse transpose keeps normals upright on a stretched source.
-            var normalsToLocal = Matrix4x4.Invert(toLocal, out var inverse) ? Matrix4x4.Transpose(inverse) : toLocal;
-            submeshes.Add(Shifted(mesh.Indices, positions.Count, mirrored: toLocal.GetDeterminant() < 0));
-            for (int i = 0; i < mesh.VertexCount; i++)
-            {
-                positions.Add(Vector3.Transform(mesh.Positions[i], toLocal));
-                normals.Add(asItIs ? mesh.Normals[i] : Vector3.TransformNormal(mesh.Normals[i], normalsToLocal).Unit());
-                tangents.Add(asItIs ? mesh.Tangents[i] : new Vector4(Vector3.TransformNormal(mesh.Tangents[i].AsVector3(), toLocal).Unit(), 0));
-                uv0.Add(mesh.Uv0.IsEmpty ? Vector2.Zero : mesh.Uv0[i]);
-                uv1.Add(mesh.Uv1.IsEmpty ? uv0[^1] : mesh.Uv1[i]);
-                uv2.Add(asItIs && !mesh.Uv2.IsEmpty ? mesh.Uv2[i] : uv1[^1]);
-            }
+            merger.Add(source.Get<MeshHolder>()!.Mesh!, toLocal, combinedBefore: own && rootChanged);
         }
 
-        var combined = new Mesh { Name = Name, Positions = [.. positions], Normals = [.. normals], Tangents = [.. tangents] };
-        combined.Uv0 = [.. uv0];
-        combined.Uv1 = [.. uv1];
-        combined.Uv2 = [.. uv2];
-        submeshes.ForEach(indices => combined.AddSubmesh(indices));
         rootChanged |= sources[0] == GameObject;
         var materials = sources.ConvertAll(source => source.Get<Renderer>()!.SharedMaterial);
-        GameObject.GetOrAddComponent<MeshHolder>().Mesh = combined;
+        GameObject.GetOrAddComponent<MeshHolder>().Mesh = merger.ToMesh(Name);
         GameObject.GetOrAddComponent<Renderer>().SharedMaterials = materials;
     }
 
@@ -61,12 +41,52 @@ public class MeshCombin : Behaviour
         return !mesh.Normals.IsEmpty && !mesh.Tangents.IsEmpty;
     }
 
-    private static int[] Shifted(ReadOnlySpan<int> indices, int by, bool mirrored)
+    /// <summary>Gathers meshes into one space, a submesh each.</summary>
+    private sealed class MeshMerger
     {
-        int[] shifted = Array.ConvertAll(indices.ToArray(), index => index + by);
-        // Mirroring turns the faces inside out; reading the list backwards turns them back.
-        if (mirrored)
-            Array.Reverse(shifted);
-        return shifted;
+        private readonly List<Vector3> _positions = [], _normals = [];
+        private readonly List<Vector4> _tangents = [];
+        private readonly List<Vector2> _uv0 = [], _uv1 = [], _uv2 = [];
+        private readonly List<int[]> _submeshes = [];
+
+        /// <summary>A mesh that was combined before keeps its normals, its tangents and its third UV set as they are.</summary>
+        public void Add(Mesh mesh, Matrix4x4 toLocal, bool combinedBefore)
+        {
+            int first = _positions.Count;
+            int[] indices = Array.ConvertAll(mesh.Indices.ToArray(), index => first + index);
+            // Mirroring turns the faces inside out; reading the list backwards turns them back.
+            if (toLocal.GetDeterminant() < 0)
+                Array.Reverse(indices);
+            _submeshes.Add(indices);
+
+            // The inverse transpose keeps normals upright on a stretched source.
+            var normalsToLocal = Matrix4x4.Invert(toLocal, out var inverse) ? Matrix4x4.Transpose(inverse) : toLocal;
+            for (int i = 0; i < mesh.VertexCount; i++)
+            {
+                var (normal, tangent) = (mesh.Normals[i], mesh.Tangents[i]);
+                _positions.Add(Vector3.Transform(mesh.Positions[i], toLocal));
+                _normals.Add(combinedBefore ? normal : Vector3.TransformNormal(normal, normalsToLocal).Unit());
+                _tangents.Add(combinedBefore ? tangent : new Vector4(Vector3.TransformNormal(tangent.AsVector3(), toLocal).Unit(), 0));
+                _uv0.Add(mesh.Uv0.IsEmpty ? Vector2.Zero : mesh.Uv0[i]);
+                _uv1.Add(mesh.Uv1.IsEmpty ? _uv0[^1] : mesh.Uv1[i]);
+                _uv2.Add(combinedBefore && !mesh.Uv2.IsEmpty ? mesh.Uv2[i] : _uv1[^1]);
+            }
+        }
+
+        public Mesh ToMesh(string name)
+        {
+            var mesh = new Mesh
+            {
+                Name = name,
+                Positions = [.. _positions],
+                Normals = [.. _normals],
+                Tangents = [.. _tangents],
+                Uv0 = [.. _uv0],
+                Uv1 = [.. _uv1],
+                Uv2 = [.. _uv2],
+            };
+            _submeshes.ForEach(indices => mesh.AddSubmesh(indices));
+            return mesh;
+        }
     }
 }

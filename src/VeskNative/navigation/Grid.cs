@@ -15,6 +15,12 @@ internal sealed class Grid
     /// <summary>A cell is numbered x * Stride + z, which is also its key without the low seven bits.</summary>
     public const int Stride = GridConfig.MostCells;
 
+    // A key is the cell's number, the position in the column, and three bits that are the caller's own.
+    private const int CellShift = 7, IndexShift = 3;
+
+    // A reference is the first surface of its run, and the run's length below it.
+    private const int RunShift = 7, RunMask = 0xFFFFFF;
+
     private Vector2 _origin;
 
     /// <param name="counts">The number of surfaces of each column, row by row: x runs fastest.</param>
@@ -65,7 +71,7 @@ internal sealed class Grid
 
     public PathGraph Graph { get; set; } = PathGraph.Empty;
 
-    /// <summary>A grid of the same geometry, place, weights and graph with other columns, each a surface or a run of <paramref name="runs"/>.</summary>
+    /// <summary>The same grid with other columns, each a surface or a run of <paramref name="runs"/>.</summary>
     public Grid WithColumns(ReadOnlySpan<uint> columns, ReadOnlySpan<uint> runs)
     {
         if (columns.Length != Config.ColumnCount)
@@ -77,7 +83,7 @@ internal sealed class Grid
             var column = columns.Slice(i, columns[i] == 0 ? 0 : 1);
             if (Surface.IsReference(columns[i]))
             {
-                int first = (int)(columns[i] >> 7) & 0xFFFFFF, count = (int)columns[i] & MostPerColumn;
+                int first = (int)(columns[i] >> RunShift) & RunMask, count = (int)columns[i] & MostPerColumn;
                 if (first + count > runs.Length || surfaces.Count + count > MostSurfaces)
                     throw new InvalidDataException($"Column {i} refers to surfaces that are not there, or to more than a grid holds.");
                 column = runs.Slice(first, count);
@@ -90,9 +96,9 @@ internal sealed class Grid
         return new Grid(Config, counts, [.. surfaces]) { _origin = _origin, Weights = Weights, Graph = Graph };
     }
 
-    public static int XOf(uint key) => (int)(key >> 17) & 0x3FF;
+    public static int XOf(uint key) => (int)(key >> CellShift) / Stride % Stride;
 
-    public static int ZOf(uint key) => (int)(key >> 7) & 0x3FF;
+    public static int ZOf(uint key) => (int)(key >> CellShift) % Stride;
 
     public void Place(Vector2 center) => _origin = center - (new Vector2(Config.CellSizeX * Config.CountX, Config.CellSizeZ * Config.CountZ) * 0.5f);
 
@@ -118,9 +124,9 @@ internal sealed class Grid
     public int NodeAt(int cell, int index) => (uint)index < Column(cell).Length ? Starts[cell] + index : -1;
 
     /// <inheritdoc cref="NodeAt"/>
-    public int NodeOf(uint key) => NodeAt(CellAt(XOf(key), ZOf(key)), (int)(key >> 3) & 0xF);
+    public int NodeOf(uint key) => NodeAt(CellAt(XOf(key), ZOf(key)), (int)(key >> IndexShift) % KeyedSurfaces);
 
-    public uint KeyOf(int node) => (uint)((Cells[node] << 7) | ((node - Starts[Cells[node]]) << 3));
+    public uint KeyOf(int node) => (uint)((Cells[node] << CellShift) | ((node - Starts[Cells[node]]) << IndexShift));
 
     public void Replace(int node, uint word)
     {

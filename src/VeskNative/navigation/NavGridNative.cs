@@ -129,8 +129,12 @@ public static class NavGridNative
 
     public static uint NGClosestNavPathPoint(float x, float y, float z) => s_grid is { } grid ? grid.Graph.ClosestPoint(grid, new(x, y, z)) : 0;
 
-    public static ReadOnlySpan<uint> NGClimbPath(uint from, uint to, out int size) =>
-        Counted(s_grid is { } grid && (grid.NodeOf(from), grid.NodeOf(to)) is ( >= 0, >= 0) ends ? grid.Climb(ends.Item1, ends.Item2) : [], out size);
+    public static ReadOnlySpan<uint> NGClimbPath(uint from, uint to, out int size)
+    {
+        var grid = s_grid;
+        int foot = grid?.NodeOf(from) ?? -1, top = grid?.NodeOf(to) ?? -1;
+        return Counted(foot < 0 || top < 0 ? [] : grid!.Climb(foot, top), out size);
+    }
 
     public static int NGCheckBarrierBySegment(uint from, uint to)
     {

@@ -46,7 +46,10 @@ public class MeshCombinTests : GpuFixture
         root.Add<MeshCombin>().Combin();
 
         Assert.Equal(
-            ["root missing mesh filter or mesh renderer.", "hidden missing mesh filter or mesh renderer.", "请计算模型的Normals:flat", "请计算模型的Tangents:plain"],
+            [
+                "root missing mesh filter or mesh renderer.", "hidden missing mesh filter or mesh renderer.",
+                "请计算模型的Normals:flat", "请计算模型的Tangents:plain",
+            ],
             Errors);
         Assert.Equal(sound.SharedMaterials, root.Get<Renderer>()!.SharedMaterials);
         Assert.Equal(sound.Mesh!.Indices.ToArray(), root.Get<Renderer>()!.Mesh!.Indices.ToArray());

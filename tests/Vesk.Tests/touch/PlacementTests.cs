@@ -94,6 +94,25 @@ public class PlacementTests : TouchFixture
         Expect("bad bad", s_red);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void APieceThatGoesInMidDragIsDeselectedOnceAndWithoutErrors(bool destroyed)
+    {
+        Logic.OnDeselectCallback = _ => Hear("deselected");
+        Touch(Vector3.Zero);
+        Expect("bad ok", s_green);
+
+        if (destroyed)
+            _piece.GameObject.DestroyNow();
+        else
+            _piece.GameObject.Active = false;
+        Touch(s_onWall);
+        Lift();
+
+        Expect("ok deselected", s_own);
+    }
+
     [Fact]
     public void TwoFingersTwistTheSelectedPieceTheWayTheyTurn()
     {

@@ -72,7 +72,7 @@ public partial class Region
     /// <summary>False while some tile borders a coarser one.</summary>
     public bool CanCombinTerrainMesh() => !(tiles ?? []).Any(tile => tile?.terrain?.NeighborDifferenLevel() == true);
 
-    /// <summary>Bakes the combined mesh from the tiles' level meshes and shows it. For editing tools: every tile must have built its terrain.</summary>
+    /// <summary>Bakes the combined mesh from the tiles' level meshes and shows it. For tools: every tile needs its terrain built.</summary>
     public void GenCombinTerrainMesh()
     {
         var mesh = BakeMesh();
@@ -123,7 +123,7 @@ public partial class Region
         foreach (var tile in tiles ?? [])
         {
             if (tile?.terrain is not { vertices: not null } terrain)
-                throw new InvalidOperationException($"Cannot combine region ({regionX}, {regionY}): the tile '{tile?.name}' has not built its terrain.");
+                throw new InvalidOperationException($"Cannot combine region ({regionX}, {regionY}): tile '{tile?.name}' has no terrain built.");
             terrain.GenerateLODMesh(lowestLevel, AllEdgesWhole, out var tilePositions, out _, out var tileUvs, out int[] tileIndices);
             var (first, cell) = (positions.Count, new Vector2(tile.tileX + half, tile.tileY + half));
             indices.AddRange(tileIndices.Select(index => first + index));

@@ -110,7 +110,7 @@ public partial class DetailDataBase
         return m_PatchCount > 0;
     }
 
-    /// <summary>The patches under a rectangle, each with those of its samples that lie in it: their index, and their place in the rectangle.</summary>
+    /// <summary>The patches under a rectangle, each with the index and the place in the rectangle of its samples there.</summary>
     private IEnumerable<(DetailPatch Patch, IEnumerable<(int Index, int X, int Y)> Samples)> Overlaps(int xBase, int yBase, int width, int height)
     {
         return from row in Along(yBase, height)
@@ -122,6 +122,8 @@ public partial class DetailDataBase
 
         // The samples along one axis that lie in the scene, grouped by their patch.
         IEnumerable<IGrouping<int, int>> Along(int first, int count) =>
-            Enumerable.Range(0, GetResolution()).Where(sample => sample >= first && sample - first < count).GroupBy(sample => sample / m_PatchSamples);
+            from sample in Enumerable.Range(0, GetResolution())
+            where sample >= first && sample - first < count
+            group sample by sample / m_PatchSamples;
     }
 }

@@ -33,7 +33,8 @@ public partial class DetailDataBase
     /// <summary>The scene whose heightmap the patches without heights stand on; the main scene unless set.</summary>
     internal GameScene? Scene { get => field ?? GameScene.mainScene; set; }
 
-    /// <summary>Makes a patch's mesh, or null when nothing grows there. <paramref name="center"/> is its origin, from the scene's lower corner.</summary>
+    /// <summary>Makes a patch's mesh, or null when nothing grows there.</summary>
+    /// <remarks><paramref name="center"/> is the mesh's origin, measured from the scene's lower corner.</remarks>
     public Mesh? BuildMesh(int patchX, int patchY, Vector3 size, int lightmapIndex, float density, Vector3 center)
     {
         ComputeVertexAndTriangleCount(GetPatch(patchX, patchY), density, out int vertexCount, out int triangleCount);
@@ -66,7 +67,8 @@ public partial class DetailDataBase
 
     /// <summary>Fills a mesh. It is left as it is when the totals are not this patch's, or when a prototype in use is not a quad.</summary>
     public void GenerateMesh(
-        Mesh mesh, int patchX, int patchY, Vector3 size, int lightmapIndex, float density, int totalVertexCount, int totalTriangleCount, Vector3 center)
+        Mesh mesh, int patchX, int patchY, Vector3 size, int lightmapIndex, float density,
+        int totalVertexCount, int totalTriangleCount, Vector3 center)
     {
         ClearBuffers();
         var patch = GetPatch(patchX, patchY);
@@ -78,8 +80,9 @@ public partial class DetailDataBase
             for (int sample = 0; sample < m_PatchSamples * m_PatchSamples; sample++)
             {
                 var (row, column) = Math.DivRem(sample, m_PatchSamples);
-                int billboards = BillboardsAt(patch, layer, column, row, density);
-                if (billboards == 0 || (billboards = Math.Min(billboards, (kClampedVertexCount - vertices.Count) / each)) == 0)
+                int wanted = BillboardsAt(patch, layer, column, row, density);
+                int billboards = wanted == 0 ? 0 : Math.Min(wanted, (kClampedVertexCount - vertices.Count) / each);
+                if (billboards == 0)
                     continue;
                 if (!prototype.IsQuad)
                     return;
@@ -103,7 +106,8 @@ public partial class DetailDataBase
     public void ExpandDetailBillboardBounds(Mesh mesh, float detailMaxHalfWidth, float detailMaxHeight)
     {
         float reach = MathF.Max(detailMaxHalfWidth, detailMaxHeight);
-        mesh.Bounds = Bounds.FromCorners(mesh.Bounds.Min - new Vector3(reach, 0, reach), mesh.Bounds.Max + new Vector3(reach, detailMaxHeight, reach));
+        var feet = mesh.Bounds;
+        mesh.Bounds = Bounds.FromCorners(feet.Min - new Vector3(reach, 0, reach), feet.Max + new Vector3(reach, detailMaxHeight, reach));
     }
 
     private static void CopyBuffersTo(Mesh mesh)

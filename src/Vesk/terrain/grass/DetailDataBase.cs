@@ -77,14 +77,16 @@ public partial class DetailDataBase
         RefreshPrototypes(rebuid);
     }
 
-    /// <summary>Prepares the prototypes' meshes and moves their texture coordinates into the atlas, which is packed here unless one is stored.</summary>
+    /// <summary>Prepares the prototypes' meshes and moves their texture coordinates into the atlas, packing one unless it is stored.</summary>
     public void RefreshPrototypes(bool rebuild)
     {
         var pictures = m_DetailPrototypes.ConvertAll(prototype => prototype.PrepareMesh());
         bool stored = !string.IsNullOrEmpty(m_AtlasTexturePath);
         if (stored && rebuild)
             GenerateTextureAtlasThreaded();
-        var layout = stored ? m_PreloadTextureAtlasUVLayout : PackAtlas(pictures, m_AtlasTexture.IsAlive() ? m_AtlasTexture : NewAtlas(mipmaps: true));
+        var layout = stored
+            ? m_PreloadTextureAtlasUVLayout
+            : PackAtlas(pictures, m_AtlasTexture.IsAlive() ? m_AtlasTexture : NewAtlas(mipmaps: true));
         if (layout.Count < m_DetailPrototypes.Count)
             throw new InvalidDataException($"The grass atlas has {layout.Count} regions for {m_DetailPrototypes.Count} prototypes.");
         for (int i = 0; i < m_DetailPrototypes.Count; i++)

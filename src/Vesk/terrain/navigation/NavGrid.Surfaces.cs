@@ -46,7 +46,7 @@ public partial class NavGrid
         return !below.valid || (above.valid && feetPos.Y >= below.y + below.height && feetPos.Y + height < above.y);
     }
 
-    /// <summary>The nearest surface of one of the types with room for the agent. On failure <paramref name="surface"/> is the nearest of all.</summary>
+    /// <summary>The nearest surface of one of the types with room for the agent. On failure it hands out the nearest of all.</summary>
     public static bool FindNearestValidSurface(
         Vector3 worldPos, float angentHeight, float stepoverHeight, out NavGridCellData surface, params SurfaceType[] types)
     {

@@ -62,7 +62,12 @@ public partial class LODTerrain
         (lodVertices, lodNormals, lodUVs) = (Pick(vertices), Pick(normals), Pick(uvs));
         lodTriangles = TerrainIndexGenerator.GetTriangles(edgeMask, table.lodPatchSize[level], 0, 0);
 
-        T[] Pick<T>(T[] grid) => [.. Enumerable.Range(0, side * side).Select(i => grid[step * ((i % side * (fullSegments + 1)) + (i / side))])];
+        T[] Pick<T>(T[] grid) =>
+        [
+            .. from column in Enumerable.Range(0, side)
+               from row in Enumerable.Range(0, side)
+               select grid[step * ((row * (fullSegments + 1)) + column)],
+        ];
     }
 
     /// <summary>A set bit for each edge that keeps all its vertices, a clear one for each that meets a coarser tile.</summary>

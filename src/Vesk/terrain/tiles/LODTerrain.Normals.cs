@@ -28,9 +28,11 @@ public partial class LODTerrain
         Vector3 southWest = Edge(-1, -1), south = Edge(0, -1), west = Edge(-1, 0), east = Edge(1, 0), north = Edge(0, 1), northEast = Edge(1, 1);
         var down = Vector3.UnitY + (2 * Vector3.Cross(southWest, south)) + Vector3.Cross(south, west) + Vector3.Cross(east, northEast)
             + Vector3.Cross(northEast, north) + Vector3.Cross(north, west) + Vector3.Cross(west, southWest);
-        return (-down).Unit();
+        // The -x, +z corner of a tile without neighbours touches none of these triangles, which would leave its normal pointing down.
+        return down.Y < 0 ? (-down).Unit() : CalculateNormal2(ix, iz);
 
-        Vector3 Edge(int dx, int dz) => GetNearbyVertice(ix, iz, new Vector2(dx, dz), out var other, worldSpace: true) ? other - center : Vector3.Zero;
+        Vector3 Edge(int dx, int dz) =>
+            GetNearbyVertice(ix, iz, new Vector2(dx, dz), out var other, worldSpace: true) ? other - center : Vector3.Zero;
     }
 
     /// <summary>The normal from the slopes across the eight vertices around this one.</summary>

@@ -98,7 +98,8 @@ public class TerrainIndexGenerator
         return end;
     }
 
-    public static void FlipTriangle(int[] triangles, uint index) => (triangles[index], triangles[index + 1]) = (triangles[index + 1], triangles[index]);
+    public static void FlipTriangle(int[] triangles, uint index) =>
+        (triangles[index], triangles[index + 1]) = (triangles[index + 1], triangles[index]);
 
     private static bool IsStitched(int edgeMask, int edge) => (edgeMask & (1 << edge)) == 0;
 

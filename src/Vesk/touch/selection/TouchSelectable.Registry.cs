@@ -23,7 +23,8 @@ public partial class TouchSelectable
 
     /// <summary>The fingers that may act on a selectable, or on anything when none is required. A list that is passed is refilled.</summary>
     public static List<Finger> GetFingers(
-        bool ignoreIfStartedOverGui, bool ignoreIfOverGui, int requiredFingerCount = 0, TouchSelectable? requiredSelectable = null, List<Finger>? into = null)
+        bool ignoreIfStartedOverGui, bool ignoreIfOverGui, int requiredFingerCount = 0,
+        TouchSelectable? requiredSelectable = null, List<Finger>? into = null)
     {
         into ??= [];
         Fingers.Collect(into, ignoreIfStartedOverGui, ignoreIfOverGui, requiredFingerCount);

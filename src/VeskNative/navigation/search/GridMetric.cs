@@ -5,6 +5,8 @@ namespace VeskNative;
 /// <summary>The eight directions and their lengths. Lengths are whole numbers, so that equally cheap paths tie exactly.</summary>
 internal sealed class GridMetric
 {
+    public const int Directions = 8, StraightDirections = 4;
+
     // 577 / 408 is the square root of two to one part in 600,000.
     private const int LongerSide = 408;
 
@@ -28,7 +30,8 @@ internal sealed class GridMetric
     public static ReadOnlySpan<int> StepZ => [0, 0, 1, -1, 1, 1, -1, -1];
 
     /// <summary>By direction: what a step adds to the cell number.</summary>
-    public static ReadOnlySpan<int> Offsets => [Grid.Stride, -Grid.Stride, 1, -1, Grid.Stride + 1, 1 - Grid.Stride, Grid.Stride - 1, -1 - Grid.Stride];
+    public static ReadOnlySpan<int> Offsets =>
+        [Grid.Stride, -Grid.Stride, 1, -1, Grid.Stride + 1, 1 - Grid.Stride, Grid.Stride - 1, -1 - Grid.Stride];
 
     public int[] Lengths { get; }
 

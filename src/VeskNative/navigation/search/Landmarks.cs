@@ -84,19 +84,19 @@ internal sealed class Landmarks(WalkMap map)
         queue.Clear();
         foreach (int source in sources)
             queue.Add(source, distances[source] = 0);
-        Span<int> steps = stackalloc int[WalkMap.MostSteps];
+        Span<Step> steps = stackalloc Step[WalkMap.MostSteps];
         int[] lengths = map.Grid.Metric.Lengths;
         while (queue.TryTake(out int node, out long distance) && !_abandoned)
         {
             if (distance != distances[node])
                 continue;
-            foreach (int step in steps[..map.StepsFrom(node, steps, onward[node])])
+            foreach (var step in steps[..map.StepsFrom(node, steps, onward[node])])
             {
-                int further = (int)distance + lengths[step & 7];
-                if (further >= distances[step >> 3])
+                int further = (int)distance + lengths[step.Direction];
+                if (further >= distances[step.Target])
                     continue;
-                onward[step >> 3] = (byte)map.Onward(node, step);
-                queue.Add(step >> 3, distances[step >> 3] = further);
+                onward[step.Target] = (byte)map.Onward(node, step);
+                queue.Add(step.Target, distances[step.Target] = further);
             }
         }
     }

@@ -6,7 +6,8 @@ internal static class PathFinder
     // Scratch memory for the two searches that may run at once. A third makes its own.
     private static readonly PathSearch?[] s_idle = new PathSearch?[2];
 
-    public static (int Result, uint[] Corners) Find(Grid grid, Vector3 from, Vector3 to, float height, float radius, int limit, CancellationToken stop)
+    public static (int Result, uint[] Corners) Find(
+        Grid grid, Vector3 from, Vector3 to, float height, float radius, int limit, CancellationToken stop)
     {
         var agent = AgentSize.Of(grid.Config, height, radius);
         int start = grid.Footing(from, agent.Headroom), goal = grid.Footing(to, agent.Headroom);

@@ -27,7 +27,7 @@ internal sealed class PathSearch
         var (visits, words, lengths, reached) = (_visits, map.Grid.Words, map.Grid.Metric.Lengths, _stamp);
         var (cells, starts) = (map.Grid.Cells, map.Grid.Starts);
         var guide = new Guide(map.Grid.Metric, cells, map.Landmarks.Table, goal, 2L * weights.Lightest);
-        Span<int> steps = stackalloc int[WalkMap.MostSteps];
+        Span<Step> steps = stackalloc Step[WalkMap.MostSteps];
         (int Node, long Left) nearest = (start, long.MaxValue);
         int expanded = 0;
 
@@ -51,20 +51,21 @@ internal sealed class PathSearch
             // A step is paid half at the weight of the surface it leaves and half at that of the one it enters.
             bool plain = visit.Onward != Turns.All;
             int weight = plain ? Weights.One : weights.Of(words[node]);
-            foreach (int step in steps[..map.StepsFrom(node, steps, visit.Onward)])
+            foreach (var step in steps[..map.StepsFrom(node, steps, visit.Onward)])
             {
-                int direction = step & 7, target = step >> 3, before = node;
+                int direction = step.Direction, target = step.Target, before = node;
                 long further = cost + ((long)lengths[direction] * (weight + (plain ? Weights.One : weights.Of(words[target]))));
 
                 // The limit counts surfaces, so a search that has one passes none of them by.
-                if (direction < 4 && limit <= 0 && map.Slide(cells[node] + GridMetric.Offsets[direction], direction, cells[goal]) is > 0 and var slide)
+                bool maySlide = direction < GridMetric.StraightDirections && limit <= 0;
+                if (maySlide && map.Slide(cells[node] + GridMetric.Offsets[direction], direction, cells[goal]) is > 0 and var slide)
                 {
                     int last = cells[node] + (slide * GridMetric.Offsets[direction]);
                     (before, target) = (starts[last], starts[last + GridMetric.Offsets[direction]]);
                     further += 2L * Weights.One * slide * lengths[direction];
                 }
 
-                int onward = map.Onward(before, (target << 3) | direction);
+                int onward = map.Onward(before, new Step(target, direction));
                 if (!map.HasMove(target, onward) && target != goal)
                     continue;
                 ref var next = ref visits[target];
@@ -101,7 +102,7 @@ internal sealed class PathSearch
             int node = _flood[i];
             if (map.Islands[node] != 0)
                 return node;
-            for (int direction = 0; direction < 4; direction++)
+            for (int direction = 0; direction < GridMetric.StraightDirections; direction++)
             {
                 int x = (grid.Cells[node] / Grid.Stride) + GridMetric.StepX[direction];
                 int z = (grid.Cells[node] % Grid.Stride) + GridMetric.StepZ[direction];
@@ -145,4 +146,5 @@ internal sealed class PathSearch
     }
 }
 
+/// <summary>A node of a path, with the cost of the way up to it.</summary>
 internal readonly record struct Waypoint(int Node, long Cost);

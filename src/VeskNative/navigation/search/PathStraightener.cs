@@ -39,7 +39,7 @@ internal readonly struct PathStraightener(WalkMap map, Weights weights)
 
     private int KeepNeeded(Span<Waypoint> points, CancellationToken stop)
     {
-        Span<int> steps = stackalloc int[WalkMap.MostSteps];
+        Span<Step> steps = stackalloc Step[WalkMap.MostSteps];
         int kept = 1;
         for (int from = 0; from < points.Length - 1;)
         {
@@ -65,7 +65,7 @@ internal readonly struct PathStraightener(WalkMap map, Weights weights)
         return kept;
     }
 
-    private bool IsShortcut(Waypoint from, Waypoint to, Span<int> steps)
+    private bool IsShortcut(Waypoint from, Waypoint to, Span<Step> steps)
     {
         var grid = map.Grid;
         int cell = grid.Cells[from.Node], last = grid.Cells[to.Node];
@@ -80,10 +80,10 @@ internal readonly struct PathStraightener(WalkMap map, Weights weights)
             int direction = GridMetric.DirectionOf(line.StepX, line.StepZ), next = cell + GridMetric.Offsets[direction], reached = 0, weight = 0;
             for (; standing != 0; standing &= standing - 1)
             {
-                foreach (int step in steps[..map.StepsFrom(grid.Starts[cell] + BitOperations.TrailingZeroCount(standing), steps, 1 << direction)])
+                foreach (var step in steps[..map.StepsFrom(grid.Starts[cell] + BitOperations.TrailingZeroCount(standing), steps, 1 << direction)])
                 {
-                    reached |= 1 << ((step >> 3) - grid.Starts[next]);
-                    weight = Math.Max(weight, weights.Of(grid.Words[step >> 3]));
+                    reached |= 1 << (step.Target - grid.Starts[next]);
+                    weight = Math.Max(weight, weights.Of(grid.Words[step.Target]));
                 }
             }
             if (reached == 0)

@@ -9,7 +9,7 @@ namespace VeskNative;
 internal sealed class WalkMap
 {
     /// <summary>The most steps that can lead from one surface.</summary>
-    public const int MostSteps = 8 * Grid.KeyedSurfaces;
+    public const int MostSteps = GridMetric.Directions * Grid.KeyedSurfaces;
 
     private const int StraightMoves = 0xF;
     private const int NodesBetweenStopChecks = 1 << 14;
@@ -40,7 +40,7 @@ internal sealed class WalkMap
             for (int node = first; node < end; node++)
                 _moves[node] = _shapes[node] == 0 ? (byte)0 : MovesFrom(node);
         });
-        _stops = [.. Enumerable.Range(0, 4).Select(direction => new CellBits(grid.Config, alongX: GridMetric.StepX[direction] != 0))];
+        _stops = [.. GridMetric.StepX[..GridMetric.StraightDirections].ToArray().Select(stepX => new CellBits(grid.Config, alongX: stepX != 0))];
         Sweep(stop, MarkStops);
         Islands = new int[_cells.Length];
         LabelIslands(stop);
@@ -58,9 +58,9 @@ internal sealed class WalkMap
 
     public Landmarks Landmarks { get; }
 
-    /// <summary>Lists the steps from a node, each as its target node * 8 + its direction, and answers their number.</summary>
+    /// <summary>Lists the steps from a node in the directions whose bits are set, and answers their number.</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    public int StepsFrom(int node, Span<int> steps, int directions)
+    public int StepsFrom(int node, Span<Step> steps, int directions)
     {
         int count = 0, cell = _cells[node];
         for (int moves = _moves[node] & directions; moves != 0; moves &= moves - 1)
@@ -69,13 +69,13 @@ internal sealed class WalkMap
             int beside = cell + GridMetric.Offsets[direction], first = _starts[beside], end = _starts[beside + 1];
             if (end - first == 1)
             {
-                steps[count++] = (first << 3) | direction;
+                steps[count++] = new Step(first, direction);
                 continue;
             }
             for (int target = first; target < end; target++)
             {
                 if (CanStep(node, target, direction))
-                    steps[count++] = (target << 3) | direction;
+                    steps[count++] = new Step(target, direction);
             }
         }
         return count;
@@ -83,7 +83,8 @@ internal sealed class WalkMap
 
     /// <summary>The directions in which a cheapest path can go on after a step from a node; see <see cref="Turns"/>.</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    public int Onward(int from, int step) => Grid.Oddities.IsPlain(_cells[step >> 3]) ? Turns.After(step & 7, _moves[from]) : Turns.All;
+    public int Onward(int from, Step step) =>
+        Grid.Oddities.IsPlain(_cells[step.Target]) ? Turns.After(step.Direction, _moves[from]) : Turns.All;
 
     /// <summary>How many cells a straight step to a cell can be carried on over plain ground, before the goal or a choice comes up.</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
@@ -100,7 +101,7 @@ internal sealed class WalkMap
     public bool HasMove(int node, int directions) => (_moves[node] & directions) != 0;
 
     // A diagonal step needs a way round by each of the two cells beside it, so it never cuts a corner.
-    private bool CanStep(int from, int to, int direction) => direction < 4
+    private bool CanStep(int from, int to, int direction) => direction < GridMetric.StraightDirections
         ? Surface.Joins(_shapes[from], _shapes[to], Agent.Headroom)
         : _shapes[to] != 0
             && Bridges(from, to, _cells[from] + (GridMetric.StepX[direction] * Grid.Stride))
@@ -119,7 +120,8 @@ internal sealed class WalkMap
 
     private bool CanLeave(int node, int direction)
     {
-        int cell = Grid.CellAt((_cells[node] / Grid.Stride) + GridMetric.StepX[direction], (_cells[node] % Grid.Stride) + GridMetric.StepZ[direction]);
+        var (x, z) = Math.DivRem(_cells[node], Grid.Stride);
+        int cell = Grid.CellAt(x + GridMetric.StepX[direction], z + GridMetric.StepZ[direction]);
         if (cell < 0)
             return false;
         for (int target = _starts[cell]; target < _starts[cell + 1]; target++)
@@ -133,7 +135,7 @@ internal sealed class WalkMap
     private byte MovesFrom(int node)
     {
         int moves = 0;
-        for (int direction = 0; direction < 8; direction++)
+        for (int direction = 0; direction < GridMetric.Directions; direction++)
             moves |= CanLeave(node, direction) ? 1 << direction : 0;
         return (byte)moves;
     }
@@ -168,7 +170,7 @@ internal sealed class WalkMap
 
     private void LabelIslands(CancellationToken stop)
     {
-        Span<int> steps = stackalloc int[MostSteps];
+        Span<Step> steps = stackalloc Step[MostSteps];
         var open = new Stack<int>();
         for (int seed = 0, labelled = 0; seed < _shapes.Length; seed++)
         {
@@ -179,12 +181,12 @@ internal sealed class WalkMap
             {
                 if (++labelled % NodesBetweenStopChecks == 0)
                     stop.ThrowIfCancellationRequested();
-                foreach (int step in steps[..StepsFrom(node, steps, StraightMoves)])
+                foreach (var step in steps[..StepsFrom(node, steps, StraightMoves)])
                 {
-                    if (Islands[step >> 3] != 0)
+                    if (Islands[step.Target] != 0)
                         continue;
-                    Islands[step >> 3] = IslandCount;
-                    open.Push(step >> 3);
+                    Islands[step.Target] = IslandCount;
+                    open.Push(step.Target);
                 }
             }
         }

@@ -68,6 +68,20 @@ public class GrassMeshTests : EngineFixture
     }
 
     [Fact]
+    public void HeightsCopiedFromTheSceneKeepItsSlope()
+    {
+        var ground = new TerrainData(16, 100, 0, new TerrainConfig());
+        for (int x = 0; x < 16; x++)
+            ground.SetHeights(x, 0, 1, 16, x);
+        var patch = _grass.GetPatch(1, 0);
+
+        patch.CalcHeights(ground, 1, 0, 2, s_size);
+
+        Assert.Equal(13, patch.GetHeight(5, 2), 0.01f);
+        Assert.InRange(Vectors.Angle(new Vector3(-1, 1, 0), patch.GetNormal(3.5f, 2.25f)), 0, 0.5);
+    }
+
+    [Fact]
     public void APrototypeThatIsNoQuadLeavesTheMeshEmpty()
     {
         var rock = _grass.m_DetailPrototypes[1];

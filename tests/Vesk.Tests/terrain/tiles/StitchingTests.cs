@@ -96,6 +96,7 @@ public class StitchingTests : EngineFixture
     public void NormalsAndTangentsFollowASlopeAcrossBordersAndSurviveMissingNeighbours()
     {
         var ground = new EditedGround((x, _) => 50 + (x / 2));
+        Assert.All(ground.Tiles.SelectMany(tile => tile.terrain!.normals!), normal => Assert.InRange(normal.Y, 0.5f, 1));
         var terrain = ground[0, 0].terrain!;
         Assert.True(terrain.GetNearbyVertice(0, 0, new Vector2(-1, -1), out var across, worldSpace: true));
         Assert.Equal(new Vector3(-18, 41, -18), across);
