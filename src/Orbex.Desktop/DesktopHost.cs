@@ -54,7 +54,9 @@ public static class DesktopHost
     private static void RunFrames(HostOptions options, DesktopWindow? window)
     {
         long frameDue = Stopwatch.GetTimestamp();
-        while (!AppHost.QuitRequested)
+        Task? lastPicture = null;
+        // A signal may come between two frames, and the screenshot then needs one more.
+        while (!AppHost.QuitRequested || (options.Screenshot is not null && lastPicture is null))
         {
             window?.ReadEvents();
             if (!AppHost.IsPaused || AppHost.RunsInBackground)
@@ -62,7 +64,8 @@ public static class DesktopHost
             if (FrameTime.Count > options.Frames)
                 AppHost.Quit();
 
-            var lastPicture = AppHost.QuitRequested && options.Screenshot is { } path ? Display.SaveScreenshot(path) : null;
+            if (AppHost.QuitRequested && options.Screenshot is { } path)
+                lastPicture = Display.SaveScreenshot(path);
             Display.ServeScreenshots();
             if (lastPicture is { IsFaulted: true })
                 AppHost.Quit(1);

@@ -47,14 +47,17 @@ public sealed class CommandLineTests : IDisposable
     public void ASignalQuitsItCleanly(string signal)
     {
         _site.Server.Misbehave(SampleRelease.VersionFile, new() { StallAfter = 0 });
-        using var app = _site.StartApp([]);
+        string picture = Path.Combine(_site.DataFolder, "last.png");
+        using var app = _site.StartApp(["--screenshot", picture]);
         app.WaitForOutput("Mount: ");
 
         app.Signal(signal);
 
         Assert.Equal(0, app.WaitForExit());
         Assert.DoesNotContain("Exception", app.Output);
-        Assert.Contains("Mount: ", File.ReadAllText(Assert.Single(Directory.GetFiles(Path.Combine(_site.DataFolder, "logs"), "com.vesk.client.*.log"))));
+        string log = Assert.Single(Directory.GetFiles(Path.Combine(_site.DataFolder, "logs"), "com.vesk.client.*.log"));
+        Assert.Contains("Mount: ", File.ReadAllText(log));
+        Assert.True(File.Exists(picture));
     }
 
     public void Dispose() => _site.Dispose();

@@ -16,8 +16,8 @@ public sealed class PatchCommandTests : IDisposable
         _temp.Write("sources/raw/config/gameconfig.json", """{"GuideProcNum": "1"}""");
         _temp.Write("sources/raw/news.txt", "old");
         _temp.Write("sources/code/game.dll", "the game");
-        Assert.Equal("", Pack("key", "key.pem"));
-        Assert.Equal("", Pack("release", "sources", "out", Server, "--key", "key.pem"));
+        Assert.Equal("", Pack("key", "keys/game.pem"));
+        Assert.Equal("", Pack("release", "sources", "out", Server, "--key", "keys/game.pem"));
     }
 
     [Fact]
@@ -26,7 +26,7 @@ public sealed class PatchCommandTests : IDisposable
         _temp.Write("sources/raw/news.txt", "new");
         _temp.Write("sources/code/hotfix.dll", "the fix");
 
-        Assert.Equal("", Pack("patch", "sources", "out", Server, "--key", "key.pem"));
+        Assert.Equal("", Pack("patch", "sources", "out", Server, "--key", "keys/game.pem"));
 
         Assert.Equal("http://a.test 5", File.ReadAllText(_temp.PathOf("out/server/version")));
         using var patch = ZipFile.OpenRead(_temp.PathOf("out/server/abversion/patch/abp.4-5.pkg"));
@@ -39,11 +39,23 @@ public sealed class PatchCommandTests : IDisposable
     }
 
     [Fact]
+    public void AFileThatNoLongerHoldsAnAddressMarkIsPublishedAsItIs()
+    {
+        _temp.Write("sources/server/version", "http://fixed.test ${patchVersion}");
+
+        Assert.Equal("", Pack("patch", "sources", "out", Server, "--key", "keys/game.pem"));
+        Assert.Equal("", Pack("release", "sources", "unmarked", Server, "--key", "keys/game.pem"));
+
+        Assert.Equal("http://fixed.test 5", File.ReadAllText(_temp.PathOf("out/server/version")));
+        Assert.Equal("http://fixed.test 4", File.ReadAllText(_temp.PathOf("unmarked/server/version")));
+    }
+
+    [Fact]
     public void AKeyIsNeitherReplacedNorExchanged()
     {
         ReleaseCode.WriteNewKey(_temp.PathOf("other.pem"));
 
-        Assert.Contains("already exists", Pack("key", "key.pem"));
+        Assert.Contains("already exists", Pack("key", "keys/game.pem"));
         Assert.Contains("not the one that the app shipped with", Pack("patch", "sources", "out", Server, "--key", "other.pem"));
         Assert.Contains("not a private P-256 key", Pack("patch", "sources", "out", Server, "--key", "out/app/Config/CodeKey.pem"));
         Assert.Contains("no key to sign it with", Pack("release", "sources", "unsigned", Server));

@@ -54,16 +54,6 @@ public sealed class ServedRelease : IDisposable
         ],
         environment);
 
-    /// <summary>Waits until a launch event has arrived; a failure shows what the app printed.</summary>
-    public void WaitForEvent(ChildProcess app, int code)
-    {
-        for (var limit = DateTime.UtcNow.AddSeconds(120); !Events.Contains(code); Thread.Sleep(5))
-        {
-            if (app.HasExited || DateTime.UtcNow > limit)
-                throw new TimeoutException($"Event {code} never came. The app printed:\n{app.Output}");
-        }
-    }
-
     public void Dispose()
     {
         Server.Dispose();

@@ -62,7 +62,9 @@ internal sealed class AppUtilsStandIn
     private static byte[]? Load(string name) => Streamed(name) is { } path && File.Exists(path) ? File.ReadAllBytes(path) : null;
 
     private static string[]? List(string name) =>
-        Streamed(name) is { } path && Directory.Exists(path) ? [.. new DirectoryInfo(path).EnumerateFileSystemInfos().Select(entry => entry.Name)] : null;
+        Streamed(name) is { } path && Directory.Exists(path)
+            ? [.. new DirectoryInfo(path).EnumerateFileSystemInfos().Select(entry => entry.Name)]
+            : null;
 
     private static string PluginValue(string plugin, string key) =>
         Load(PluginFile) is { } json ? JsonNode.Parse(new MemoryStream(json))?[plugin]?[key]?.ToString() ?? "" : "";

@@ -27,7 +27,8 @@ public static class CodeLoader
     public static Assembly Load(byte[] image) => Assembly.Load(image);
 
     /// <summary>The game code that was built into the app, if any.</summary>
-    public static Assembly? FindScripts() => AssemblyLoadContext.Default.Assemblies.FirstOrDefault(loaded => loaded.GetName().Name == ScriptAssemblyName)
+    public static Assembly? FindScripts() =>
+        AssemblyLoadContext.Default.Assemblies.FirstOrDefault(loaded => loaded.GetName().Name == ScriptAssemblyName)
         ?? (AppFileOf(ScriptAssemblyName) is null ? null : Assembly.Load(ScriptAssemblyName));
 
     /// <summary>The public static method that enters an assembly.</summary>

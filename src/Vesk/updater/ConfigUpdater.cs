@@ -7,15 +7,13 @@ namespace Vesk;
 /// <summary>Fetches the configuration texts of the launch, and for the game code the server list, the role list and two version queries.</summary>
 public sealed class ConfigUpdater : Behaviour
 {
-    private const string CustomInfoFile = "Config/CustomInfo.json";
-
     /// <summary>The text of the retry box.</summary>
     public string errorStr = "";
 
     /// <summary>The profile, the server list, the notice, the custom addresses and the protocol, in this order.</summary>
     public IEnumerator LoadConfigFiles(Action? callback)
     {
-        yield return LoadConfigTextByWeb(UpdateRequest.Required(Config.mstrProfileUrl, "profileUrl"), false, (text, _) => Config.SetProfileInfo(text));
+        yield return LoadRequired(Config.mstrProfileUrl, "profileUrl", Config.SetProfileInfo);
         UploadUtils.PostRemoteLog(LogCode.PROFILE_FILE);
 
         yield return LoadServerList(null);
@@ -24,14 +22,14 @@ public sealed class ConfigUpdater : Behaviour
         // Any other notice is a page for a browser.
         if (Config.mstrNoticeUrl?.Contains(".json") is true)
         {
-            yield return LoadConfigTextByWeb(Config.mstrNoticeUrl, false, (text, _) => Config.SetServerNotice(text));
+            yield return LoadRequired(Config.mstrNoticeUrl, "noticeUrl", Config.SetServerNotice);
             UploadUtils.PostRemoteLog(LogCode.NOTICE_FILE);
         }
 
-        Config.SetHttpInfo(PlatformUtils.GetStreamedConfig(CustomInfoFile) ?? throw new FileNotFoundException($"The app lacks '{CustomInfoFile}'."));
+        Config.SetHttpInfo(PlatformUtils.GetStreamedConfig(Config.CustomInfoFile));
         UploadUtils.PostRemoteLog(LogCode.CUSTOMINFO_FILE);
 
-        yield return LoadConfigTextByWeb(UpdateRequest.Required(Config.protocolUrl, "protocolUrl"), false, (text, _) => Config.SetProtocol(text));
+        yield return LoadRequired(Config.protocolUrl, "protocolUrl", Config.SetProtocol);
         UploadUtils.PostRemoteLog(LogCode.PROTOCOL_FILE);
         callback?.Invoke();
     }
@@ -72,7 +70,8 @@ public sealed class ConfigUpdater : Behaviour
     {
         if (!Config.mstrServersUrl.StartsWith("http", StringComparison.Ordinal))
             yield break;
-        using var call = WebCall.Get(string.Format(Config.GetStringHttpVal("rolelist"), token, Config.gameId, $"{DateTime.Now:yyyyMMddHHmmss}", sign));
+        string url = string.Format(Config.GetStringHttpVal("rolelist"), token, Config.gameId, $"{DateTime.Now:yyyyMMddHHmmss}", sign);
+        using var call = WebCall.Get(url);
         yield return call.Send();
         if (call.Outcome == WebOutcome.NetworkError)
             LogHelper.Warning(call.Error);
@@ -88,13 +87,16 @@ public sealed class ConfigUpdater : Behaviour
     public IEnumerator LoadGameRes(Action<string>? callback) => LoadConfigTextByWeb(Config.GetResRequestUrl(), false, (text, _) =>
     {
         string serversUrl = "";
-        if (ParseObject(text, "game res") is { } reply && JsonMembers.TextOf(reply.GetValueOrDefault("code")) == "10000"
+        if (ParseObject(text, "game res") is { } reply && JsonMembers.TextOf(reply.GetValueOrDefault("code")) == Config.SuccessCode
             && reply.GetValueOrDefault("obj") is Dictionary<string, object?> obj)
             Guarded.Call(() => serversUrl = new JsonMembers(obj, "The game resource answer").Text("serversUrl"));
         callback?.Invoke(serversUrl);
     });
 
     public void OnErrorQuit() => AppHost.Quit();
+
+    private IEnumerator LoadRequired(string? url, string member, Action<string> apply) =>
+        LoadConfigTextByWeb(UpdateRequest.Required(url, member), withDeviceId: false, (text, _) => apply(text));
 
     private static Dictionary<string, object?>? ParseObject(string text, string subject)
     {

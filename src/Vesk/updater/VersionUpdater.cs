@@ -87,7 +87,7 @@ public sealed partial class VersionUpdater : Behaviour
         Config.remotedPatchVersion = Number(data.patchVersion, nameof(data.patchVersion));
         Config.appUrl = data.appUrl ?? "";
         Config.reviewVersion = data.reviewVersion;
-        Config.mstrCustomInfoUrl = Config.GetStreamedUrl("Config/CustomInfo.json");
+        Config.mstrCustomInfoUrl = Config.GetStreamedUrl(Config.CustomInfoFile);
         Config.mstrProtocolUrl = Config.GetStreamedUrl("Config/Protocol.xml");
         Config.mstrProfileUrl = data.profileUrl ?? "";
         Config.mstrRemotedABRootUrl = data.resUrl ?? "";
@@ -113,7 +113,9 @@ public sealed partial class VersionUpdater : Behaviour
     }
 
     private static int Number(string? text, string key) =>
-        int.TryParse(text, out int number) ? number : throw new InvalidDataException($"The version document's \"{key}\" is no whole number: '{text}'.");
+        int.TryParse(text, out int number)
+            ? number
+            : throw new InvalidDataException($"The version document's \"{key}\" is no whole number: '{text}'.");
 
     private static string ByMode(string? address, string streamedFile) =>
         Config.configLoadFrom == ConfigLoadFrom.Web ? address ?? "" : Config.GetStreamedUrl(streamedFile);

@@ -213,7 +213,8 @@ public class BundleManagerTests : WebFixture
     }
 
     private void Ask(string name, string? caller = null, bool isPriority = false) =>
-        Manager.Download(File(name).Name, isPriority, (success, _, path) => _answers.Add($"{caller ?? name} {success && FileUtils.GetFileSize(path) == Size}"));
+        Manager.Download(File(name).Name, isPriority, (success, _, path) =>
+            _answers.Add($"{caller ?? name} {success && FileUtils.GetFileSize(path) == Size}"));
 
     private void NoteAnswer(bool ok, int kind, string? error, long status, byte[]? body) =>
         _answers.Add($"{ok} {kind} {status} {FileUtils.GetUTF8String(body)}");

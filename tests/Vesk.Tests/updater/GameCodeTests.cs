@@ -27,7 +27,8 @@ public class GameCodeTests : UpdateFixture
         using var stranger = ReleaseCode.NewKey();
         Builder.Code.Game = null;
         Builder.Raw.SetText(CodeSignature.KeyFile, stranger.ExportSubjectPublicKeyInfoPem());
-        PutSigned(CodeFiles.Main, stored, fault.StartsWith("another key") ? stranger : null, fault.EndsWith("another name") ? CodeFiles.Metadata(1) : null);
+        string? signedName = fault.EndsWith("another name") ? CodeFiles.Metadata(1) : null;
+        PutSigned(CodeFiles.Main, stored, fault.StartsWith("another key") ? stranger : null, signedName);
         if (fault == "a flipped byte")
             stored[^1] ^= 1;
         if (fault is "no signature" or "no file")

@@ -33,7 +33,8 @@ public static class ReleaseCommands
         command.Add(output);
         command.Add(s_server);
         command.Add(s_chat);
-        command.SetAction(parsed => write(parsed, parsed.GetRequiredValue(output).FullName, parsed.GetRequiredValue(s_server), parsed.GetValue(s_chat)));
+        command.SetAction(parsed =>
+            write(parsed, parsed.GetRequiredValue(output).FullName, parsed.GetRequiredValue(s_server), parsed.GetValue(s_chat)));
         return command;
     }
 

@@ -23,20 +23,32 @@ public sealed class Release(string folder)
     {
         var (address, chatHost, chatPort) = ParseAddresses(server, chat);
         if (!Directory.Exists(TemplateFolder))
-            throw new ArgumentException($"'{Folder}' is no release, or none of its files holds an address.");
+            throw new ArgumentException($"'{Folder}' is no release: it has no folder \"addressed\".");
         foreach (string template in Directory.EnumerateFiles(TemplateFolder, "*", SearchOption.AllDirectories))
         {
-            string text = File.ReadAllText(template).Replace(ServerMark, address).Replace(ChatHostMark, chatHost).Replace(ChatPortMark, $"{chatPort}");
+            string text = File.ReadAllText(template)
+                .Replace(ServerMark, address).Replace(ChatHostMark, chatHost).Replace(ChatPortMark, $"{chatPort}");
             WriteWhole(Path.Combine(Folder, Path.GetRelativePath(TemplateFolder, template)), Encoding.UTF8.GetBytes(text));
         }
     }
 
-    /// <summary>Writes a text or a small file below <see cref="Folder"/>. One with an address mark appears at the next <see cref="PointAt"/>.</summary>
+    /// <summary>Writes a small file below <see cref="Folder"/>. One with an address mark appears at the next <see cref="PointAt"/>.</summary>
     public void Put(string path, byte[] content)
     {
-        bool holdsAddress = ((string[])[ServerMark, ChatHostMark, ChatPortMark]).Any(mark => content.AsSpan().IndexOf(Encoding.UTF8.GetBytes(mark)) >= 0);
-        WriteWhole(Path.Combine(holdsAddress ? TemplateFolder : Folder, Path.GetRelativePath(Folder, Path.Combine(Folder, path))), content);
+        string name = Path.GetRelativePath(Folder, Path.Combine(Folder, path)), template = Path.Combine(TemplateFolder, name);
+        Directory.CreateDirectory(TemplateFolder);
+        if (Holds(content, ServerMark) || Holds(content, ChatHostMark) || Holds(content, ChatPortMark))
+        {
+            WriteWhole(template, content);
+            return;
+        }
+        // The marked copy of an earlier edition would be written over this one.
+        if (File.Exists(template))
+            File.Delete(template);
+        WriteWhole(Path.Combine(Folder, name), content);
     }
+
+    internal static bool Holds(byte[] content, string mark) => content.AsSpan().IndexOf(Encoding.UTF8.GetBytes(mark)) >= 0;
 
     internal static (string Server, string ChatHost, int ChatPort) ParseAddresses(string server, string? chat)
     {

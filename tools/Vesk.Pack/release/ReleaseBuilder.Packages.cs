@@ -24,7 +24,8 @@ public sealed partial class ReleaseBuilder
     private void WriteFirstPackages(Release release, ReleaseLedger ledger, List<PlacedFile> files, Config.PackageInfo app)
     {
         Pack(files.Where(file => file.Place == ContentPlace.Base)).Write(Path.Combine(release.AppFolder, "bundle.pkg"));
-        foreach (var level in files.Where(file => file.Place is { IsPackaged: true, Level: > 0 }).GroupBy(file => file.Place.Level).OrderBy(level => level.Key))
+        var levels = files.Where(file => file.Place is { IsPackaged: true, Level: > 0 }).GroupBy(file => file.Place.Level);
+        foreach (var level in levels.OrderBy(level => level.Key))
         {
             string name = $"dlc.{app.dlcVersion}.{app.versionCode}.{level.Key}.{app.patchVersion}.pkg";
             string path = Pack(level).Write(Path.Combine(DownloadFolder(release), "dlc", name));
@@ -52,14 +53,16 @@ public sealed partial class ReleaseBuilder
         static bool IsOfferedLoose(PlacedFile placed) => placed.Place.Level > 0 && placed.File.CanBeOnDemand;
     }
 
-    private PackageWriter Pack(IEnumerable<PlacedFile> files) => new PackageWriter(GameSetting("jmkey")).Add(files.SelectMany(file => file.WithSignature));
+    private PackageWriter Pack(IEnumerable<PlacedFile> files) =>
+        new PackageWriter(GameSetting("jmkey")).Add(files.SelectMany(file => file.WithSignature));
 
     private static T Described<T>(T package, string path, ReleaseLedger ledger) where T : PackageItem
     {
         using var file = File.OpenRead(path);
         if (file.Length > uint.MaxValue)
             throw new ArgumentException($"The package '{path}' is larger than the 4 GiB that the client can be told of.");
-        (package.name, package.size, package.crc, package.version) = (Path.GetFileName(path), (uint)file.Length, CRC32.GetCRC32(file), ledger.PatchVersion);
+        (package.name, package.version) = (Path.GetFileName(path), ledger.PatchVersion);
+        (package.size, package.crc) = ((uint)file.Length, CRC32.GetCRC32(file));
         return package;
     }
 }

@@ -34,7 +34,8 @@ public sealed partial class ReleaseBuilder
 
     private string PublicKey => Code.Key?.ExportSubjectPublicKeyInfoPem() ?? "";
 
-    private string KeysDigest => ReleaseLedger.DigestOf(Encoding.UTF8.GetBytes($"{GameSetting("jmkey")}\n{GameSetting("GuideProcNum")}\n{PublicKey}"));
+    private string KeysDigest =>
+        ReleaseLedger.DigestOf(Encoding.UTF8.GetBytes($"{GameSetting("jmkey")}\n{GameSetting("GuideProcNum")}\n{PublicKey}"));
 
     /// <summary>Adds the folders "app", "server", "raw" and "code" of a source folder.</summary>
     public ReleaseBuilder AddSources(string folder)
@@ -110,16 +111,14 @@ public sealed partial class ReleaseBuilder
     private static void PutLoose(Release release, string folder, ReleaseFiles files, ReleaseLedger ledger)
     {
         // The version document goes last: a client that has read it must find everything that it promises.
-        foreach (var (path, content) in files.OrderBy(file => Holds(file.Value, PatchMark)))
+        foreach (var (path, content) in files.OrderBy(file => Release.Holds(file.Value, PatchMark)))
         {
-            bool isMarked = Holds(content, PatchMark) || Holds(content, PackagesMark);
+            bool isMarked = Release.Holds(content, PatchMark) || Release.Holds(content, PackagesMark);
             release.Put(Path.Combine(folder, path), isMarked ? Filled(files.TextOf(path)) : content);
         }
 
         byte[] Filled(string text) =>
             Encoding.UTF8.GetBytes(text.Replace(PatchMark, $"{ledger.PatchVersion}").Replace(PackagesMark, JsonUtil.ToJson(ledger.Packages)));
-
-        static bool Holds(byte[] content, string mark) => content.AsSpan().IndexOf(Encoding.UTF8.GetBytes(mark)) >= 0;
     }
 
     private string GameSetting(string key) => JsonUtil.JsonParamsToDictionary(Raw.JsonOf(GameConfigFile).ToJsonString()).GetValueOrDefault(key, "");

@@ -25,6 +25,7 @@ public sealed class ReleaseCode
         var options = new FileStreamOptions { Mode = FileMode.CreateNew, Access = FileAccess.Write };
         if (!OperatingSystem.IsWindows())
             options.UnixCreateMode = UnixFileMode.UserRead | UnixFileMode.UserWrite;
+        Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
         using var key = NewKey();
         using var file = new StreamWriter(path, options);
         file.WriteLine(key.ExportPkcs8PrivateKeyPem());

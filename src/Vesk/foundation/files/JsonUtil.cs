@@ -27,8 +27,9 @@ public static class JsonUtil
 
     public static string ToJson<T>(T value) => JsonSerializer.Serialize(value, Options);
 
-    /// <exception cref="JsonException">The text is malformed.</exception>
-    public static JsonNode? ParseDocument(string json) => JsonNode.Parse(WithoutMark(json), documentOptions: s_documentOptions);
+    /// <exception cref="JsonException">The text is malformed, or an object repeats a name.</exception>
+    public static JsonNode? ParseDocument(string json) =>
+        JsonNode.Parse(WithoutMark(json), documentOptions: s_documentOptions with { AllowDuplicateProperties = false });
 
     /// <summary>
     /// Parses into plain values: <c>Dictionary&lt;string, object?&gt;</c>, <c>List&lt;object?&gt;</c>, string, long, double, bool and null.

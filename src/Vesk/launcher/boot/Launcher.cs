@@ -5,6 +5,9 @@ namespace Vesk;
 /// <summary>Carries the app from the first frame of its first scene to the moment at which the updater takes over.</summary>
 public sealed partial class Launcher : Behaviour
 {
+    // How long the logo stays once the version is known, and the splash screen after that.
+    private const float LogoSeconds = 0.5f, SplashSeconds = 0.1f;
+
     /// <summary>The name of the streamed settings file, without ".json".</summary>
     public string platformConfig = "platform";
 
@@ -63,7 +66,8 @@ public sealed partial class Launcher : Behaviour
         }
         string message = Config.GetUpdateLangage("netError");
         LogHelper.Warning(message);
-        Instance.Get<GuideUI>()?.ShowMsgBox(1, message, Config.GetUpdateLangage("ReTryBtn"), confirmCallback: () => LaunchFailure.Guard(CheckAndLaunch));
+        string retry = Config.GetUpdateLangage("ReTryBtn");
+        Instance.Get<GuideUI>()?.ShowMsgBox(1, message, retry, confirmCallback: () => LaunchFailure.Guard(CheckAndLaunch));
     }
 
     public void StartGame()
@@ -108,9 +112,9 @@ public sealed partial class Launcher : Behaviour
 
         InitBugly();
         InitEventAnalysis();
-        yield return new Delay(0.5f);
+        yield return new Delay(LogoSeconds);
         Instance.Get<GuideUI>()?.HideLogo();
-        yield return new Delay(0.1f);
+        yield return new Delay(SplashSeconds);
         PlatformUtils.HideSplash();
         new GameObject(nameof(GameHelper)).Add<GameHelper>();
         CheckAndLaunch();

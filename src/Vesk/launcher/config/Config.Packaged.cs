@@ -63,9 +63,10 @@ public static partial class Config
     internal static string FormatWord(string key, params string[] values) =>
         values.Index().Aggregate(GetUpdateLangage(key), (text, value) => text.Replace($"{{{value.Index}}}", value.Item));
 
+    internal static string? ReadPackaged(string path) => DecodeText(AssetManager.LoadRaw(path, TYPERES.ETE_UNDEFINE));
+
     // Editors put a byte order mark in front, which would become part of the first key.
-    internal static string? ReadPackaged(string path) =>
-        AssetManager.LoadRaw(path, TYPERES.ETE_UNDEFINE) is { } bytes ? Encoding.UTF8.GetString(bytes).TrimStart('\uFEFF') : null;
+    internal static string? DecodeText(byte[]? bytes) => bytes is null ? null : Encoding.UTF8.GetString(bytes).TrimStart('\uFEFF');
 
     /// <summary>The assets that a distribution channel replaces.</summary>
     public sealed class AssetJsonData

@@ -1,5 +1,4 @@
-using System.Text.Json;
-using System.Text.Json.Nodes;
+using System.Text.Json.Serialization;
 
 namespace Vesk;
 
@@ -39,39 +38,28 @@ public static partial class Config
     {
         FindRoots();
         LogHelper.InfoFormat("Streamed Root Path is {0}", mstrStreamedRootPath);
-        var settings = PlatformUtils.GetPlatformConfig(platformConfig)
-            ?? throw Malformed($"is missing from '{mstrStreamedRootPath}' or holds no JSON object");
+        var settings = new SettingsFile(platformConfig, PlatformUtils.GetPlatformConfig(platformConfig)
+            ?? throw SettingsFile.Malformed(platformConfig, $"is missing from '{mstrStreamedRootPath}' or is not a well-formed JSON object"));
 
-        PlatformUtils.enablePlugins = Text("disablePlugins") != "true";
-        PlatformUtils.plugins.UnionWith(Text("plugins")?.Split(',', StringSplitOptions.TrimEntries | StringSplitOptions.RemoveEmptyEntries) ?? []);
-        if (Text("assetLoadFrom") is { } assets)
+        if (settings.Text("assetLoadFrom") is { } assets)
             ResourceConfig.loadFrom = OfEnum<ResourceLoadFrom>(assets);
-        if (Text("configLoadFrom") is { } texts)
+        if (settings.Text("configLoadFrom") is { } texts)
             configLoadFrom = OfEnum<ConfigLoadFrom>(texts);
-        if (Text("resourceUpdateMethod") is { } method)
+        if (settings.Text("resourceUpdateMethod") is { } method)
             resourceUpdateMethod = OfEnum<ResourceUpdateMethod>(method);
         if (string.IsNullOrEmpty(strRepairDLCLevels))
-            strRepairDLCLevels = Text("repairDLCLevels") ?? "";
+            strRepairDLCLevels = settings.Text("repairDLCLevels") ?? "";
         ReadRepairLevels();
-        if (Text("logLevel") is { } level)
-        {
-            LogHelper.logLevel = logLevel =
-                int.TryParse(level, out int number) ? (LogLevel)number : throw Malformed($"has a \"logLevel\" that is no whole number: '{level}'");
-        }
-        if (Text("enableLimitMemory") is { } limit)
+        if (settings.Number("logLevel") is { } level)
+            LogHelper.logLevel = logLevel = (LogLevel)level;
+        if (settings.Text("enableLimitMemory") is { } limit)
             bLimitMemory = limit == "true";
 
-        string? endpoint = configLoadFrom == ConfigLoadFrom.Web ? Text("bdm") ?? throw Malformed("needs \"bdm\" in Web mode") : null;
-        FinishInit(endpoint, (settings["bdms"] as JsonArray ?? []).TakeWhile(IsText).Select(fallback => (string)fallback!));
+        string? endpoint = null;
+        if (configLoadFrom == ConfigLoadFrom.Web)
+            endpoint = settings.Text("bdm") ?? throw SettingsFile.Malformed(platformConfig, "needs \"bdm\" in Web mode");
+        FinishInit(endpoint, settings.Fallbacks);
         return true;
-
-        InvalidDataException Malformed(string reason) => new($"The settings file '{platformConfig}.json' {reason}.");
-
-        static bool IsText(JsonNode? value) => value?.GetValueKind() == JsonValueKind.String;
-
-        string? Text(string key) => !settings.TryGetPropertyValue(key, out var value) ? null
-            : IsText(value) ? (string)value!
-            : throw Malformed($"has a \"{key}\" that is not in quotes; every setting is a JSON string");
     }
 
     /// <summary>Starts from a settings asset. It names no plug-ins and no fallback endpoints.</summary>
@@ -143,7 +131,7 @@ public static partial class Config
         public int[]? dlcLevels;
         public int obbCount;
 
-        [System.Text.Json.Serialization.JsonIgnore]
+        [JsonIgnore]
         public readonly bool isDLCPackage => dlc < FullPackageLevel;
     }
 }

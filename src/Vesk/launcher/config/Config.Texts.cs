@@ -5,6 +5,11 @@ namespace Vesk;
 // The texts that the updater fetches, and the tables that they fill.
 public static partial class Config
 {
+    internal const string CustomInfoFile = "Config/CustomInfo.json";
+
+    /// <summary>The "code" of an answer in which the game's servers report success.</summary>
+    internal const string SuccessCode = "10000";
+
     public static string ucServerIPStr = "{ucServerIP}", ucPackageStr = "{package}";
     public static string? ucServerIP = "", groupId = "", channel;
     public static long gameId, envId;
@@ -36,7 +41,7 @@ public static partial class Config
     /// <exception cref="InvalidDataException">The text is missing or malformed.</exception>
     public static void SetHttpInfo(string? content)
     {
-        const string Source = "The file 'Config/CustomInfo.json'";
+        const string Source = $"The file '{CustomInfoFile}'";
         List<HttpInfo>? infos;
         try
         {
@@ -88,7 +93,7 @@ public static partial class Config
     /// <exception cref="InvalidDataException">A successful answer has no array "obj".</exception>
     public static void SetServerPersion(string? content)
     {
-        if (JsonMembers.Parse(content, "The role list") is not { } answer || answer.Text("code", "") != "10000")
+        if (JsonMembers.Parse(content, "The role list") is not { } answer || answer.Text("code", "") != SuccessCode)
             return;
         var roles = answer.Required<List<object?>>("obj", "an array");
         serverPersonDic.Clear();
@@ -132,11 +137,13 @@ public static partial class Config
         }
     }
 
+    /// <summary>The file of the game's own endpoints.</summary>
     public sealed class HttpInfoList
     {
         public List<HttpInfo>? httpInfoList;
     }
 
+    /// <summary>One of the game's own endpoints: its name and its address.</summary>
     public sealed class HttpInfo
     {
         public string? Key;

@@ -1,5 +1,6 @@
 namespace Vesk;
 
+/// <summary>Whether the app runs on a real phone.</summary>
 public enum DeviceType
 {
     UNKNOW = -1,

@@ -1,4 +1,3 @@
-using System.Text;
 using System.Text.Json;
 using System.Text.Json.Nodes;
 
@@ -20,7 +19,7 @@ public sealed partial class PlatformUtils
     {
         try
         {
-            return androidUtils.Call<byte[]>("loadFromStreamingAssets", subPath) is { } bytes ? Encoding.UTF8.GetString(bytes).TrimStart('\uFEFF') : null;
+            return Config.DecodeText(androidUtils.Call<byte[]>("loadFromStreamingAssets", subPath));
         }
         catch (JavaException failure)
         {
@@ -34,9 +33,17 @@ public sealed partial class PlatformUtils
 
     public static T? GetJsonConfig<T>(string content) => JsonUtil.ToObject<T>(content);
 
-    /// <summary>The platform settings; null when their file is missing or holds no JSON object.</summary>
-    public static JsonObject? GetPlatformConfig(string platformConfig) =>
-        ParseStreamed($"{platformConfig}.json", text => JsonUtil.ParseDocument(text) as JsonObject);
+    /// <summary>Reads the platform settings and enables the plug-ins that they name; null when the file is missing or holds no object.</summary>
+    /// <exception cref="InvalidDataException">A plug-in setting is not a JSON string.</exception>
+    public static JsonObject? GetPlatformConfig(string platname)
+    {
+        if (ParseStreamed($"{platname}.json", JsonUtil.ParseDocument) is not JsonObject document)
+            return null;
+        var settings = new SettingsFile(platname, document);
+        enablePlugins = settings.Text("disablePlugins") != "true";
+        plugins.UnionWith(settings.Text("plugins")?.Split(',', StringSplitOptions.TrimEntries | StringSplitOptions.RemoveEmptyEntries) ?? []);
+        return document;
+    }
 
     private static T? ParseStreamed<T>(string subPath, Func<string, T?> parse)
     {

@@ -43,9 +43,11 @@ public sealed partial class PlatformUtils
 
     public static string? QueryPluginParamter(string plugin, string paramterName) => androidUtils.Call<string>("findPluginKey", plugin, paramterName);
 
-    public static void TakeAndCropPhoto(Action<int, string>? callback, int width, int height) => CropPhoto(PhotoSource.Camera, callback, width, height);
+    public static void TakeAndCropPhoto(Action<int, string>? callback, int width, int height) =>
+        CropPhoto(PhotoSource.Camera, callback, width, height);
 
-    public static void SelectAndCropPhoto(Action<int, string>? callback, int width, int height) => CropPhoto(PhotoSource.Album, callback, width, height);
+    public static void SelectAndCropPhoto(Action<int, string>? callback, int width, int height) =>
+        CropPhoto(PhotoSource.Album, callback, width, height);
 
     /// <summary>The photo plug-in's answer: a result code, a semicolon and a path.</summary>
     public void OnPortraitCallback(string? sargs)

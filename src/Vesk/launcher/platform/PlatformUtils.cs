@@ -38,7 +38,8 @@ public sealed partial class PlatformUtils : Behaviour
 
     public static void EventAnalysisLinear(int e, string desc) => androidUtils.Call("eventAnalysisLinear", e, desc);
 
-    public static void EventAnalysisLinearV3(int e, string desc, string distinctId) => androidUtils.Call("eventAnalysisLinearV3", e, desc, distinctId);
+    public static void EventAnalysisLinearV3(int e, string desc, string distinctId) =>
+        androidUtils.Call("eventAnalysisLinearV3", e, desc, distinctId);
 
     private static bool HasMethod(string className, string methodName, Type result, object?[] args)
     {

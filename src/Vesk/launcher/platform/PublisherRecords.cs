@@ -18,6 +18,7 @@ public sealed class SDKPayInfo
     public string? amount, orderId, productId, productName, productCount, sdkUid, roleId, roleName, serverId, serverName, customData;
 }
 
+/// <summary>The occasions on which the game code reports a role.</summary>
 public enum SDKRoleInfoSubmitEvent : byte
 {
     LOGIN = 0,
@@ -31,6 +32,7 @@ public enum SDKRoleInfoSubmitEvent : byte
     CHAT = 105,
 }
 
+/// <summary>Who takes a payment.</summary>
 public enum PlatformPayMethod
 {
     DEVELOP,
@@ -38,6 +40,7 @@ public enum PlatformPayMethod
     THIRDPARTY,
 }
 
+/// <summary>Who vouches for a player.</summary>
 public enum PlatformLoginMethod
 {
     PASSWORD,

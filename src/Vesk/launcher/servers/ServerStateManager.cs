@@ -16,6 +16,7 @@ public sealed class ServerStateManager
     public string? ip;
     public int port, issuerId;
 
+    /// <summary>How the server choice marks a server.</summary>
     public enum ServerStyle
     {
         Normal,
@@ -23,6 +24,7 @@ public sealed class ServerStateManager
         NewServer,
     }
 
+    /// <summary>Whether a server takes players.</summary>
     public enum ServerRunning
     {
         StopRun,

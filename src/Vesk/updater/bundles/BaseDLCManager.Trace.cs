@@ -32,6 +32,7 @@ public abstract partial class BaseDLCManager
         traceWriter = null;
     }
 
+    /// <summary>A line of the trace.</summary>
     public struct DLCTraceInfo
     {
         public int roleLevel;

@@ -8,6 +8,7 @@ public abstract partial class BaseDLCManager : Behaviour
     /// <summary>Is told the bytes so far, the total bytes and the bytes per second.</summary>
     public Action<long, long, long>? dlcProgressCallBack;
 
+    /// <summary>For the game code's own bookkeeping; the manager reports only success or failure.</summary>
     public enum DownloadType
     {
         None,

@@ -58,7 +58,10 @@ public sealed partial class DLCManagerV4
     private void CountResolved(DLItem item)
     {
         m_statDownloadedCount++;
-        if (!_outstanding.Remove(item.name, out long size) || (curSize += size) < totalSize)
+        if (!_outstanding.Remove(item.name, out long size))
+            return;
+        curSize += size;
+        if (curSize < totalSize)
             return;
         LogHelper.DebugFormat("DLC: all assets downloaded. {0}/{1}", curSize, totalSize);
         m_statDownloadEnd = UtilTools.GetLocalUtcSconds();

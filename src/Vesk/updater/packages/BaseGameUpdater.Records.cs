@@ -82,6 +82,7 @@ public abstract partial class BaseGameUpdater
         public override int getPriority() => 0;
     }
 
+    /// <summary>The package of one content level.</summary>
     public sealed class DLCPackageItem() : PackageItem("dlc")
     {
         public string? md5;
@@ -92,5 +93,6 @@ public abstract partial class BaseGameUpdater
         public string getStoragePathTemp() => getStoragePath() + ".tmp";
     }
 
+    /// <summary>The package that leads from one patch version to a later one.</summary>
     public sealed class PatchPackageItem() : PackageItem("patch");
 }

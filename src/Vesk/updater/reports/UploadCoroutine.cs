@@ -43,5 +43,6 @@ public static class UploadCoroutine
     [StaticReset]
     private static void Reset() => s_host = null;
 
+    /// <summary>The component that the routines run on.</summary>
     public sealed class InnerCoroutine : Behaviour;
 }

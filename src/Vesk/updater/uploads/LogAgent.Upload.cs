@@ -45,7 +45,8 @@ public static partial class LogAgent
     {
         try
         {
-            var storage = UploadUtils.uploader as TStorage ?? throw new InvalidOperationException($"Cannot upload '{file}': its storage is not selected.");
+            var storage = UploadUtils.uploader as TStorage
+                ?? throw new InvalidOperationException($"Cannot upload '{file}': its storage is not selected.");
             string key = $"logs/{deviceID}/{Path.GetFileName(file)}";
             using var call = storage.CreatePut(key, File.ReadAllBytes(file), UploadUtils.GetMimeType(Path.GetExtension(file)));
             call.TimeoutSeconds = UploadTimeoutSeconds;

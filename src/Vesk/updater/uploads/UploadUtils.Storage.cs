@@ -22,10 +22,10 @@ public static partial class UploadUtils
             };
             if (named is null)
                 continue;
-            var account = named.uploaderParam;
             named.Configure(key => PlatformUtils.QueryPluginConfig(plugin, key));
             uploader = named;
-            LogHelper.Info(named is ObjectStorageUploader ? $"PLUGIN: {plugin} - bucket {account.bucket}" : $"PLUGIN: {plugin} - id {account.secretId}");
+            string place = named is ObjectStorageUploader ? $"bucket {named.uploaderParam.bucket}" : $"id {named.uploaderParam.secretId}";
+            LogHelper.Info($"PLUGIN: {plugin} - {place}");
         }
     }
 

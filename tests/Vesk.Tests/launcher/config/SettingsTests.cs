@@ -8,7 +8,9 @@ public class SettingsTests : EngineFixture
 
     [Theory]
     [InlineData("{}", "Resource Local Never Info False | STREAMED/version.json")]
-    [InlineData("""{"configLoadFrom": "web", "assetLoadFrom": "1", "bdm": "a", "bdms": "b"}""", "Resource Local Never Info False | STREAMED/version.json")]
+    [InlineData(
+        """{"configLoadFrom": "web", "assetLoadFrom": "1", "bdm": "a", "bdms": "b"}""",
+        "Resource Local Never Info False | STREAMED/version.json")]
     [InlineData("""{"configLoadFrom": "Web", "bdm": "a", "bdms": ["b", "c", 4, "d"]}""", "Resource Web Never Info False | a b c")]
     [InlineData(
         """{"assetLoadFrom": "Bundle", "resourceUpdateMethod": "Require", "logLevel": "1", "enableLimitMemory": "true", "bdms": ["b"]}""",
@@ -26,8 +28,9 @@ public class SettingsTests : EngineFixture
     }
 
     [Theory]
-    [InlineData("[]", "no JSON object")]
-    [InlineData("{", "no JSON object")]
+    [InlineData("[]", "not a well-formed")]
+    [InlineData("{", "not a well-formed")]
+    [InlineData("""{"logLevel": "1", "logLevel": "2"}""", "not a well-formed")]
     [InlineData("""{"logLevel": "Debug"}""", "logLevel")]
     [InlineData("""{"disablePlugins": true}""", "disablePlugins")]
     [InlineData("""{"configLoadFrom": "Web"}""", "bdm")]
@@ -39,7 +42,8 @@ public class SettingsTests : EngineFixture
     [InlineData("""{"plugins": "SPhotoer", "disablePlugins": "true"}""", false)]
     public void PluginsAreEnabledByName(string settings, bool enabled)
     {
-        Init(settings);
+        Temp.Write("streamed/platform.json", settings);
+        PlatformUtils.GetPlatformConfig("platform");
         Assert.Equal(enabled, PlatformUtils.CheckPluginEnable("SPhotoer"));
     }
 

@@ -41,7 +41,8 @@ public abstract class UploadFixture : EngineFixture
     protected void Select(string plugin, string secret = Secret, string cdn = "", string domain = "storage.test")
     {
         var settings = new { app_id = "125", secret_id = "id7", secret_key = secret, bucket = "pics", region = "north", cdn, domain };
-        File.WriteAllText(Path.Combine(AppHost.StreamedPath, "plugins.json"), JsonSerializer.Serialize(Stores.Keys.ToDictionary(name => name, _ => settings)));
+        string json = JsonSerializer.Serialize(Stores.Keys.ToDictionary(name => name, _ => settings));
+        File.WriteAllText(Path.Combine(AppHost.StreamedPath, "plugins.json"), json);
         Config.plugins = [plugin];
         UploadUtils.SetUploaderParam();
     }

@@ -36,7 +36,8 @@ public class UploadHeaderTests
     [InlineData("zip", "application/x-zip-compressed")]
     [InlineData("unheard", "application/octet-stream")]
     [InlineData(null, "")]
-    public void ContentTypesAreFoundInAnyCaseWithOrWithoutTheDot(string? extension, string type) => Assert.Equal(type, UploadUtils.GetMimeType(extension));
+    public void ContentTypesAreFoundInAnyCaseWithOrWithoutTheDot(string? extension, string type) =>
+        Assert.Equal(type, UploadUtils.GetMimeType(extension));
 
     private static string Openssl(string text, params string[] options) =>
         ChildProcess.Run("sh", ["-c", "printf %s \"$0\" | openssl dgst -sha1 -r \"$@\"", text, .. options])[..40];
