@@ -9,7 +9,8 @@ internal sealed class ChatClient(Type client) : IDisposable
 {
     private static readonly JsonSerializerOptions s_fields = new() { IncludeFields = true };
 
-    // The client is static, so a second one needs its own copy of the assemblies.
+    // The client is static, so a second one needs its own copy of the assemblies. That includes the engine: a copy that shared
+    // it would put its own types into the table of stored kinds, and later tests would load those from their bundles.
     private static readonly Type s_secondClient = new SecondCopy().LoadFromAssemblyName(new("Vesk")).GetType(typeof(IMCli).FullName!)!;
 
     public static ChatClient First() => new(typeof(IMCli));
@@ -64,7 +65,7 @@ internal sealed class ChatClient(Type client) : IDisposable
     private sealed class SecondCopy : AssemblyLoadContext
     {
         protected override Assembly? Load(AssemblyName name) =>
-            name.Name is "Vesk" or "VeskNative" || name.Name!.StartsWith("MessagePack")
+            name.Name is "Vesk" or "VeskNative" or "Orbex" || name.Name!.StartsWith("MessagePack")
                 ? LoadFromAssemblyPath(Path.Combine(AppContext.BaseDirectory, name.Name + ".dll"))
                 : null;
     }
