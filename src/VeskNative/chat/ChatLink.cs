@@ -1,5 +1,6 @@
 using System.Buffers;
 using System.Buffers.Binary;
+using System.Net.Security;
 using System.Net.Sockets;
 using System.Threading.Channels;
 
@@ -15,6 +16,9 @@ public sealed class ChatLink
     private readonly Channel<byte[]> _outbox = Channel.CreateUnbounded<byte[]>(new() { SingleReader = true });
     private readonly CancellationTokenSource _abort = new();
     private long _backlogBytes;
+
+    /// <summary>How long either end waits for the login to be made and answered.</summary>
+    public static TimeSpan LoginLimit { get; } = TimeSpan.FromSeconds(20);
 
     public CancellationToken Aborted => _abort.Token;
 
@@ -103,6 +107,10 @@ public sealed class ChatLink
                 }
                 await stream.WriteAsync(batch.WrittenMemory, Aborted);
             }
+
+            // Without this notice a TLS peer cannot tell an orderly end from a cut.
+            if (stream is SslStream tls && !Aborted.IsCancellationRequested)
+                await tls.ShutdownAsync().WaitAsync(Aborted);
             socket.Shutdown(SocketShutdown.Send);
         }
         catch (Exception error) when (error is IOException or SocketException or OperationCanceledException)

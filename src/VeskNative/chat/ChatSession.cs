@@ -13,7 +13,6 @@ internal sealed class ChatSession
     private const int KeepAliveSeconds = 15;
     private const int KeepAliveProbes = 3;
 
-    private static readonly TimeSpan s_loginLimit = TimeSpan.FromSeconds(20);
     private static readonly TimeSpan s_closingGrace = TimeSpan.FromSeconds(5);
 
     private readonly Channel<byte[]> _inbox = Channel.CreateBounded<byte[]>(MaxPendingRecords);
@@ -23,17 +22,26 @@ internal sealed class ChatSession
     private volatile bool _closed;
     private bool _loggedIn;
 
-    public ChatSession(string host, int port, bool useTls, byte[] login, Action<string> warn)
+    public ChatSession(string host, int port, SslClientAuthenticationOptions? tls, byte[] login, Action<string> warn)
     {
         _warn = warn;
-        _loginTimer = new Timer(_ => _link.Abort("The login was not answered in time."), null, s_loginLimit, Timeout.InfiniteTimeSpan);
+        _loginTimer = new Timer(_ => _link.Abort("The login was not answered in time."), null, ChatLink.LoginLimit, Timeout.InfiniteTimeSpan);
         _link.Send(login);
-        _ = Task.Run(() => RunAsync(host, port, useTls));
+        _ = Task.Run(() => RunAsync(host, port, tls));
     }
 
-    /// <summary>Goes by the name as given: what a name server answers must not be able to turn encryption off.</summary>
-    public static bool NeedsTls(string host) =>
-        IPAddress.TryParse(host, out var address) ? !IPAddress.IsLoopback(address) : !host.Equals("localhost", StringComparison.OrdinalIgnoreCase);
+    /// <summary>Whether the connection has ended, so that nothing more can be sent. Records may still be waiting.</summary>
+    public bool HasEnded => _link.Aborted.IsCancellationRequested;
+
+    /// <summary>How to secure a connection to a host; null for this machine.</summary>
+    public static SslClientAuthenticationOptions? TlsFor(string host)
+    {
+        // Goes by the name as given: what a name server answers must not be able to turn encryption off.
+        bool isLoopback = IPAddress.TryParse(host, out var address)
+            ? IPAddress.IsLoopback(address)
+            : host.Equals("localhost", StringComparison.OrdinalIgnoreCase);
+        return isLoopback ? null : new SslClientAuthenticationOptions { TargetHost = host };
+    }
 
     public void Send(byte[] body) => _link.Send(body);
 
@@ -46,7 +54,7 @@ internal sealed class ChatSession
         _link.Finish(s_closingGrace);
     }
 
-    private async Task RunAsync(string host, int port, bool useTls)
+    private async Task RunAsync(string host, int port, SslClientAuthenticationOptions? tls)
     {
         string reason;
         try
@@ -54,9 +62,9 @@ internal sealed class ChatSession
             using var socket = new Socket(SocketType.Stream, ProtocolType.Tcp);
             await socket.ConnectAsync(host, port, _link.Aborted);
             KeepAlive(socket);
-            await using Stream stream = useTls ? new SslStream(new NetworkStream(socket)) : new NetworkStream(socket);
-            if (stream is SslStream tls)
-                await tls.AuthenticateAsClientAsync(new SslClientAuthenticationOptions { TargetHost = host }, _link.Aborted);
+            await using Stream stream = tls is null ? new NetworkStream(socket) : new SslStream(new NetworkStream(socket));
+            if (stream is SslStream secured)
+                await secured.AuthenticateAsClientAsync(tls!, _link.Aborted);
 
             await ReportAsync(new ChatFrame(ChatOp.Connected).ToArray());
             await _link.RunAsync(socket, stream, OnFrame);

@@ -32,7 +32,7 @@ public static class IMCli_DLL
         }
 
         im_shutdown();
-        s_session = new ChatSession(ip, port, ChatSession.NeedsTls(ip), login, Warn);
+        s_session = new ChatSession(ip, port, ChatSession.TlsFor(ip), login, Warn);
         return Started;
     }
 
@@ -92,7 +92,7 @@ public static class IMCli_DLL
     private static void Send(ChatFrame frame)
     {
         byte[] body = frame.ToArray();
-        if (s_session is null)
+        if (s_session is null or { HasEnded: true })
         {
             Warn($"Chat request {ChatFrame.OpOf(body)} was dropped: there is no connection.");
         }

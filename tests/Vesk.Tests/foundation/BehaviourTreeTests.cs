@@ -2,7 +2,9 @@ using Relationship = Vesk.BTActionParallel.ECHILDREN_RELATIONSHIP;
 
 namespace Vesk.Tests;
 
-/// <summary>In a trace "+a" is a leaf entering, "a" executing and "-a1" leaving with a status; "=0" ends a tick, "=no" one that did not pass.</summary>
+/// <summary>
+/// In a trace "+a" is a leaf entering, "a" executing and "-a1" leaving with a status; "=0" ends a tick, "=no" one that did not pass.
+/// </summary>
 public class BehaviourTreeTests : EngineFixture
 {
     [Fact]

@@ -26,6 +26,23 @@ public class CallbackTests : EngineFixture
     }
 
     [Fact]
+    public void APassStartedByACallbackMakesTheOuterOneSkipNobody()
+    {
+        var list = new UserDelegate();
+        list.AppendCalls(Repeater);
+        list.AppendCalls(args => _calls.Add($"{args[0]}"));
+        list.ExecuteCalls("outer");
+        Assert.Equal(["inner", "outer"], _calls);
+
+        void Repeater(object[] args)
+        {
+            list.RemoveCalls(Repeater);
+            if (args is ["outer"])
+                list.ExecuteCalls("inner");
+        }
+    }
+
+    [Fact]
     public void AJoinRunsOnceFullAndPoolsEachTriggerOnce()
     {
         UserDelegateTriggle[] triggers = [.. Enumerable.Range(0, 2).Select(slot => UserDelegateTriggle.GetTriggle(Store, slot))];

@@ -25,6 +25,14 @@ public class CodecTests : EngineFixture
     }
 
     [Fact]
+    public void AStreamIsPackedFromItsPosition()
+    {
+        var packed = new MemoryStream();
+        StreamZip.Zip(new MemoryStream(s_text) { Position = 7 }, packed);
+        Assert.Equal(s_text[7..], VeskUtils.UnZip(packed.ToArray()));
+    }
+
+    [Fact]
     public void WeReadWhatXzWritesEvenWithAWindowLargerThanOurs()
     {
         // The second copy of the text lies 9 MiB behind the first.

@@ -1,3 +1,4 @@
+using System.Security;
 using System.Text.Json;
 
 namespace Vesk.Tests;
@@ -21,6 +22,16 @@ public class FileAndJsonTests : EngineFixture
         FileUtils.WriteBytes(path, [1, 2, 3]);
         FileUtils.WriteBySeek(path, [9], 1);
         Assert.Equal([9, 3, 0, 0], FileUtils.ReadBySeek(path, 1, 4));
+    }
+
+    [Fact]
+    public void AReadOnlyFileIsRefusedByNameAndKeepsItsContent()
+    {
+        string path = Temp.Write("file", "kept");
+        File.SetAttributes(path, FileAttributes.ReadOnly);
+
+        var refusal = Assert.Throws<SecurityException>(() => FileUtils.WriteBytes(path, [1]));
+        Assert.Equal(($"文件fileName={path}是只读文件不能写入!", "kept"), (refusal.Message, FileUtils.Read(path)));
     }
 
     [Theory]

@@ -87,6 +87,26 @@ public class LoggingTests : EngineFixture
         Assert.Equal(["D\tkept"], Entries());
     }
 
+    [Fact]
+    public void AWriterStuckOnItsFileHoldsUpNeitherTheStopNorTheNextRun()
+    {
+        // A pipe that nobody empties takes less than this line, and then blocks whoever writes.
+        string pipe = Temp.PathOf("pipe"), line = new('x', 2 << 20);
+        ChildProcess.Run("mkfifo", pipe);
+        using var farEnd = new FileStream(pipe, FileMode.Open, FileAccess.ReadWrite, FileShare.ReadWrite, bufferSize: 0);
+        LogHelper.StartLogToFile(pipe);
+        LogHelper.Info(line);
+        farEnd.ReadByte();
+        LogHelper.StopLogToFile();
+
+        LogHelper.StartLogToFile(LogPath);
+        var lines = Enumerable.Range(0, 2000).Select(n => $"{n}").ToList();
+        lines.ForEach(text => LogHelper.Info(text));
+        farEnd.ReadExactly(new byte[line.Length]);
+        LogHelper.StopLogToFile();
+        Assert.Equal(lines, Entries().Select(entry => entry[2..]));
+    }
+
     [Theory]
     [InlineData(0, 0, 100)]
     [InlineData(0, 10, 58)]

@@ -11,8 +11,6 @@ namespace Vesk.DevServer;
 /// <summary>The chat server on a loopback port: admits connections by their token and hands their requests to a <see cref="ChatHub"/>.</summary>
 public sealed class ChatServer : IDisposable
 {
-    private static readonly TimeSpan s_loginLimit = TimeSpan.FromSeconds(20);
-
     private readonly ConcurrentDictionary<ChatLink, bool> _links = new();
     private readonly CancellationTokenSource _stopping = new();
     private readonly TcpListener _listener;
@@ -87,7 +85,7 @@ public sealed class ChatServer : IDisposable
         _links[link] = true;
         ChatMember? member = null;
         await using var stream = new NetworkStream(socket, ownsSocket: true);
-        using var loginTimer = new Timer(_ => link.Abort("It did not log in."), null, s_loginLimit, Timeout.InfiniteTimeSpan);
+        using var loginTimer = new Timer(_ => link.Abort("It did not log in."), null, ChatLink.LoginLimit, Timeout.InfiniteTimeSpan);
         try
         {
             await Task.Yield();

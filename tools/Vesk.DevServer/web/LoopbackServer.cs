@@ -55,7 +55,7 @@ public sealed partial class LoopbackServer : IDisposable
     /// <summary>"http://127.0.0.1:PORT", without a closing slash.</summary>
     public string Address => $"http://127.0.0.1:{Port}";
 
-    public string SecureAddress => $"https://127.0.0.1:{SecurePort ?? throw new InvalidOperationException("The server was started without https.")}";
+    public string SecureAddress => $"https://127.0.0.1:{SecurePort ?? throw NoHttps()}";
 
     public string UrlOf(string path) => Address + Rooted(path);
 
@@ -66,12 +66,7 @@ public sealed partial class LoopbackServer : IDisposable
     public void Trust(SocketsHttpHandler client)
     {
         client.UseProxy = false;
-        client.SslOptions.CertificateChainPolicy = new X509ChainPolicy
-        {
-            TrustMode = X509ChainTrustMode.CustomRootTrust,
-            RevocationMode = X509RevocationMode.NoCheck,
-            CustomTrustStore = { _certificate ?? throw new InvalidOperationException("The server was started without https.") },
-        };
+        client.SslOptions.CertificateChainPolicy = PrivateCertificate.Trusting(_certificate ?? throw NoHttps());
         client.ConnectCallback = async (target, cancel) =>
         {
             int port = target.InitialRequestMessage.RequestUri!.Scheme == "https" ? SecurePort!.Value : target.DnsEndPoint.Port;
@@ -88,6 +83,8 @@ public sealed partial class LoopbackServer : IDisposable
         _files.Dispose();
         _certificate?.Dispose();
     }
+
+    private static InvalidOperationException NoHttps() => new("The server was started without https.");
 
     private static string Rooted(string path) => path.StartsWith('/') ? path : "/" + path;
 

@@ -32,6 +32,7 @@ public sealed record ServedRequest(
         using var body = new MemoryStream();
         await request.Body.CopyToAsync(body);
         var headers = request.Headers.ToDictionary(pair => pair.Key, pair => pair.Value.ToString(), StringComparer.OrdinalIgnoreCase);
-        return new ServedRequest(request.Method, request.Path.Value ?? "/", request.QueryString.Value ?? "", headers, body.ToArray(), request.IsHttps);
+        return new ServedRequest(
+            request.Method, request.Path.Value ?? "/", request.QueryString.Value ?? "", headers, body.ToArray(), request.IsHttps);
     }
 }

@@ -5,7 +5,8 @@ public static class Guarded
 {
     public static bool Call(Action? callback) => Call(static (callback, _) => callback?.Invoke(), callback, 0);
 
-    public static bool Call<T>(Action<T>? callback, T argument) => Call(static (callback, argument) => callback?.Invoke(argument), callback, argument);
+    public static bool Call<T>(Action<T>? callback, T argument) =>
+        Call(static (callback, argument) => callback?.Invoke(argument), callback, argument);
 
     /// <summary>With a static lambda this form calls a delegate of any type without allocating.</summary>
     public static bool Call<T1, T2>(Action<T1, T2>? callback, T1 first, T2 second)

@@ -1,5 +1,6 @@
 namespace Vesk;
 
+/// <summary>A trigger's action; it receives what the trigger was fired with.</summary>
 public delegate void UserDelegateFun(UserDelegateTriggle triggle, params object[] args);
 
 /// <summary>A pooled one-shot trigger: an action with its context, alone or as one strand of a join.</summary>

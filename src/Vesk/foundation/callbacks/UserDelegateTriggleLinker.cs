@@ -1,5 +1,6 @@
 namespace Vesk;
 
+/// <summary>A join's final action; it receives the values of the slots.</summary>
 public delegate void UserDelegateLinkerFun(UserDelegateTriggleLinker triggleLinker, params object[] args);
 
 /// <summary>A join over triggers: once every slot holds a value it runs its final action and pools them all.</summary>

@@ -61,7 +61,8 @@ public static partial class FileUtils
 
     /// <inheritdoc cref="FindFile(DirectoryInfo, string)"/>
     public static bool FindFile(string? dir, string? fileName) =>
-        !string.IsNullOrWhiteSpace(dir) && !string.IsNullOrWhiteSpace(fileName) && Directory.Exists(dir) && FindFile(new DirectoryInfo(dir), fileName);
+        !string.IsNullOrWhiteSpace(dir) && !string.IsNullOrWhiteSpace(fileName) && Directory.Exists(dir)
+        && FindFile(new DirectoryInfo(dir), fileName);
 
     /// <summary>Whether a subdirectory at any depth holds the file. The directory's own files do not count.</summary>
     public static bool FindFile(DirectoryInfo dir, string fileName) =>

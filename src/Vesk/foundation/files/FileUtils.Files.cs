@@ -109,9 +109,9 @@ public static partial class FileUtils
 
     private static bool Store(string fileName, FileMode mode, ReadOnlySpan<byte> bytes)
     {
-        using var file = File.Open(fileName, mode, FileAccess.Write);
-        if (!file.CanWrite)
+        if (new FileInfo(fileName) is { Exists: true, IsReadOnly: true })
             throw new SecurityException("文件fileName=" + fileName + "是只读文件不能写入!");
+        using var file = File.Open(fileName, mode, FileAccess.Write);
         file.Write(bytes);
         return true;
     }

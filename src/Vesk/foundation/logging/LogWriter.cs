@@ -9,6 +9,7 @@ public sealed class LogWriter
     private const int ShutdownWaitMs = 1000;
     private const int LinePauseMs = 1;
     private const int IdlePauseMs = 100;
+    private const int SlowPassMs = 15;
 
     private readonly Queue<string?> logQueue = new();
     private readonly Queue<DateTime> timeQueue = new();
@@ -69,8 +70,13 @@ public sealed class LogWriter
     }
 
     /// <summary>The pause after a pass that wrote nothing: the more entries wait, the shorter.</summary>
-    internal static int PauseAfterEmptyPass(int elapsedMs, int waiting) =>
-        elapsedMs > 15 ? LinePauseMs : (int)Math.Clamp(IdlePauseMs - MathF.Truncate((elapsedMs + 84) / 20f * waiting), LinePauseMs, IdlePauseMs);
+    internal static int PauseAfterEmptyPass(int elapsedMs, int waiting)
+    {
+        if (elapsedMs > SlowPassMs)
+            return LinePauseMs;
+        float savedPerEntry = (elapsedMs + 84) / 20f;
+        return (int)Math.Clamp(IdlePauseMs - MathF.Truncate(savedPerEntry * waiting), LinePauseMs, IdlePauseMs);
+    }
 
     private void DoWorkLoop(FileStream file)
     {

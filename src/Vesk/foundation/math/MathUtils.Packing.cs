@@ -9,7 +9,8 @@ public static partial class MathUtils
     public static void SplitByte(uint uCode, out sbyte sCodeA, out sbyte sCodeB, out sbyte sCodeC, out sbyte sCodeD) =>
         (sCodeA, sCodeB, sCodeC, sCodeD) = ((sbyte)(uCode >> 24), (sbyte)(uCode >> 16), (sbyte)(uCode >> 8), (sbyte)uCode);
 
-    public static void SplitShort(uint uCode, out short sHighCode, out short sLowCode) => (sHighCode, sLowCode) = ((short)(uCode >> 16), (short)uCode);
+    public static void SplitShort(uint uCode, out short sHighCode, out short sLowCode) =>
+        (sHighCode, sLowCode) = ((short)(uCode >> 16), (short)uCode);
 
     public static void SplitShort(ulong uCode, out int sHighCode, out short sMidCode, out short sLowCode)
     {

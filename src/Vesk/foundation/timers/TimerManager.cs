@@ -1,5 +1,6 @@
 namespace Vesk;
 
+/// <summary>Receives the arguments that its timer was added with.</summary>
 public delegate void TimerManagerHandler(params object[] args);
 
 /// <summary>Receives a countdown's whole seconds left.</summary>

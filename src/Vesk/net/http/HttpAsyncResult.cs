@@ -1,5 +1,6 @@
 namespace Vesk;
 
+/// <summary>Hears that a request has finished; the back end decides on which thread.</summary>
 public delegate void HttpAsyncCallback(HttpAsyncResult result);
 
 /// <summary>The result of a request that is still running when the caller gets it.</summary>

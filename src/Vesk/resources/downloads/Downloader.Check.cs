@@ -7,12 +7,13 @@ public sealed partial class Downloader
 {
     private const int m_bufferSize = 0x20000;
 
-    private Task<uint>? _check;
+    private Task<uint>? m_threadCrc;
     private CancellationTokenSource? _stopCheck;
+    private uint m_calcCrc;
 
     private void BeginCheck(string path)
     {
-        (crc, downloadSize) = (0, size);
+        (m_calcCrc, m_recvBytes) = (0, size);
         if (m_item!.getCrc() == 0)
         {
             MoveIntoPlace();
@@ -22,8 +23,8 @@ public sealed partial class Downloader
         try
         {
             var stop = (_stopCheck = new CancellationTokenSource()).Token;
-            _check = Task.Factory.StartNew(() => ComputeCrc(path, stop), stop, TaskCreationOptions.LongRunning, TaskScheduler.Default);
-            stage = Stage.CRCing;
+            m_threadCrc = Task.Factory.StartNew(() => ComputeCrc(path, stop), stop, TaskCreationOptions.LongRunning, TaskScheduler.Default);
+            m_stage = Stage.CRCing;
         }
         catch (TaskSchedulerException)
         {
@@ -47,11 +48,11 @@ public sealed partial class Downloader
 
     private void PollCheck()
     {
-        if (!_check!.IsCompleted)
+        if (!m_threadCrc!.IsCompleted)
             return;
-        if (!_check.IsCompletedSuccessfully)
+        if (!m_threadCrc.IsCompletedSuccessfully)
             Fail(ErrorType.FileCrcError, "calculate failed for crc.");
-        else if ((crc = _check.Result) != m_item!.getCrc())
+        else if ((m_calcCrc = m_threadCrc.Result) != m_item!.getCrc())
             Fail(ErrorType.FileCrcError, "Received file crc mismatch.");
         else
             MoveIntoPlace();
@@ -59,7 +60,7 @@ public sealed partial class Downloader
 
     private void MoveIntoPlace()
     {
-        stage = Stage.Finish;
+        m_stage = Stage.Finish;
         if (!File.Exists(storagePath))
             Try(ErrorType.FileMoveError, () => File.Move(m_tmpFileName, storagePath));
     }

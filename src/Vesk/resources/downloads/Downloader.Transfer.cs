@@ -7,7 +7,8 @@ public sealed partial class Downloader
 {
     private const string SizeMismatch = "Received file size mismatch.";
 
-    private PartialFile? _partial;
+    private WebCall? m_curDownload;
+    private PartialFile? m_curStream;
     private bool _answerAccepted;
     private long _bytesTaken;
     private double _lastDataTime;
@@ -17,37 +18,37 @@ public sealed partial class Downloader
         bool opened = Try(ErrorType.FileOpenError, () =>
         {
             Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(m_tmpFileName))!);
-            _partial = resume ? new PartialFile(m_tmpFileName) : null;
+            m_curStream = resume ? new PartialFile(m_tmpFileName) : null;
         });
         if (!opened)
             return;
 
-        downloadSize = _partial?.Length ?? 0;
+        m_recvBytes = m_curStream?.Length ?? 0;
         (_answerAccepted, _bytesTaken, _lastDataTime) = (false, 0, FrameTime.RealExact);
         _speed.Start();
-        request = new WebCall("GET", url) { Sink = resume ? new ChunkSink() : new FileSink(m_tmpFileName) };
+        m_curDownload = new WebCall("GET", url) { Sink = resume ? new ChunkSink() : new FileSink(m_tmpFileName) };
         if (resume)
-            request.SetHeader("Range", $"bytes={downloadSize}-");
-        request.Send();
-        stage = Stage.Downloading;
+            m_curDownload.SetHeader("Range", $"bytes={m_recvBytes}-");
+        m_curDownload.Send();
+        m_stage = Stage.Downloading;
     }
 
     private void PollTransfer()
     {
         // The outcome is read first: every byte of a call that is done by now is then taken below.
-        var outcome = request!.Outcome;
-        if (!TakeNewBytes(request))
+        var outcome = m_curDownload!.Outcome;
+        if (!TakeNewBytes(m_curDownload))
             return;
 
         // The idle limit comes last, so that what happened while the app was paused counts.
-        if (downloadSize > size)
+        if (m_recvBytes > size)
         {
             Fail(ErrorType.FileRecvSizeError, SizeMismatch);
         }
         else if (outcome is WebOutcome.NetworkError or WebOutcome.HttpError)
         {
-            responseCode = request.Status;
-            Fail(outcome == WebOutcome.HttpError ? ErrorType.HttpError : ErrorType.NetworkError, request.Error!);
+            m_responseCode = m_curDownload.Status;
+            Fail(outcome == WebOutcome.HttpError ? ErrorType.HttpError : ErrorType.NetworkError, m_curDownload.Error!);
         }
         else if (outcome == WebOutcome.Success)
         {
@@ -68,12 +69,12 @@ public sealed partial class Downloader
             if (call.Sink is ChunkSink chunks)
                 chunks.Deliver(Append);
             else
-                downloadSize = _bytesTaken = call.ReceivedBytes;
+                m_recvBytes = _bytesTaken = call.ReceivedBytes;
 
             if (_bytesTaken > takenBefore)
                 _lastDataTime = FrameTime.RealExact;
             if (_speed.Add(_bytesTaken - takenBefore))
-                _partial?.Sync();
+                m_curStream?.Sync();
             return true;
         }
         catch (InvalidDataException)
@@ -91,10 +92,10 @@ public sealed partial class Downloader
     private void Append(ReadOnlySpan<byte> chunk)
     {
         if (!_answerAccepted)
-            AcceptAnswer(request!, _partial!);
-        _partial!.Append(chunk);
+            AcceptAnswer(m_curDownload!, m_curStream!);
+        m_curStream!.Append(chunk);
         _bytesTaken += chunk.Length;
-        downloadSize = _partial.Length;
+        m_recvBytes = m_curStream.Length;
     }
 
     /// <summary>Only the range that was asked for may follow the partial file; a whole file replaces it.</summary>
@@ -120,8 +121,8 @@ public sealed partial class Downloader
     /// <summary>After this nothing writes to the temporary file. The request stays readable.</summary>
     private void StopTransfer()
     {
-        request?.Dispose();
-        _partial?.Dispose();
-        _partial = null;
+        m_curDownload?.Dispose();
+        m_curStream?.Dispose();
+        m_curStream = null;
     }
 }

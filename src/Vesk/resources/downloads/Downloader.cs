@@ -14,6 +14,11 @@ public sealed partial class Downloader(int timeoutSeconds) : IEnumerator, IDispo
     private readonly int m_timeoutSeconds = timeoutSeconds;
     private readonly SpeedMeter _speed = new();
     private IDownloadItem? m_item;
+    private Stage m_stage;
+    private ErrorType m_errType;
+    private string m_errString = "";
+    private long m_responseCode;
+    private long m_recvBytes;
     private string m_tmpFileName = "";
 
     public enum Stage
@@ -38,15 +43,15 @@ public sealed partial class Downloader(int timeoutSeconds) : IEnumerator, IDispo
         DownloadTimeout,
     }
 
-    public Stage stage { get; private set; }
+    public Stage stage => m_stage;
 
-    public ErrorType errType { get; private set; }
+    public ErrorType errType => m_errType;
 
     /// <summary>Empty unless the download has failed or was disposed before its end.</summary>
-    public string error { get; private set; } = "";
+    public string error => m_errString;
 
     /// <summary>The status that came with a network or HTTP error.</summary>
-    public long responseCode { get; private set; }
+    public long responseCode => m_responseCode;
 
     public string url => m_item?.getURL() ?? "";
 
@@ -55,17 +60,17 @@ public sealed partial class Downloader(int timeoutSeconds) : IEnumerator, IDispo
     public long size => m_item?.getSize() ?? 0;
 
     /// <summary>The bytes at hand, those of an earlier attempt included.</summary>
-    public long downloadSize { get; private set; }
+    public long downloadSize => m_recvBytes;
 
-    public float progress => size > 0 ? (float)downloadSize / size : stage == Stage.Finish ? 1 : 0;
+    public float progress => size > 0 ? (float)m_recvBytes / size : m_stage == Stage.Finish ? 1 : 0;
 
     /// <summary>Bytes per second.</summary>
     public long speed => _speed.BytesPerSecond;
 
     /// <summary>The CRC-32 that the check computed.</summary>
-    public uint crc { get; private set; }
+    public uint crc => m_calcCrc;
 
-    public WebCall? request { get; private set; }
+    public WebCall? request => m_curDownload;
 
     /// <summary>Advances the download one step and tells whether it has finished.</summary>
     public bool isDone
@@ -73,7 +78,7 @@ public sealed partial class Downloader(int timeoutSeconds) : IEnumerator, IDispo
         get
         {
             MoveNext();
-            return stage == Stage.Finish;
+            return m_stage == Stage.Finish;
         }
     }
 
@@ -85,7 +90,7 @@ public sealed partial class Downloader(int timeoutSeconds) : IEnumerator, IDispo
         ReleaseWork();
         m_item = item;
         m_tmpFileName = Path.ChangeExtension(storagePath, "tmp");
-        (errType, error, responseCode, downloadSize) = (ErrorType.None, "", 0, 0);
+        (m_errType, m_errString, m_responseCode, m_recvBytes) = (ErrorType.None, "", 0, 0);
 
         if (LengthOf(storagePath) == size)
         {
@@ -104,7 +109,7 @@ public sealed partial class Downloader(int timeoutSeconds) : IEnumerator, IDispo
 
     public bool MoveNext()
     {
-        switch (stage)
+        switch (m_stage)
         {
             case Stage.Downloading:
                 PollTransfer();
@@ -123,23 +128,23 @@ public sealed partial class Downloader(int timeoutSeconds) : IEnumerator, IDispo
     public void Dispose()
     {
         // Owners take an empty error text for success, and the lanes may dispose a downloader that its owner still polls.
-        if (stage is Stage.Downloading or Stage.CRCing)
-            error = "download aborted";
+        if (m_stage is Stage.Downloading or Stage.CRCing)
+            m_errString = "download aborted";
         ReleaseWork();
-        stage = Stage.Finish;
+        m_stage = Stage.Finish;
     }
 
     private void ReleaseWork()
     {
         StopCheck();
         StopTransfer();
-        request = null;
+        m_curDownload = null;
     }
 
     private void Fail(ErrorType kind, string text)
     {
         StopTransfer();
-        (errType, error, stage) = (kind, text, Stage.Finish);
+        (m_errType, m_errString, m_stage) = (kind, text, Stage.Finish);
 
         // Bytes that are known to be wrong must not be resumed from or used.
         if (kind is ErrorType.FileRecvSizeError or ErrorType.FileCrcError)

@@ -83,6 +83,9 @@ public sealed class ChatWireTests : EngineFixture
         Assert.Equal(-1, IMCli.Connect("127.0.0.1", 0, 1, "a", "t", null));
         Assert.Equal(0, IMCli.Connect("127.0.0.1", closedPort, 1, "a", "t", null));
         _client.Expect("Disconnect");
+
+        IMCli.Heartbeat();
+        Assert.Equal("Chat request Heartbeat was dropped: there is no connection.", Warnings[^1]);
     }
 
     public override void Dispose()

@@ -100,9 +100,26 @@ public class HttpClientTests : WebFixture
     }
 
     [Fact]
+    public void ABlockingRequestThatEndsInAnExceptionLetsGoOfItsConnection()
+    {
+        var held = new HeldAnswer();
+        Server.Map("held", _ => held);
+        HttpResult? result = null;
+        var caller = new Thread(() => result = new OrbexHttpClient().Request(Server.UrlOf("held"), null, "GET", null, Ample, Ample));
+        caller.Start();
+        WaitUntil(() => Server.Requests.Count > 0);
+
+        caller.Interrupt();
+        caller.Join();
+        Assert.Equal(400, result!.HttpRetCode);
+        WaitUntil(() => held.ClientLeft);
+    }
+
+    [Fact]
     public void ACallbackThatThrowsOnAnIoThreadIsLogged()
     {
-        new SimpleHttpClient().RequestAsync(Server.UrlOf("created"), null, _ => throw new InvalidOperationException("oops"), "GET", null, Ample, Ample);
+        HttpAsyncCallback throwing = _ => throw new InvalidOperationException("oops");
+        new SimpleHttpClient().RequestAsync(Server.UrlOf("created"), null, throwing, "GET", null, Ample, Ample);
         WaitUntil(() => Errors.Count > 0);
         Assert.Contains("oops", Assert.Single(Errors));
     }
@@ -114,4 +131,16 @@ public class HttpClientTests : WebFixture
         ThreadPoolHelper.GetInstance().Process();
         return until();
     }, secondsEach);
+
+    /// <summary>Never answers, and notices when the client hangs up.</summary>
+    private sealed class HeldAnswer : IResult
+    {
+        public volatile bool ClientLeft;
+
+        public async Task ExecuteAsync(HttpContext context)
+        {
+            await Task.Delay(Timeout.Infinite, context.RequestAborted).ConfigureAwait(ConfigureAwaitOptions.SuppressThrowing);
+            ClientLeft = true;
+        }
+    }
 }

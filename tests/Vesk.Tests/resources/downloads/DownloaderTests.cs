@@ -96,6 +96,47 @@ public class DownloaderTests : WebFixture
     }
 
     [Fact]
+    public void AnOldFileThatCannotBeDeletedEndsTheDownloadBeforeItAsks()
+    {
+        using var downloader = new Downloader(IdleLimit);
+        downloader.Start(new DownloadItem(Server.UrlOf(Name), "/proc/version", Large, 0));
+
+        Assert.Equal((FileDeleteError, Downloader.Stage.Finish), (downloader.errType, downloader.stage));
+        Assert.Contains("/proc/version", downloader.error);
+    }
+
+    [Fact]
+    public void AFileThatCannotBeReadIsNoMismatch()
+    {
+        Place(PartialPath, Large);
+        using var locked = File.Open(PartialPath, FileMode.Open, FileAccess.Read, FileShare.None);
+        using var downloader = Finish(Start(Large));
+
+        Assert.Equal((FileCrcError, "calculate failed for crc."), (downloader.errType, downloader.error));
+        Assert.Empty(Directory.GetFiles(Temp.PathOf("store")));
+    }
+
+    [Fact]
+    public void DisposingStopsTheCheckAndKeepsThePartialFile()
+    {
+        // All one hole: it takes no room, and many minutes to read.
+        const long Size = 1L << 40;
+        Place(PartialPath, 0);
+        using (var file = File.OpenWrite(PartialPath))
+            file.SetLength(Size);
+        using var downloader = new Downloader(IdleLimit);
+        downloader.Start(new DownloadItem(Server.UrlOf(Name), FinalPath, Size, 1));
+        WaitUntil(IsBeingRead);
+
+        downloader.Dispose();
+        WaitUntil(() => !IsBeingRead());
+        Assert.Equal((true, "download aborted"), (downloader.isDone, downloader.error));
+        Assert.Equal([PartialPath], Directory.GetFiles(Temp.PathOf("store")));
+
+        bool IsBeingRead() => new DirectoryInfo("/proc/self/fd").GetFileSystemInfos().Any(handle => handle.LinkTarget == PartialPath);
+    }
+
+    [Fact]
     public void AFullDiskEndsAResumedDownloadAndKeepsItsPartialFile()
     {
         Directory.CreateDirectory(Path.GetDirectoryName(PartialPath)!);
