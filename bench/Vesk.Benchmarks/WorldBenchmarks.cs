@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using BenchmarkDotNet.Attributes;
 using SampleContent;
 using SampleGame;
@@ -8,12 +7,16 @@ using Vesk.Testing;
 namespace Vesk.Benchmarks;
 
 /// <summary>
-/// The sample's valley along a fixed route. Before the timed frames, each quality runs the route once on a device that only counts,
-/// which leaves the main thread's own time, and prints a line that starts with "Route".
+/// The sample's valley along a fixed route. Before the timed frames, each quality runs the route on a device that only counts,
+/// which leaves the main thread's own time, and prints a line that starts with "Route". So that other programs do not show in it, a
+/// frame's time is processor time, and the median of several laps, each through a freshly loaded scene. Collections may fall into other
+/// frames from lap to lap, so their pauses are reported on their own.
 /// </summary>
 public class WorldBenchmarks
 {
     private const int RouteFrames = 3600;
+    private const int Laps = 5;
+    private const int SettlingFrames = 600;
     private const int DrawnFrames = 36;
 
     private static readonly Lazy<List<ContentFile>> s_world = new(() => SampleWorld.AddTo(new ContentBuilder()).Build());
@@ -34,17 +37,15 @@ public class WorldBenchmarks
         Graphics.Backend = counter;
         _valley = new GameObject().Add<Valley>();
         _valley.Quality = Quality;
-        var loading = _valley.StartRoutine(_valley.Load());
-        _engine.StepUntil(() => loading.IsDone);
 
-        MoveTo(0);
-        _engine.Step(600);
-        long atRest = EngineFixture.AllocatedBy(() => _engine.Step(100)) / 100;
-        counter.Draws = 0;
-        double[] times = [.. Enumerable.Range(0, RouteFrames).Select(TimeFrame).Order()];
-        var (median, slow) = (times[RouteFrames / 2], times[RouteFrames * 99 / 100]);
-        Console.WriteLine($"Route at {Quality}: median {median:0.00} ms, 99th percentile {slow:0.00} ms ({slow / median:0.0}x), "
-            + $"worst {times[^1]:0.0} ms, {counter.Draws / RouteFrames} draws a frame, {atRest} bytes a frame at rest");
+        // The first lap is for the compiler.
+        RunLap(counter);
+        var laps = Enumerable.Range(0, Laps).Select(_ => RunLap(counter)).ToArray();
+        double[] times = [.. Enumerable.Range(0, RouteFrames).Select(frame => Median(laps.Select(lap => lap.Times[frame]))).Order()];
+        var (median, slow, last) = (Median(times), times[RouteFrames * 99 / 100], laps[^1]);
+        Console.WriteLine($"Route at {Quality}: median {median:0.000} ms, 99th percentile {slow:0.000} ms ({slow / median:0.0}x), "
+            + $"worst {times[^1]:0.00} ms, {last.Draws / RouteFrames} draws a frame, {last.BytesAtRest} bytes a frame at rest; "
+            + $"a lap allocates {last.Bytes >> 20} MiB and pauses {Median(laps.Select(lap => lap.Paused)):0.0} ms for collections");
         Graphics.Backend = device;
     }
 
@@ -66,12 +67,39 @@ public class WorldBenchmarks
         }
     }
 
+    private static double Median(IEnumerable<double> values)
+    {
+        double[] sorted = [.. values.Order()];
+        return sorted[sorted.Length / 2];
+    }
+
+    private Lap RunLap(DrawCounter counter)
+    {
+        var loading = _valley.StartRoutine(_valley.Load());
+        _engine.StepUntil(() => loading.IsDone);
+
+        // Loading takes more frames on a slower machine; starting on the same tick puts the same work into the same frame of every lap.
+        do
+            TimeFrame(0);
+        while (_valley.Scene!.tick % SettlingFrames != 0);
+        long atRest = EngineFixture.AllocatedBy(() => _engine.Step(100)) / 100;
+
+        counter.Draws = 0;
+        var (bytes, paused) = (GC.GetAllocatedBytesForCurrentThread(), GC.GetTotalPauseDuration());
+        double[] times = [.. Enumerable.Range(0, RouteFrames).Select(TimeFrame)];
+        (bytes, paused) = (GC.GetAllocatedBytesForCurrentThread() - bytes, GC.GetTotalPauseDuration() - paused);
+        return new Lap(times, counter.Draws, atRest, bytes, paused.TotalMilliseconds);
+    }
+
     private double TimeFrame(int frame)
     {
         MoveTo((float)frame / RouteFrames);
-        long start = Stopwatch.GetTimestamp();
+
+        // These frames follow each other a hundred times faster than drawn ones, between which the loaders have time to finish.
+        SpinWait.SpinUntil(static () => LoaderThreads.IsIdle);
+        double start = ThreadClock.Milliseconds;
         _engine.Step();
-        return Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+        return ThreadClock.Milliseconds - start;
     }
 
     /// <summary>A figure of eight through the village, over the lake and past the bridge, at a run.</summary>
@@ -83,6 +111,8 @@ public class WorldBenchmarks
         camera.Position = At(along) with { Y = _valley.Scene!.SampleHeight(At(along), true) + 4 };
         camera.Rotation = Rotations.Facing(At(along + 0.001f) - At(along));
     }
+
+    private sealed record Lap(double[] Times, int Draws, long BytesAtRest, long Bytes, double Paused);
 
     private sealed class DrawCounter : IGraphicsBackend
     {

@@ -58,6 +58,9 @@ public sealed class Valley : Behaviour
         yield return Wait.Until(() => scene.loadSceneComplate);
         ApplyQuality();
         yield return Settle();
+
+        // Behind the loading screen nobody notices; the first collection of the walk would have the whole new scene to move.
+        GC.Collect();
         Entered?.Invoke();
     }
 

@@ -12,12 +12,23 @@ public static class LoaderThreads
     private static readonly Thread[] s_threads =
         [.. Enumerable.Range(1, Count).Select(n => new Thread(Serve) { Name = $"Loader {n}", IsBackground = true })];
     private static long s_order;
+    private static int s_working;
 
     /// <summary>How the threads rank against the rest of the program.</summary>
     public static ThreadPriority Priority
     {
         get => s_threads[0].Priority;
         set => Array.ForEach(s_threads, thread => thread.Priority = value);
+    }
+
+    /// <summary>Nothing is being read or waits for its turn.</summary>
+    public static bool IsIdle
+    {
+        get
+        {
+            lock (s_waiting)
+                return s_waiting.Count == 0 && s_working == 0;
+        }
     }
 
     internal static void Queue(Action work, int priority)
@@ -46,8 +57,11 @@ public static class LoaderThreads
         {
             while (!s_waiting.TryDequeue(out work, out _))
                 Monitor.Wait(s_waiting);
+            s_working++;
         }
         work();
+        lock (s_waiting)
+            s_working--;
     }
 
     [StaticReset]

@@ -136,7 +136,11 @@ public sealed partial class Mesh : GraphicsAsset
         int start = append ? data.Length : 0, capacity = data.Bytes?.Length ?? 0;
         data.Length = start + bytes.Length;
         if (data.Length > capacity)
-            Array.Resize(ref data.Bytes, Math.Max(data.Length, capacity * 2));
+        {
+            byte[] larger = GC.AllocateUninitializedArray<byte>(Math.Max(data.Length, capacity * 2));
+            data.Bytes.AsSpan(0, start).CopyTo(larger);
+            data.Bytes = larger;
+        }
         bytes.CopyTo(data.Bytes.AsSpan(start));
         data.Version = ++Version;
     }

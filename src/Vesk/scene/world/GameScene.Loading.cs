@@ -120,8 +120,8 @@ public partial class GameScene
     {
         try
         {
-            using var br = stream.CanRead ? new BinaryReader(stream) : throw new IOException("bad zip file.");
             AssetManager.s_FN_DLCTrace?.Invoke($"scenes/{strSceneId}/{ScenePaths.SceneEntry}");
+            using var br = stream.CanRead ? new BinaryReader(stream) : throw new IOException("bad zip file.");
             Read(br, 0);
             loadTerrainTextureComplate = true;
         }

@@ -30,6 +30,8 @@ public partial class DetailDataBase
         43, 27, 39, 23, 42, 26, 38, 22,
     ];
 
+    private int[] _sownSamples = [];
+
     /// <summary>The scene whose heightmap the patches without heights stand on; the main scene unless set.</summary>
     internal GameScene? Scene { get => field ?? GameScene.mainScene; set; }
 
@@ -54,11 +56,8 @@ public partial class DetailDataBase
             if (m_DetailPrototypes[patch.layerIndices[layer]] is not { vertices.Length: > 0 and var each } prototype)
                 continue;
             long wanted = 0;
-            for (int row = 0; row < m_PatchSamples; row++)
-            {
-                for (int column = 0; column < m_PatchSamples; column++)
-                    wanted += BillboardsAt(patch, layer, column, row, density);
-            }
+            foreach (int sample in SownSamples(patch, layer))
+                wanted += BillboardsAt(patch, layer, sample, density);
             int billboards = (int)Math.Min(wanted, (kClampedVertexCount - vertexCount) / each);
             triangleCount += billboards * (prototype.triangles?.Length ?? 0);
             vertexCount += billboards * each;
@@ -77,11 +76,9 @@ public partial class DetailDataBase
         {
             if (m_DetailPrototypes[patch.layerIndices[layer]] is not { vertices.Length: > 0 and var each } prototype)
                 continue;
-            for (int sample = 0; sample < m_PatchSamples * m_PatchSamples; sample++)
+            foreach (int sample in SownSamples(patch, layer))
             {
-                var (row, column) = Math.DivRem(sample, m_PatchSamples);
-                int wanted = BillboardsAt(patch, layer, column, row, density);
-                int billboards = wanted == 0 ? 0 : Math.Min(wanted, (kClampedVertexCount - vertices.Count) / each);
+                int billboards = Math.Min(BillboardsAt(patch, layer, sample, density), (kClampedVertexCount - vertices.Count) / each);
                 if (billboards == 0)
                     continue;
                 if (!prototype.IsQuad)
@@ -89,6 +86,7 @@ public partial class DetailDataBase
 
                 // Seeded by place alone, so that a patch looks the same however often it is rebuilt.
                 m_Random.SetSeed((uint)((((m_PatchCount * patchX) + patchY) * SeedsPerPatch) + sample));
+                var (row, column) = Math.DivRem(sample, m_PatchSamples);
                 var inScene = patch.PlaceInScene(patchX, patchY, m_PatchCount, column, row);
                 var ground = new Vector3(size.X * inScene.X, 0, size.Z * inScene.Y);
                 ground.Y = patch.heights is null ? SceneHeightAt(ground) : patch.GetHeight(column, row);
@@ -122,6 +120,20 @@ public partial class DetailDataBase
         mesh.Indices = CollectionsMarshal.AsSpan(triangles);
     }
 
+    private static void AddCorners<T>(List<T> stream, T each) => AddCorners(stream, each, each, each, each);
+
+    private static void AddCorners<T>(List<T> stream, T first, T second, T third, T fourth)
+    {
+        var corners = Extend(stream, 4);
+        (corners[0], corners[1], corners[2], corners[3]) = (first, second, third, fourth);
+    }
+
+    private static Span<T> Extend<T>(List<T> stream, int count)
+    {
+        CollectionsMarshal.SetCount(stream, stream.Count + count);
+        return CollectionsMarshal.AsSpan(stream)[^count..];
+    }
+
     [StaticReset]
     private static void ClearBuffers()
     {
@@ -134,11 +146,28 @@ public partial class DetailDataBase
         triangles.Clear();
     }
 
-    private int BillboardsAt(DetailPatch patch, int layer, int column, int row, float density)
+    /// <summary>The samples where a layer has a count, in order; valid until the next call.</summary>
+    private ReadOnlySpan<int> SownSamples(DetailPatch patch, int layer)
     {
-        int count = GetLayerNumbertOfObjects(patch.numberOfObjects[GetIndex(column, row)], layer);
-        if (count == 0)
-            return 0;
+        var counts = patch.numberOfObjects.AsSpan(0, m_PatchSamples * m_PatchSamples);
+        if (_sownSamples.Length < counts.Length)
+            _sownSamples = new int[counts.Length];
+        var (samples, found) = (_sownSamples, 0);
+        int bits = IsLayer(layer) ? MostPerSample << (layer * BitsPerLayer) : ushort.MaxValue;
+
+        // Without a branch: grass is scattered, and the processor would guess wrong at every tuft.
+        for (int sample = 0; sample < counts.Length; sample++)
+        {
+            samples[found] = sample;
+            found += -(counts[sample] & bits) >>> 31;
+        }
+        return samples.AsSpan(0, found);
+    }
+
+    private int BillboardsAt(DetailPatch patch, int layer, int sample, float density)
+    {
+        var (row, column) = Math.DivRem(sample, m_PatchSamples);
+        int count = GetLayerNumbertOfObjects(patch.numberOfObjects[sample], layer);
         float dither = (kDitherTable[(column % DitherSide * DitherSide) + (row % DitherSide)] - 0.5f) / (DitherSide * DitherSide);
         return Math.Max((int)((count * density) + dither), 0);
     }
@@ -155,18 +184,21 @@ public partial class DetailDataBase
         float height = kind.minHeight + ((kind.maxHeight - kind.minHeight) * m_Random.GetFloat());
         float phase = m_Random.GetFloat() * PhaseRange;
 
-        foreach (int corner in kind.triangles!)
-            triangles.Add(vertices.Count + corner);
-        for (int corner = 0; corner < 4; corner++)
-        {
-            float side = corner < 2 ? -halfWidth : halfWidth;
-            vertices.Add(foot - center);
-            tangents.Add(corner is 1 or 2 ? new Vector4(side, height, 1, phase) : new Vector4(side, 0, 0, 0));
-            colors.Add(kind.colors is { Length: 4 } own ? own[corner] * tint : tint);
-            normals.Add(Vector3.UnitY);
-            uvs.Add(kind.uvs is { Length: 4 } picture ? picture[corner] : kind.rect.Min);
-            uvs2.Add(inScene);
-        }
+        var indices = Extend(triangles, kind.triangles!.Length);
+        for (int i = 0; i < indices.Length; i++)
+            indices[i] = vertices.Count + kind.triangles[i];
+        AddCorners(vertices, foot - center);
+        AddCorners(normals, Vector3.UnitY);
+        AddCorners(uvs2, inScene);
+        AddCorners(tangents, new(-halfWidth, 0, 0, 0), new(-halfWidth, height, 1, phase), new(halfWidth, height, 1, phase), new(halfWidth, 0, 0, 0));
+        if (kind.colors is [var first, var second, var third, var fourth])
+            AddCorners(colors, first * tint, second * tint, third * tint, fourth * tint);
+        else
+            AddCorners(colors, tint);
+        if (kind.uvs is { Length: 4 } picture)
+            AddCorners(uvs, picture[0], picture[1], picture[2], picture[3]);
+        else
+            AddCorners(uvs, kind.rect.Min);
         return new Vector2(halfWidth, height);
     }
 }

@@ -8,6 +8,10 @@ public static class PerlinNoise
     /// <summary>The permutation twice in a row, so that a hash plus a cell number needs no wrapping.</summary>
     public static readonly int[] p = [.. Permutation, .. Permutation];
 
+    // Looked up for each billboard of a patch: choosing by the hash's bits takes branches that no processor can foresee.
+    private static readonly Vector2[] s_flatGradients =
+        [.. Enumerable.Range(0, 16).Select(hash => new Vector2(grad(hash, 1, 0, 0), grad(hash, 0, 1, 0)))];
+
     private static ReadOnlySpan<byte> Permutation =>
     [
         151, 160, 137, 91, 90, 15, 131, 13, 201, 95, 96, 53, 194, 233, 7, 225, 140, 36, 103, 30, 69, 142, 8, 99, 37, 240,
@@ -49,5 +53,5 @@ public static class PerlinNoise
         return ((pick & 1) == 0 ? first : -first) + ((pick & 2) == 0 ? second : -second);
     }
 
-    public static float grad2(int hash, float x, float y) => grad(hash, x, y, 0);
+    public static float grad2(int hash, float x, float y) => Vector2.Dot(s_flatGradients[hash & 15], new Vector2(x, y));
 }
