@@ -52,9 +52,15 @@ trap 'exit 143' TERM
 
 VESK_CHAT_SECRET=$(od -An -N24 -tx1 /dev/urandom | tr -d ' \n')
 export VESK_CHAT_SECRET
+serving=(--reports "$sample/reports.jsonl") data=$sample/data
+if has_option --soak; then
+    # A long run starts from nothing, against a server that cuts every tenth request short.
+    serving+=(--drop-one-in 10) data=$sample/soak-data
+    rm -rf "$data"
+fi
 log=$sample/server.log
 : >"$log"
-setpriv --pdeathsig TERM dotnet "$(built Vesk.DevServer)" "$sample/release/server" --reports "$sample/reports.jsonl" >>"$log" 2>&1 9>&- &
+setpriv --pdeathsig TERM dotnet "$(built Vesk.DevServer)" "$sample/release/server" "${serving[@]}" >>"$log" 2>&1 9>&- &
 server=$!
 for _ in {1..1200}; do
     if [ "$(wc -l <"$log")" -ge 2 ] || ! kill -0 "$server" 2>/dev/null; then break; fi
@@ -64,7 +70,7 @@ done
 dotnet "$(built Vesk.Pack)" address "$sample/release" --server "$address" --chat "$chat"
 
 has_option --app || options+=(--app "$sample/release/app")
-has_option --data || options+=(--data "$sample/data")
+has_option --data || options+=(--data "$data")
 setpriv --pdeathsig TERM dotnet "$(built Vesk.App)" "${options[@]}" 9>&- &
 client=$!
 status=0

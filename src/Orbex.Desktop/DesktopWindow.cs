@@ -12,13 +12,14 @@ public sealed partial class DesktopWindow : IDisposable
 
     private readonly WindowInput _input = new();
 
+    /// <summary>Opens it at the size that <see cref="Display"/> has.</summary>
     public DesktopWindow(string title)
     {
         if (FindObstacle() is { } obstacle)
             throw new InvalidOperationException($"Cannot open a window: {obstacle}.");
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow);
-        Raylib.InitWindow(Display.DefaultWidth, Display.DefaultHeight, title);
+        Raylib.InitWindow(Display.Width, Display.Height, title);
         Raylib.SetExitKey(KeyboardKey.Null);
     }
 

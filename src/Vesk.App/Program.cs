@@ -25,18 +25,28 @@ var tour = new Option<DirectoryInfo>("--tour")
     HelpName = "DIR",
 };
 var stops = new Option<string>("--stops") { Description = "Visit only the tour's stops whose names start with this", HelpName = "TEXT" };
+var soak = new Option<int?>("--soak")
+{
+    Description = "Have the game play by itself for this much game time, sped up; fails at an unexpected error or when anything keeps growing",
+    HelpName = "MINUTES",
+};
 
-var command = new RootCommand("The Vesk client: updates the game, then runs it.") { app, data, headless, frames, screenshot, tour, stops };
+var command = new RootCommand("The Vesk client: updates the game, then runs it.") { app, data, headless, frames, screenshot, tour, stops, soak };
 command.Validators.Add(result =>
 {
-    if (result.GetResult(frames)?.Tokens is [var count] && int.TryParse(count.Value, out int number) && number < 1)
-        result.AddError("--frames must be at least 1.");
+    foreach (var option in (Option[])[frames, soak])
+    {
+        if (result.GetResult(option)?.Tokens is [var count] && int.TryParse(count.Value, out int number) && number < 1)
+            result.AddError($"{option.Name} must be at least 1.");
+    }
     if (result.GetValue(headless) && result.GetResult(screenshot) is not null)
         result.AddError("--screenshot needs a window and cannot go with --headless.");
     if (result.GetValue(headless) && result.GetResult(tour) is not null)
         result.AddError("--tour needs a window and cannot go with --headless.");
     if (result.GetResult(stops) is not null && result.GetResult(tour) is null)
         result.AddError("--stops needs --tour.");
+    if (result.GetResult(soak) is not null && result.GetResult(tour) is not null)
+        result.AddError("--soak cannot go with --tour.");
 });
 command.SetAction(parsed =>
 {
@@ -59,11 +69,15 @@ command.SetAction(parsed =>
     AppHost.PersistentPath = Path.TrimEndingDirectorySeparator(dataFolder.FullName);
 
     var options = new HostOptions("Vesk", parsed.GetValue(headless), parsed.GetValue(frames), parsed.GetValue(screenshot)?.FullName);
-    TourWatch? watch = null;
+    if (parsed.GetValue(soak) is not null)
+        Display.ReportSize(SoakWatch.WindowWidth, SoakWatch.WindowHeight);
+    RunWatch? watch = null;
     int exitCode = DesktopHost.Run(options, () =>
     {
         if (parsed.GetValue(tour) is { } pictures)
-            watch = TourWatch.Begin(pictures.FullName, parsed.GetValue(stops) ?? "");
+            watch = RunWatch.BeginTour(pictures.FullName, parsed.GetValue(stops) ?? "");
+        if (parsed.GetValue(soak) is { } minutes)
+            watch = SoakWatch.Begin(minutes);
         LaunchScene.Create();
     });
     return watch?.Verdict(exitCode) ?? exitCode;

@@ -33,6 +33,15 @@ public sealed class WorldChat : Behaviour
         (_text.Color, _text.FontSize, _text.Alignment, _text.Wraps) = (Hud.TextColor, 14, new Vector2(0, 1), false);
     }
 
+    /// <summary>Hangs up and joins again as a new guest.</summary>
+    public void Rejoin()
+    {
+        StopRoutines();
+        IMCli.Shutdown();
+        (IsJoined, _uid) = (false, null);
+        StartRoutine(KeepConnected());
+    }
+
     protected override void OnStart() => StartRoutine(KeepConnected());
 
     protected override void OnFrame()

@@ -38,7 +38,6 @@ public sealed unsafe partial class GpuBackend : IGraphicsBackend, IDisposable
 
     public DeviceCapabilities Capabilities { get; }
 
-    /// <summary>The meshes, textures, framebuffers and programs that the device holds.</summary>
     public int ObjectCount => _meshes.Count + _textures.Count + _targets.Count + _programs.Count;
 
     /// <summary>Mesh data sent to the device so far.</summary>

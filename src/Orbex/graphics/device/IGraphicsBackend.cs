@@ -19,6 +19,9 @@ public interface IGraphicsBackend
 {
     DeviceCapabilities Capabilities { get; }
 
+    /// <summary>The meshes, textures, framebuffers and programs that the device holds.</summary>
+    int ObjectCount => 0;
+
     /// <summary>Prepares every pass, and calls <see cref="Shader.Reject"/> when it cannot.</summary>
     void Compile(Shader shader);
 
