@@ -46,6 +46,9 @@ internal sealed class Picture
     public void Blade(Vector2 root, Vector2 tip, float radius, Color rootColor, Color tipColor)
     {
         for (float t = 0; t <= 1; t += 1 / (Vector2.Distance(root, tip) + 1))
-            Dab(new Vector2(float.Lerp(root.X, tip.X, t * t), float.Lerp(root.Y, tip.Y, t)), radius * (1.1f - (t * t)), Color.Mix(rootColor, tipColor, t));
+        {
+            var spot = new Vector2(float.Lerp(root.X, tip.X, t * t), float.Lerp(root.Y, tip.Y, t));
+            Dab(spot, radius * (1.1f - (t * t)), Color.Mix(rootColor, tipColor, t));
+        }
     }
 }

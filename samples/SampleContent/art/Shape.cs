@@ -36,19 +36,27 @@ internal sealed partial class Shape(int seed = 1)
     {
         var half = size / 2;
         Vector3[] Ring(float y) =>
-            [center + new Vector3(-half.X, y, -half.Z), center + new Vector3(-half.X, y, half.Z), center + half with { Y = y }, center + new Vector3(half.X, y, -half.Z)];
+        [
+            center + new Vector3(-half.X, y, -half.Z), center + new Vector3(-half.X, y, half.Z),
+            center + new Vector3(half.X, y, half.Z), center + new Vector3(half.X, y, -half.Z),
+        ];
         return Loft(Ring(-half.Y), Ring(half.Y), color);
     }
 
     /// <summary>A square bar from one point to another.</summary>
     public Shape Beam(Vector3 from, Vector3 to, float thickness, Color color) =>
-        At((from + to) / 2, Rotations.Facing(to - from).ToAngles(), () => Box(default, new Vector3(thickness, thickness, Vector3.Distance(from, to)), color));
+        At((from + to) / 2, Rotations.Facing(to - from).ToAngles(),
+            () => Box(default, new Vector3(thickness, thickness, Vector3.Distance(from, to)), color));
 
     /// <summary>An upright cylinder, or a cone when the top radius is 0.</summary>
     public Shape Column(Vector3 foot, float height, float footRadius, float topRadius, int sides, Color color)
     {
         Vector3[] Ring(float y, float radius) =>
-            [.. Enumerable.Range(0, sides).Select(i => float.SinCosPi(((2f * i) + 1) / sides)).Select(a => foot + new Vector3(a.SinPi * radius, y, a.CosPi * radius))];
+        [
+            .. from side in Enumerable.Range(0, sides)
+               let angle = float.SinCosPi(((2f * side) + 1) / sides)
+               select foot + new Vector3(angle.SinPi * radius, y, angle.CosPi * radius),
+        ];
         return Loft(Ring(0, footRadius), Ring(height, topRadius), color);
     }
 
@@ -64,8 +72,9 @@ internal sealed partial class Shape(int seed = 1)
     {
         var turn = Rotations.FromAngles(Between(0, 360), Between(0, 360), 0);
         var lumps = new Dictionary<Vector3, Vector3>();
-        Vector3 Place(Vector3 unit) =>
-            lumps.TryGetValue(unit, out var known) ? known : lumps[unit] = center + (Vector3.Transform(unit, turn) * radii * (1 + Between(-roughness, roughness)));
+        Vector3 Place(Vector3 unit) => lumps.TryGetValue(unit, out var known)
+            ? known
+            : lumps[unit] = center + (Vector3.Transform(unit, turn) * radii * (1 + Between(-roughness, roughness)));
 
         foreach (var face in fine ? s_icosahedron.SelectMany(Quarter) : s_icosahedron)
         {

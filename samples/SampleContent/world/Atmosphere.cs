@@ -27,13 +27,15 @@ internal static class Atmosphere
 
         var light = scene.Lighting;
         (light.FogColor, light.FogStart, light.FogEnd) = (s_haze, HazeStart, HazeEnd);
-        (light.AmbientSky, light.AmbientEquator, light.AmbientGround) = (Sunlight.Sky * 1.12f, new Color(0.68f, 0.69f, 0.74f), new Color(0.54f, 0.56f, 0.48f));
+        light.AmbientSky = Sunlight.Sky * 1.12f;
+        (light.AmbientEquator, light.AmbientGround) = (new Color(0.68f, 0.69f, 0.74f), new Color(0.54f, 0.56f, 0.48f));
         (light.LightColor, light.LightIntensity) = (Sunlight.Sun, 0.66f);
         var sunPlace = Vector3.Transform(-SunDistance * Vector3.UnitZ, Sunlight.Rotation);
         light.Sun = light.Sun with { Position = sunPlace, Rotation = Sunlight.Rotation, Brightness = 0.55f };
 
         scene.PostEffects.AddRange(
-            PostEffectRecord.Of<Fog>(fog => (fog.linearFogColor, fog.fogStart, fog.fogEnd, fog.lightmapMul) = (s_haze, HazeStart, HazeEnd, Sunlight.Range)),
+            PostEffectRecord.Of<Fog>(fog =>
+                (fog.linearFogColor, fog.fogStart, fog.fogEnd, fog.lightmapMul) = (s_haze, HazeStart, HazeEnd, Sunlight.Range)),
             PostEffectRecord.Of<PPSunShafts>(shafts => (shafts._SunColor, shafts._SunShaftIntensity) = (new Color(1, 0.92f, 0.75f), 0.8f)),
             PostEffectRecord.Of<PPBloom>(bloom => (bloom._Threshold, bloom._Intensity) = (0.9f, 0.35f)),
             PostEffectRecord.Of<PPTopGradual>(gradient => gradient._GradualColor = new Color(1, 0.85f, 0.6f, 0.08f)),

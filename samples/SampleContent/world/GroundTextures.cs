@@ -44,6 +44,7 @@ internal static class GroundTextures
     {
         var noise = new Noise(3);
         float crack = Noise.Ramp(0.07f, 0, MathF.Abs(noise.Layered(uv * 4, 3, period: 4)));
-        return Color.Mix(Color.FromHex(0x8C8A88), Color.FromHex(0xB0ABA1), 0.5f + (0.8f * noise.Layered(uv * 8, 4, period: 8))).Shaded(1 - (0.14f * crack));
+        float grain = 0.5f + (0.8f * noise.Layered(uv * 8, 4, period: 8));
+        return Color.Mix(Color.FromHex(0x8C8A88), Color.FromHex(0xB0ABA1), grain).Shaded(1 - (0.14f * crack));
     });
 }

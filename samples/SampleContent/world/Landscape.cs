@@ -35,6 +35,9 @@ internal sealed class Landscape
 
     public Roads Roads { get; } = new();
 
+    /// <summary>The middle of one of the ground's unit squares, counted from its corner.</summary>
+    public static Vector2 MiddleOfCell(int x, int z) => new Vector2(x, z) - new Vector2(Half - 0.5f);
+
     /// <summary>The height of the surface exactly as the tiles' triangles draw it.</summary>
     public float HeightAt(Vector2 point)
     {
@@ -75,7 +78,8 @@ internal sealed class Landscape
         float outwards = MathF.Pow(MathF.Pow(p.X, 4) + MathF.Pow(p.Y, 4), 0.25f) + (18 * _noise.At((p / 60) + new Vector2(40)));
         // The crests are rounded: the far terrain has a vertex every four units and would draw a sharp one as a saw.
         float ridges = 1 - float.Hypot(_noise.Layered((p / 85) + new Vector2(90), 2), 0.12f);
-        height += Noise.Ramp(135, 238, outwards) * (16 + (62 * ridges * ridges) + (16 * _noise.At((p / 110) + new Vector2(20))) + (3 * _noise.At(p / 17)));
+        float mountains = 16 + (62 * ridges * ridges) + (16 * _noise.At((p / 110) + new Vector2(20))) + (3 * _noise.At(p / 17));
+        height += Noise.Ramp(135, 238, outwards) * mountains;
 
         float shore = Vector2.Distance(p, Lake) + (13 * _noise.At((p / 30) + new Vector2(7)));
         height = float.Lerp(height, WaterLevel + 1.6f, Noise.Ramp(72, 46, shore));
@@ -83,8 +87,9 @@ internal sealed class Landscape
 
         // The village, the homestead and both ends of the bridge stand on one level.
         height = float.Lerp(height, VillageLevel, Noise.Ramp(26, 15, Vector2.Distance(p, HomesteadPlan.Plot.Center)));
-        var toBridge = p - new Vector2(Bridge.Position.X, Bridge.Position.Z);
-        height = float.Lerp(height, VillageLevel, MathF.Max(Noise.Ramp(VillageRadius + 16, VillageRadius - 6, p.Length()), Noise.Ramp(42, 20, toBridge.Length())));
+        var toBridge = p - Bridge.Ground;
+        float levelled = MathF.Max(Noise.Ramp(VillageRadius + 16, VillageRadius - 6, p.Length()), Noise.Ramp(42, 20, toBridge.Length()));
+        height = float.Lerp(height, VillageLevel, levelled);
         float gully = Noise.Ramp(11, 3, MathF.Abs(toBridge.X)) * Noise.Ramp(52, 10, MathF.Abs(toBridge.Y));
         return float.Lerp(height, VillageLevel - 5.4f, gully);
     }

@@ -25,7 +25,7 @@ internal sealed record Placement(Prop Prop, Vector3 Position, float Yaw = 0, flo
         int reach = (int)(Reach + margin) + 1;
         return from z in Enumerable.Range((int)(Position.Z + Landscape.Half) - reach, (2 * reach) + 1)
                from x in Enumerable.Range((int)(Position.X + Landscape.Half) - reach, (2 * reach) + 1)
-               where DistanceTo(new Vector2(x, z) - new Vector2(Landscape.Half - 0.5f)) < margin
+               where DistanceTo(Landscape.MiddleOfCell(x, z)) < margin
                select (x, z);
     }
 }

@@ -28,7 +28,7 @@ internal sealed class Roads
             // Cutting the corners a few times rounds the route and leaves its points close together.
             var points = route;
             for (int round = 0; round < 6; round++)
-                points = [points[0], .. points.Zip(points.Skip(1)).SelectMany(p => (Vector2[])[Vector2.Lerp(p.First, p.Second, 0.25f), Vector2.Lerp(p.First, p.Second, 0.75f)]), points[^1]];
+                points = CutCorners(points);
             foreach (var point in points)
                 Stamp(point);
         }
@@ -43,6 +43,15 @@ internal sealed class Roads
         float high = float.Lerp(_distances[index + Side], _distances[index + Side + 1], cell.X % 1);
         return MathF.Min(float.Lerp(low, high, cell.Y % 1) - HalfWidth, point.Length() - SquareRadius);
     }
+
+    private static Vector2[] CutCorners(Vector2[] points) =>
+    [
+        points[0],
+        .. from leg in points.Zip(points.Skip(1))
+           from along in (float[])[0.25f, 0.75f]
+           select Vector2.Lerp(leg.First, leg.Second, along),
+        points[^1],
+    ];
 
     private void Stamp(Vector2 point)
     {

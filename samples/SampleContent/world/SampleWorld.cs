@@ -21,7 +21,11 @@ public static class SampleWorld
         var lightmap = Task.Run(() => Sunlight.Bake(land, placements));
         var grass = Task.Run(new Meadows(land, placements, Seed).Plant);
 
-        var scene = new SceneWriter(Valley.SceneId) { HeightAt = (x, z) => land.HeightAt(new Vector2(x, z)), Navigation = Walkways.Build(land, placements) };
+        var scene = new SceneWriter(Valley.SceneId)
+        {
+            HeightAt = (x, z) => land.HeightAt(new Vector2(x, z)),
+            Navigation = Walkways.Build(land, placements),
+        };
         (scene.Config.tileCullingDistance, scene.Config.cameraFarClip, scene.Config.dynamiCullingDistance) = (100, 800, 70);
         (scene.Config.unitCullingDistance, scene.Config.cullingBaseDistance) = (30, 12);
         var noise = Atmosphere.PaintNoise();

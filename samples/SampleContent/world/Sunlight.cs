@@ -30,9 +30,10 @@ internal sealed class Sunlight
         baker.DrawGround();
         foreach (var placement in placements)
         {
-            var (corners, toWorld) = (placement.Prop.Model.Positions, placement.ToWorld);
-            for (int i = 0; i < corners.Count; i += 3)
-                baker.Draw(Vector3.Transform(corners[i], toWorld), Vector3.Transform(corners[i + 1], toWorld), Vector3.Transform(corners[i + 2], toWorld));
+            var toWorld = placement.ToWorld;
+            Vector3[] corners = [.. placement.Prop.Model.Positions.Select(corner => Vector3.Transform(corner, toWorld))];
+            for (int i = 0; i < corners.Length; i += 3)
+                baker.Draw(corners[i], corners[i + 1], corners[i + 2]);
         }
         var lightmap = new Picture(LightmapSize, uv => baker.LightAt((uv * Landscape.Size) - new Vector2(Landscape.Half)));
         foreach (var placement in placements.Where(placement => placement.Reach > 0))
@@ -79,7 +80,8 @@ internal sealed class Sunlight
             for (int x = -Landscape.Half; x < Landscape.Half; x += Landscape.Step)
             {
                 // Sunk a little, so that a slope that the sun only grazes does not shadow itself in stripes.
-                Vector3 Corner(int east, int north) => _land.PointAt(new Vector2(x, z) + (new Vector2(east, north) * Landscape.Step)) - (Vector3.UnitY * 0.6f);
+                Vector3 Corner(int east, int north) =>
+                    _land.PointAt(new Vector2(x, z) + (new Vector2(east, north) * Landscape.Step)) - (Vector3.UnitY * 0.6f);
                 Draw(Corner(0, 0), Corner(0, 1), Corner(1, 1));
                 Draw(Corner(0, 0), Corner(1, 1), Corner(1, 0));
             }

@@ -119,7 +119,8 @@ public static class GameLayer
     public static int DelLayers(int curMask, params ReadOnlySpan<string> layers) => curMask & ~AddLayers(0, layers);
 
     /// <summary>Hides (true) or shows the characters that a panel covers.</summary>
-    public static int GetOverPanelMask(int curMask, bool b) => b ? DelMasks(curMask, Mask_NPC, Mask_Monster) : AddMasks(curMask, Mask_NPC, Mask_Monster);
+    public static int GetOverPanelMask(int curMask, bool b) =>
+        b ? DelMasks(curMask, Mask_NPC, Mask_Monster) : AddMasks(curMask, Mask_NPC, Mask_Monster);
 
     /// <summary>
     /// The layer's number; a name that the host has not defined takes the next free one. Content stores these numbers, so the order above

@@ -24,6 +24,28 @@ public class ValleyWalkTests : EngineFixture
     private GameScene Scene => _valley.Scene!;
 
     [Fact]
+    public void TheValleyIsFullOfSceneryAndItsBridgeCanBeWalkedOverAndUnder()
+    {
+        Run(_valley.Load());
+
+        Assert.InRange(Scene.curSceneUnitsMap.Count, 2000, int.MaxValue);
+        Assert.Equal(Enum.GetValues<StaticUnitType>(), Scene.curSceneUnitsMap.Values.Select(unit => unit.staticUnitType).Distinct().Order());
+        foreach (var (along, leastHeight, mostHeight) in new[] { (Vector3.UnitX, 24, 25), (Vector3.UnitZ, 17, 18) })
+        {
+            var walker = new Vector3(62, leastHeight, 0) - (along * 16);
+            walker.Y = Scene.SampleHeight(walker);
+            for (int step = 1; step <= 64; step++)
+            {
+                walker += along / 2;
+                Assert.True(Scene.IsValidForWalk(walker, out _, 1.8f, 0.6f), $"Stuck at {walker}.");
+                walker.Y = Scene.SampleHeight(walker, 1.8f, 0.6f);
+                if (step == 32)
+                    Assert.InRange(walker.Y, leastHeight, mostHeight);
+            }
+        }
+    }
+
+    [Fact]
     public void UnitsThatWanderAtRandomNeverLeaveTheGridOrEnterSolidGround()
     {
         Run(_valley.Load());

@@ -140,9 +140,12 @@ public class SceneFileTests : WorldFixture
                 this.RepairFrom(fate == "on the server" ? [file] : []);
             return files.Where(each => each != file).Concat(fate == "garbage" ? [file with { Bytes = [1, 2, 3] }] : []);
         });
+        var traced = new List<string>();
+        AssetManager.s_FN_DLCTrace = traced.Add;
 
         Assert.Equal(answer, this.Await<object>(done => new GameScene(Adapter).LoadSceneData("7", ResourceLoadFrom.Bundle, done)));
         Assert.Equal(error, Errors.LastOrDefault());
+        Assert.Equal(answer is not null, traced.Contains("scenes/7/Scene.bytes"));
     }
 
     [Fact]

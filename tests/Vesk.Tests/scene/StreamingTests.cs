@@ -72,6 +72,51 @@ public class StreamingTests : WorldFixture
     }
 
     [Fact]
+    public void A_tile_whose_mesh_is_missing_asks_again_only_when_it_is_shown_again()
+    {
+        var tile = Enter().GetTileAt(new Vector3(64, 0, 64))!;
+        tile.name = "Lost";
+
+        foreach (int showings in (int[])[1, 2])
+        {
+            GoTo(64, 64);
+            Assert.Equal((true, null), (tile.visible, tile.terrain));
+            Assert.Equal(showings, Warnings.Count(warning => warning == "tile 1x1 load terrain mesh failed."));
+            GoTo(0, 0);
+        }
+    }
+
+    [Fact]
+    public void A_replaced_floor_changes_one_tile_and_is_released_with_it()
+    {
+        World.Config.baseSplat.key = "Ground/Soil";
+        Content.Add("Ground/Soil.tga", PixelTexture.Solid(Color.White)).Add("Ground/Tiles.tga", PixelTexture.Solid(Color.Black));
+        var tile = Enter().GetTileAt(Eye)!;
+        (Scene.terrainConfig.replaceFloorPath, Scene.terrainConfig.replaceFloorIndex) = ("Ground/Tiles", 0);
+
+        tile.ReplaceFloor();
+        Settle();
+
+        Assert.Equal(["Tiles", "Soil"], new[] { tile, tile.left! }.Select(each => each.terrain!.matrial!.Get("_Splat0").Texture!.Name));
+        Assert.Equal(["Ground/Soil", "Ground/Tiles"], Scene.CollectTerrainSplatsAssetPath().Order());
+        Scene.Destroy();
+        Assert.Empty(References);
+    }
+
+    [Fact]
+    public void The_clean_up_of_a_long_visit_spares_what_is_shown_and_does_not_start_the_scene_again()
+    {
+        World.Place(CrateAt(0, 0));
+        Enter().tick = 12001;
+
+        View();
+
+        Assert.Equal((16, 81), (Scene.tick, Scene.allTileCount));
+        Assert.NotNull(Assert.Single(Scene.units).ins!.Get<Renderer>()!.Mesh);
+        Assert.All(Scene.tiles, tile => Assert.NotNull(tile.terrain!.terrainRenderer!.Mesh));
+    }
+
+    [Fact]
     public void A_crowded_tile_examines_eleven_units_a_call()
     {
         for (int i = 0; i < 30; i++)

@@ -14,6 +14,8 @@ internal static class Bridge
 
     public static Vector3 Position { get; } = new(62, Landscape.VillageLevel, 0);
 
+    public static Vector2 Ground => new(Position.X, Position.Z);
+
     public static Prop Prop { get; } = new("Bridge", StaticUnitType.NoCulling, MakeModel());
 
     /// <summary>The height of the deck at a world x.</summary>
@@ -28,7 +30,8 @@ internal static class Bridge
         for (float x = -HalfLength + (Board / 2); x < HalfLength; x += Board)
         {
             float slope = float.RadiansToDegrees(MathF.Atan(Deck(x + 0.5f).Y - Deck(x - 0.5f).Y));
-            shape.At(Deck(x), new(0, 0, slope), () => shape.Box(new(0, -0.08f, 0), new(Board - 0.04f, 0.16f, (HalfWidth * 2) + 0.5f), Palette.Plank.Shaded(shape.Between(0.88f, 1.05f))));
+            var wood = Palette.Plank.Shaded(shape.Between(0.88f, 1.05f));
+            shape.At(Deck(x), new(0, 0, slope), () => shape.Box(new(0, -0.08f, 0), new(Board - 0.04f, 0.16f, (HalfWidth * 2) + 0.5f), wood));
         }
         return shape.Around(2, _ =>
         {
@@ -38,7 +41,8 @@ internal static class Bridge
                 float x = post * Bay;
                 shape.Beam(Edge(x, -0.6f), Edge(x, 1.3f), 0.26f, Palette.Timber);
                 if (post < 5)
-                    shape.Beam(Edge(x, 1.1f), Edge(x + Bay, 1.1f), 0.17f, Palette.RedTile).Beam(Edge(x, 0.55f), Edge(x + Bay, 0.55f), 0.11f, Palette.RedTile)
+                    shape.Beam(Edge(x, 1.1f), Edge(x + Bay, 1.1f), 0.17f, Palette.RedTile)
+                        .Beam(Edge(x, 0.55f), Edge(x + Bay, 0.55f), 0.11f, Palette.RedTile)
                         .Beam(Edge(x, -0.38f), Edge(x + Bay, -0.38f), 0.44f, Palette.Timber);
             }
             shape.Box(new(2.5f * Bay, -3.7f, 0), new(1.7f, 8.4f, (HalfWidth * 2) + 0.8f), Palette.Stone);

@@ -76,7 +76,10 @@ internal static class Buildings
         shape.Around(2, _ => shape.At(new(0, ridge + 0.12f, 0), new(pitch, 0, 0), () =>
         {
             for (int i = 0; i < Courses; i++)
-                shape.At(new(0, 0, (i + 0.5f) * course), new(-6, 0, 0), () => shape.Box(default, new(length, 0.16f, course + 0.1f), color.Shaded(i % 2 == 0 ? 1 : 0.93f)));
+            {
+                var shade = color.Shaded(i % 2 == 0 ? 1 : 0.93f);
+                shape.At(new(0, 0, (i + 0.5f) * course), new(-6, 0, 0), () => shape.Box(default, new(length, 0.16f, course + 0.1f), shade));
+            }
         }));
         shape.Box(new(0, ridge + 0.16f, 0), new(length + 0.1f, 0.24f, 0.34f), color.Shaded(0.78f));
     }

@@ -39,7 +39,8 @@ internal static class Furnishings
         var shape = new Shape(44).Column(new(0, -0.3f, 0), 0.45f, 2.1f, 2.1f, 10, Palette.Stone.Shaded(1.1f))
             .Column(default, 0.7f, 1.05f, 1.05f, 10, Color.FromHex(0x3F87A8))
             .Beam(new(-1.2f, 1.9f, 0), new(1.2f, 1.9f, 0), 0.14f, Palette.Plank);
-        shape.Around(10, _ => shape.Box(new(0, 0.5f, 1.1f), new(0.8f, shape.Between(0.9f, 1), 0.3f), Palette.Stone.Shaded(shape.Between(0.88f, 1.05f))));
+        shape.Around(10, _ => shape.Box(new(0, 0.5f, 1.1f), new(0.8f, shape.Between(0.9f, 1), 0.3f),
+            Palette.Stone.Shaded(shape.Between(0.88f, 1.05f))));
         shape.Around(2, _ => shape.Box(new(1.15f, 1.9f, 0), new(0.18f, 2.4f, 0.18f), Palette.Timber));
         Buildings.Roof(shape, ridge: 3.2f, length: 3, run: 0.6f, rise: 0.42f, Palette.RedTile);
         return new Prop("Well", StaticUnitType.Large, shape, new Vector2(2.8f));

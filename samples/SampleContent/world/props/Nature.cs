@@ -7,11 +7,14 @@ internal static class Nature
 {
     public static Prop Oak { get; } = Broadleaf("Oak", 11, Palette.Bark, Palette.Leaf, trunk: 2.6f, crown: new Vector3(2.5f, 2.1f, 2.5f));
 
-    public static Prop Maple { get; } = Broadleaf("Maple", 12, Palette.Bark, Color.FromHex(0xE8962E), trunk: 2.4f, crown: new Vector3(2.2f, 2.0f, 2.2f));
+    public static Prop Maple { get; } =
+        Broadleaf("Maple", 12, Palette.Bark, Color.FromHex(0xE8962E), trunk: 2.4f, crown: new Vector3(2.2f, 2.0f, 2.2f));
 
-    public static Prop Cherry { get; } = Broadleaf("Cherry", 13, Palette.Timber, Color.FromHex(0xF4AFC4), trunk: 2.0f, crown: new Vector3(2.1f, 1.5f, 2.1f));
+    public static Prop Cherry { get; } =
+        Broadleaf("Cherry", 13, Palette.Timber, Color.FromHex(0xF4AFC4), trunk: 2.0f, crown: new Vector3(2.1f, 1.5f, 2.1f));
 
-    public static Prop Birch { get; } = Broadleaf("Birch", 14, Color.FromHex(0xE9E4D6), Color.FromHex(0x9CC452), trunk: 3.0f, crown: new Vector3(1.5f, 2.4f, 1.5f));
+    public static Prop Birch { get; } =
+        Broadleaf("Birch", 14, Color.FromHex(0xE9E4D6), Color.FromHex(0x9CC452), trunk: 3.0f, crown: new Vector3(1.5f, 2.4f, 1.5f));
 
     public static Prop Pine { get; } = new("Pine", StaticUnitType.Large, Conifer(tiers: 4, sides: 7), new Vector2(0.7f), Conifer(tiers: 2, sides: 5));
 
@@ -51,7 +54,8 @@ internal static class Nature
         {
             float up = (float)tier / tiers;
             var needles = Color.Mix(Color.FromHex(0x2F6F4A), Color.FromHex(0x4E9658), up);
-            shape.At(new(0, 1.4f + (5.8f * up), 0), new(0, tier * 25, 0), () => shape.Column(default, 1.6f + (5.8f / tiers), 2.3f - (1.55f * up), 0, sides, needles));
+            shape.At(new(0, 1.4f + (5.8f * up), 0), new(0, tier * 25, 0),
+                () => shape.Column(default, 1.6f + (5.8f / tiers), 2.3f - (1.55f * up), 0, sides, needles));
         }
         return shape;
     }

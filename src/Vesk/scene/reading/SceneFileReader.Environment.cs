@@ -92,7 +92,8 @@ internal sealed partial class SceneFileReader
             (_config.waterSpecRange, _config.waterSpecStrength, _config.sunLightDir) = (br.ReadSingle(), br.ReadSingle(), br.ReadVector4());
         br.Skip(12 * sizeof(float));
         if (br.HasBlock(SceneTag.PointLightRange))
-            (_config.pointLightRangeMax, _config.pointLightRangeMin, _config.pointLightIntensity) = (br.ReadSingle(), br.ReadSingle(), br.ReadSingle());
+            (_config.pointLightRangeMax, _config.pointLightRangeMin, _config.pointLightIntensity) =
+                (br.ReadSingle(), br.ReadSingle(), br.ReadSingle());
 
         // The point light stays off whatever the file says.
         if (br.HasBlock(SceneTag.PointLight))

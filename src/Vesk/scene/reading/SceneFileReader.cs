@@ -120,7 +120,10 @@ internal sealed partial class SceneFileReader(GameScene scene, BinaryReader br)
 
     private void ReadAboutTerrainData()
     {
-        var terrain = new TerrainData(_config.sceneHeightmapResolution, _config.maxTerrainHeight, _config.defaultTerrainHeight, _config) { scene = scene };
+        var terrain = new TerrainData(_config.sceneHeightmapResolution, _config.maxTerrainHeight, _config.defaultTerrainHeight, _config)
+        {
+            scene = scene,
+        };
         scene.terrainData = terrain;
         if (br.HasBlock(SceneTag.Heights))
             terrain.ReadHeights(br);

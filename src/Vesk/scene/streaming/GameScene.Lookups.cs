@@ -4,7 +4,8 @@ namespace Vesk;
 
 public partial class GameScene
 {
-    private static readonly string[] s_tileNamePrefixes = ["water_" + ScenePaths.TilePrefix, "GridData_" + ScenePaths.TilePrefix, ScenePaths.TilePrefix];
+    private static readonly string[] s_tileNamePrefixes =
+        ["water_" + ScenePaths.TilePrefix, "GridData_" + ScenePaths.TilePrefix, ScenePaths.TilePrefix];
 
     /// <summary>The active tile with this key.</summary>
     public Tile? GetTile(int tileKey) => tilesMap.GetValueOrDefault(tileKey);
@@ -45,7 +46,9 @@ public partial class GameScene
     {
         var config = terrainConfig;
         bool inside = MathF.Abs(wpos.X) <= config.sceneWidth / 2f && MathF.Abs(wpos.Z) <= config.sceneHeight / 2f;
-        (x, z) = inside ? (IndexAlong(wpos.X, config.sceneWidth, config.reginColumns), IndexAlong(wpos.Z, config.sceneHeight, config.reginRows)) : (0, 0);
+        (x, z) = inside
+            ? (IndexAlong(wpos.X, config.sceneWidth, config.reginColumns), IndexAlong(wpos.Z, config.sceneHeight, config.reginRows))
+            : (0, 0);
         return inside;
     }
 

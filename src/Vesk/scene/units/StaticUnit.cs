@@ -1,6 +1,6 @@
 namespace Vesk;
 
-/// <summary>A piece of scenery from the tile records. It loads its template when it is first shown, and keeps the instance while it is near.</summary>
+/// <summary>A piece of scenery from the tile records. It loads its template when first shown, and keeps the instance while it is near.</summary>
 public partial class StaticUnit : GameObjectUnit
 {
     private const float NeverCulled = 10000, HideMargin = 2;

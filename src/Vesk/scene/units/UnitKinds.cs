@@ -1,5 +1,6 @@
 namespace Vesk;
 
+/// <summary>Whether a unit is scenery or a character; the other two values are for the game code.</summary>
 public enum GameObjectUnitType
 {
     None,

@@ -37,7 +37,8 @@ public partial class GameScene
             OnRepaired(false, file, "");
         }
 
-        void ReadContainer(string path) => LoadSceneDataInternal(new JamZStream(path, ScenePaths.SceneEntry, ChunkSize), strSceneId, loadFrom, callback);
+        void ReadContainer(string path) =>
+            LoadSceneDataInternal(new JamZStream(path, ScenePaths.SceneEntry, ChunkSize), strSceneId, loadFrom, callback);
 
         void OnRepaired(bool success, string name, string path)
         {
@@ -152,7 +153,8 @@ public partial class GameScene
         }
         catch (Exception failure) when (!answered)
         {
-            LogHelper.ErrorFormat("场景{0} NavGrid: {1} 读取失败,请检查是否损坏。what:{2}", strSceneId, terrainConfig.navGridId, failure.Message);
+            LogHelper.ErrorFormat("场景{0} NavGrid: {1} 读取失败,请检查是否损坏。what:{2}",
+                strSceneId, terrainConfig.navGridId, failure.Message);
             callback?.Invoke(null, false);
         }
     }
@@ -177,7 +179,8 @@ public partial class GameScene
     /// <summary>An edited scene paints into its atlas and destroys it at the end, which the loaded asset must be spared.</summary>
     private static PixelTexture PaintableCopy(PixelTexture loaded)
     {
-        var copy = new PixelTexture(loaded.Width, loaded.Height, loaded.HasMipmaps) { Name = loaded.Name, Filter = loaded.Filter, Wrap = loaded.Wrap };
+        var copy = new PixelTexture(loaded.Width, loaded.Height, loaded.HasMipmaps);
+        (copy.Name, copy.Filter, copy.Wrap) = (loaded.Name, loaded.Filter, loaded.Wrap);
         loaded.Bytes.CopyTo(copy.Edit());
         SceneAssets.Release(loaded);
         return copy;

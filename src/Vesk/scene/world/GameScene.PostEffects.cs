@@ -66,7 +66,8 @@ public partial class GameScene
 
     internal void SetPostEffectList()
     {
-        (postEffectsList ??= []).AddRange("Fog", "PPSunShafts", "PPBokeh", "PPBloom", "PPTopGradual", "PPColorAdjust", "PPVignetting", "PPScreenBlur");
+        (postEffectsList ??= []).AddRange(
+            "Fog", "PPSunShafts", "PPBokeh", "PPBloom", "PPTopGradual", "PPColorAdjust", "PPVignetting", "PPScreenBlur");
         (turnOnPEInFirstRun ??= []).Add("Fog");
         (postEffectForHighList ??= []).AddRange("Fog", "PPSunShafts", "PPBloom", "PPTopGradual", "PPColorAdjust", "PPVignetting");
         (postEffectForMiddleList ??= []).AddRange("Fog", "PPSunShafts", "PPTopGradual", "PPColorAdjust", "PPVignetting");

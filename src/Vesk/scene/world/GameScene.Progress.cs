@@ -1,7 +1,9 @@
 namespace Vesk;
 
+/// <summary>Hears that a scene has finished loading.</summary>
 public delegate void SceneLoadCompleBack();
 
+/// <summary>Hears that a loading scene has shown more of its units.</summary>
 public delegate void SceneLoadingBack();
 
 public partial class GameScene

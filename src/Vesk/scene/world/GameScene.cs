@@ -73,7 +73,7 @@ public partial class GameScene
 
     public static GameScene? FindScene(int sceneID) => sceneStack.Find(scene => scene.sceneID == sceneID);
 
-    /// <summary>The package of a scene asset. A path with a six-digit scene number names that scene's, whatever <paramref name="sceneId"/> is.</summary>
+    /// <summary>The package of a scene asset. A six-digit scene number in the path goes before <paramref name="sceneId"/>.</summary>
     public static string GetSceneBundlePath(string assetPath, int sceneId)
     {
         const int Start = 7, Digits = 6;

@@ -21,9 +21,9 @@ internal sealed class LightmapSet(int sceneId, int count, Action? applied = null
         foreach (int index in Enumerable.Range(0, count).Where(index => _maps[index] is null && !_pending[index]))
         {
             _pending[index] = true;
-            string path = ScenePaths.Lightmap(sceneId, index);
+            string path = ScenePaths.Lightmap(sceneId, index), package = GameScene.GetSceneBundlePath(path, sceneId);
             var callback = SceneAssets.Receive<PixelTexture>(() => !_released, texture => OnLightmapLoadComplete(texture, index));
-            AssetManager.LoadAsync(path, GameScene.GetSceneBundlePath(path, sceneId), TYPERES.ETE_TEXTURE2D_EXR, null, callback, LoadingPriority.High);
+            AssetManager.LoadAsync(path, package, TYPERES.ETE_TEXTURE2D_EXR, null, callback, LoadingPriority.High);
         }
     }
 

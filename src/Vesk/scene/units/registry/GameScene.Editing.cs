@@ -2,7 +2,7 @@ namespace Vesk;
 
 public partial class GameScene
 {
-    /// <summary>Places a new static unit. It is measured and shown inside the call when the caller holds its template, else when that arrives.</summary>
+    /// <summary>Places a new static unit. It is measured and shown when its template arrives: inside the call if that is loaded.</summary>
     public GameObjectUnit CreateUnit(Vector3 pos, Quaternion rotation, Vector3 scale, string prePath, bool isStatic = true, UnitParser? parser = null)
     {
         var unit = StaticUnit.Create(this, pos, ++unitIdCount, prePath);

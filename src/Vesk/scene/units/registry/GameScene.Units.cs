@@ -61,7 +61,8 @@ public partial class GameScene
     public GameObjectUnit? FindFirstUnit(int type) => units.Find(unit => unit.type == type);
 
     /// <summary>Looks on every tile, so it also finds units that are not registered.</summary>
-    public GameObjectUnit? FindUnitInRegions(int createID) => regions.Select(region => region.FindUint(createID)).FirstOrDefault(unit => unit is not null);
+    public GameObjectUnit? FindUnitInRegions(int createID) =>
+        regions.Select(region => region.FindUint(createID)).FirstOrDefault(unit => unit is not null);
 
     /// <summary>Looks on the active tiles.</summary>
     public GameObjectUnit? FindUnitInTiles(int createID) => tiles.Select(tile => tile.FindUnit(createID)).FirstOrDefault(unit => unit is not null);
