@@ -9,9 +9,9 @@ public sealed record Lens(string Name, string Purpose, Func<GameObject, PEBase> 
 
     public static IReadOnlyList<Lens> All { get; } =
     [
-        Of<Bloom>("a tight glow", bloom => (bloom.threshhold, bloom.intensity, bloom.blurSize) = (0.65f, 1.2f, 2.5f)) with { IsSubtle = true },
+        Of<Bloom>("a tight glow", bloom => (bloom.threshhold, bloom.intensity, bloom.blurSize) = (0.8f, 7, 2)) with { IsSubtle = true },
         Of<MobileBloom>("a cheap glow, tinted gold", SetUpGoldenGlow) with { IsSubtle = true },
-        Of<PEMobileBloom>("a faint, soft glow") with { IsSubtle = true },
+        Of<PEMobileBloom>("a soft glow") with { IsSubtle = true },
         Of<AdvanceBloom>("a wide glow with lens flares", SetUpFlares) with { NeedsHdr = true },
         Of<SunShafts>("rays past whatever hides the sun", SetUpShafts) with { NeedsDepth = true, NeedsHdr = true },
         Of<GlobalFog>("mist in the low ground", SetUpMist) with { NeedsDepth = true },
@@ -38,7 +38,7 @@ public sealed record Lens(string Name, string Purpose, Func<GameObject, PEBase> 
     });
 
     private static void SetUpGoldenGlow(MobileBloom bloom) =>
-        (bloom.intensity, bloom.colorMix, bloom.colorMixBlend) = (0.6f, new Color(1, 0.65f, 0.2f), 1);
+        (bloom.intensity, bloom.colorMix, bloom.colorMixBlend) = (0.27f, new Color(6, 3.6f, 0.8f), 1);
 
     private static void SetUpFlares(AdvanceBloom bloom)
     {
@@ -49,12 +49,14 @@ public sealed record Lens(string Name, string Purpose, Func<GameObject, PEBase> 
         Store("lensflareIntensity", 1.8f);
         Store("lensflareThreshold", 0.3f);
 
-        void Store(string field, object value) => StoredState.FieldsOf(typeof(AdvanceBloom)).Single(stored => stored.Name == field).SetValue(bloom, value);
+        void Store(string field, object value) =>
+            StoredState.FieldsOf(typeof(AdvanceBloom)).Single(stored => stored.Name == field).SetValue(bloom, value);
     }
 
     private static void SetUpShafts(SunShafts shafts)
     {
-        (shafts.resolution, shafts.sunColor, shafts.sunThreshold) = (SunShaftsResolution.Normal, new Color(1, 0.82f, 0.5f), new Color(0.45f, 0.62f, 0.95f));
+        shafts.resolution = SunShaftsResolution.Normal;
+        (shafts.sunColor, shafts.sunThreshold) = (new Color(1, 0.82f, 0.5f), new Color(0.45f, 0.62f, 0.95f));
         (shafts.sunShaftBlurRadius, shafts.sunShaftIntensity) = (7, 1.4f);
     }
 

@@ -127,7 +127,8 @@ public class PostStackTests : EngineFixture
         Manager.SetPPTransfer(transfer);
         Primitives.Create(Primitives.Cube).Transform.Position = new Vector3(0, 0, 5);
         Step();
-        Assert.Equal([new(Manager.rtColor, Manager.rtDepth), new RenderTarget(Manager.rtColor, Manager.rtDepth)], _device.Draws.Select(draw => draw.Target));
+        var targets = new RenderTarget(Manager.rtColor, Manager.rtDepth);
+        Assert.Equal([targets, targets], _device.Draws.Select(draw => draw.Target));
         Assert.Same(Compose, _device.Commands[^1]);
 
         transfer.Enabled = false;

@@ -6,7 +6,7 @@ public partial class PEBase
     protected bool supportDX11;
     protected bool isSupported = true;
 
-    /// <summary>A material of <paramref name="s"/>, <paramref name="m2Create"/> if that is one. A missing or unusable shader disables the effect.</summary>
+    /// <summary>A material of the shader: <paramref name="m2Create"/> if that is one. A missing or unusable shader disables the effect.</summary>
     public Material? CheckShaderAndCreateMaterial(Shader? s, Material? m2Create)
     {
         if (!s.IsAlive())

@@ -1,6 +1,7 @@
 // The one full-screen copy of the post-processing stack. Each pass switches its own part on.
 #shader "PP/Compose"
-#include "fullscreen.glsl"
+#include "screen-quad.glsl"
+#include "vesk-grading.glsl"
 #property sampler2D _BokehTex = black
 #property sampler2D _BloomTex = black
 #property float _BloomIntensity = 0
@@ -15,9 +16,22 @@
 #property vec4 _ColorAdjustParam = 1, 0, 1, 1
 #property vec4 _VignettingParam = 3, 0.2, 1, 1
 
-#fragment
-#include "vesk-grading.glsl"
+flat varying float bloomIntensity;
+flat varying vec3 sunColor;
 
+#vertex
+void main()
+{
+    placeCorner();
+    bloomIntensity = _BloomIntensity;
+    sunColor = _SunColor.rgb;
+    // The gradient belongs to the sky: it comes down as the camera looks up.
+    prepareGradient(_GradualColor, uv.y + 0.5 * _ViewDirection.y, _GradualStart, _GradualEnd, _GradualExp);
+    prepareAdjustment(_BaseColor.rgb, _ColorAdjustParam);
+    prepareVignette(uv, _VignettingParam);
+}
+
+#fragment
 void main()
 {
     vec4 source = texture(_MainTex, uv);
@@ -27,22 +41,21 @@ void main()
     color = mix(color, blurred.rgb, blurred.a);
 #endif
 #ifdef _ENABLE_BLOOM
-    color = screenBlend(color, texture(_BloomTex, uv).rgb * _BloomIntensity);
+    color = screenBlend(color, texture(_BloomTex, uv).rgb * bloomIntensity);
 #endif
 #if defined(_ENABLE_SUNSHAFTS_SCREEN)
-    color = screenBlend(color, texture(_SunShaftsTex, uv).r * _SunColor.rgb);
+    color = screenBlend(color, texture(_SunShaftsTex, uv).r * sunColor);
 #elif defined(_ENABLE_SUNSHAFTS_ADD)
-    color += texture(_SunShaftsTex, uv).r * _SunColor.rgb;
+    color += texture(_SunShaftsTex, uv).r * sunColor;
 #endif
 #ifdef _ENABLE_TOPGRADUAL
-    // The gradient belongs to the sky: it comes down as the camera looks up.
-    color = topGradient(color, _GradualColor, uv.y + 0.5 * _ViewDirection.y, _GradualStart, _GradualEnd, _GradualExp);
+    color = topGradient(color);
 #endif
 #ifdef _ENABLE_COLOR_ADJUST
-    color = adjustColor(color, _BaseColor.rgb, _ColorAdjustParam);
+    color = adjustColor(color);
 #endif
 #ifdef _ENABLE_VIGNETTING
-    color *= vignette(uv, _VignettingParam);
+    color *= vignette();
 #endif
     outColor = vec4(color, source.a);
 }

@@ -56,7 +56,8 @@ public class ImageEffectFrameTests : EngineFixture
     [Theory]
     [InlineData("Bloom", "threshhold:1 intensity:1 blurSize:1")]
     [InlineData("MobileBloom", "_Intensity:1 _ColorMix:2 _ColorMixBlend:1")]
-    [InlineData("AdvanceBloom", "_pScreenBlendMode:0 _pBloomIntensity:1 _pBloomThresholdColor:2 _pBloomThreshold:1 _pBloomBlurIterations:0 _psSepBlurSpread:1")]
+    [InlineData("AdvanceBloom", "_pScreenBlendMode:0 _pBloomIntensity:1 _pBloomThresholdColor:2 _pBloomThreshold:1 "
+        + "_pBloomBlurIterations:0 _psSepBlurSpread:1")]
     [InlineData("SunShafts", "_pSunColor:2 _pSunThreshold:2 _SunPostion:3 _pRadialBlurIterations:0 _pSunShaftBlurRadius:1 _pSunShaftIntensity:1")]
     [InlineData("GlobalFog", "_pFogColor:2 _pHeight:1 _pHeightDensity:1 _pStartDistance:1")]
     [InlineData("SSAO", "_pRadius:1 _pOcclusionIntensity:1 _pBlur:0 _pDownsampling:0 _pOcclusionAttenuation:1")]
@@ -163,6 +164,7 @@ public class ImageEffectFrameTests : EngineFixture
         (shafts.useDepthTexture, shafts.resolution, shafts.radialBlurIterations, shafts.screenBlendMode) = (byDepth, resolution, iterations, mode);
         Frame();
         Assert.Equal((passes, width), (Passes, _device.Copies[0].Target.Width));
+        Assert.InRange(shafts.radialBlurIterations, 1, 4);
 
         _sun.Position = -_sun.Position;
         Frame();
@@ -218,10 +220,12 @@ public class ImageEffectFrameTests : EngineFixture
     {
         var occlusion = Add<SSAO>();
         (occlusion.m_Downsampling, occlusion.m_Blur, occlusion.m_OcclusionAttenuation) = (downsampling, blur, 0);
+        (occlusion.m_Radius, occlusion.m_MinZ) = (5, -1);
         Frame();
 
         Assert.Equal((passes, width, blurUsed), (Passes, _device.Copies[0].Target.Width, occlusion.m_Blur));
-        Assert.True(float.IsFinite(_device.Copies[0]["_Params"].Vector.Z));
+        var values = _device.Copies[0]["_Params"].Vector;
+        Assert.Equal((1, 0.00001f, true), (values.X, values.Y, float.IsFinite(values.Z)));
     }
 
     [Fact]

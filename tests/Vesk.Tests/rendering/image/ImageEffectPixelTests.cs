@@ -140,6 +140,21 @@ public class ImageEffectPixelTests : GpuFixture
         AssertPixel(s_dull, Capture(), Side - SunX, Side - SunY);
     }
 
+    [Theory]
+    [InlineData("Bloom")]
+    [InlineData("MobileBloom")]
+    [InlineData("PEMobileBloom")]
+    public void AGlowHasTheHueOfItsLight(string name)
+    {
+        // Sixteen bits would round so faint a colour too coarsely.
+        Graphics.Capabilities = new() { MissingFormats = [TargetFormat.Rgb565] };
+        Patch(60, SunY, 40, 40, 999, new Color(1, 1, 0.5f));
+        Show(() => Camera.AddEffect(name));
+
+        var glow = _picture[60 + 21, SunY];
+        Assert.InRange(glow.B / glow.R, 0.4f, 0.6f);
+    }
+
     [Fact]
     public void TheMobileBloomTakesItsTintAndFlashesRedOnDamage()
     {
@@ -155,7 +170,8 @@ public class ImageEffectPixelTests : GpuFixture
     [InlineData(SSAOSamples.Medium, 1, 0, 0)]
     public void EverySettingOfTheOcclusionFindsTheCrease(SSAOSamples samples, int downsampling, int blur, float attenuation)
     {
-        Show(() => Add<SSAO>(ao => (ao.m_SampleCount, ao.m_Downsampling, ao.m_Blur, ao.m_OcclusionAttenuation) = (samples, downsampling, blur, attenuation)));
+        Show(() => Add<SSAO>(ao =>
+            (ao.m_SampleCount, ao.m_Downsampling, ao.m_Blur, ao.m_OcclusionAttenuation) = (samples, downsampling, blur, attenuation)));
 
         Assert.InRange(Gain(60, Crease), -0.2f, -0.03f);
         AssertUntouched((60, 45), (60, Middle));
@@ -179,7 +195,8 @@ public class ImageEffectPixelTests : GpuFixture
 
     private float Gain(int x, int y) => _picture[x, y].G - _plain[x, y].G;
 
-    private void AssertUntouched(params (int X, int Y)[] pixels) => Array.ForEach(pixels, at => AssertPixel(_plain[at.X, at.Y], _picture, at.X, at.Y, 0.005f));
+    private void AssertUntouched(params (int X, int Y)[] pixels) =>
+        Array.ForEach(pixels, at => AssertPixel(_plain[at.X, at.Y], _picture, at.X, at.Y, 0.005f));
 
     /// <summary>Covers a rectangle of pixels, given by its middle, at a distance.</summary>
     private GameObject Patch(int x, int y, int width, int height, float distance, Color color) =>

@@ -5,10 +5,10 @@
 
 vec3 glowOf(vec3 color)
 {
-    vec3 glow = max(color - _Parameter.w, 0.0);
+    vec3 glow = brightPart(color, _Parameter.w);
     return mix(glow, luminance(glow) * _ColorMix.rgb, min(4.0 * _Parameter.x, 1.0));
 }
 
-float blurStride() { return 1.5; }
+float blurStride() { return 2.5; }
 
 #include "vesk-bloom-passes.glsl"

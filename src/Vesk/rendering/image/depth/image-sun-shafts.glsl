@@ -1,13 +1,21 @@
 #shader "Vesk/Effect/SunShaftsComposite"
-#include "fullscreen.glsl"
 #include "vesk-grading.glsl"
 #include "vesk-shafts.glsl"
 #property sampler2D _Skybox = black
 #property sampler2D _ColorBuffer = black
 #property vec4 _SunColor = 0, 0, 0, 0
 
+flat varying vec3 sunColor;
+
+#vertex
+void main()
+{
+    prepareShafts();
+    sunColor = _SunColor.rgb;
+}
+
 #fragment
-vec3 shafts() { return texture(_ColorBuffer, uv).r * _SunColor.rgb; }
+vec3 shafts() { return texture(_ColorBuffer, uv).r * sunColor; }
 
 #pass // 0: screen the shafts over the picture
 #fragment
@@ -19,18 +27,18 @@ void main()
 
 #pass // 1: smear
 #fragment
-void main() { outColor = vec4(shaftBlur(_MainTex, uv).r); }
+void main() { outColor = smeared(); }
 
 #pass // 2: mask, by depth
 #fragment
-void main() { outColor = vec4(isSky(texture(orbex_CameraDepth, uv).r) ? shaftMask(texture(_MainTex, uv).rgb, uv) : 0.0); }
+void main() { outColor = maskByDepth(orbex_CameraDepth); }
 
 #pass // 3: mask, where the picture looks like the bare sky
 #fragment
 void main()
 {
     vec3 sky = texture(_Skybox, uv).rgb;
-    outColor = vec4(luminance(abs(texture(_MainTex, uv).rgb - sky)) < 0.2 ? shaftMask(sky, uv) : 0.0);
+    outColor = vec4(luminance(abs(texture(_MainTex, uv).rgb - sky)) < 0.2 ? shaftMask(sky) : 0.0);
 }
 
 #pass // 4: add the shafts to the picture

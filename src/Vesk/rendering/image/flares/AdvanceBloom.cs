@@ -7,7 +7,8 @@ public partial class AdvanceBloom : PEBase
     private const int ColorThresholdPass = 1, BlurPass = 4;
     private const float SpreadUnit = 1 / 512f;
 
-    private static readonly PropertyId s_threshold = "_Threshhold", s_offsets = "_Offsets", s_intensity = "_Intensity", s_colorBuffer = "_ColorBuffer";
+    private static readonly PropertyId s_threshold = "_Threshhold", s_offsets = "_Offsets";
+    private static readonly PropertyId s_intensity = "_Intensity", s_colorBuffer = "_ColorBuffer";
 
     public TweakMode tweakMode;
     public BloomScreenBlendMode screenBlendMode = BloomScreenBlendMode.Add;
@@ -39,7 +40,11 @@ public partial class AdvanceBloom : PEBase
             ReportAutoDisable();
         return isSupported;
 
-        void Require(Shader? shader, ref Material material) => isSupported &= (material = CheckShaderAndCreateMaterial(shader, material)!) is not null;
+        void Require(Shader? shader, ref Material material)
+        {
+            material = CheckShaderAndCreateMaterial(shader, material)!;
+            isSupported &= material.IsAlive();
+        }
     }
 
     protected override void Init()

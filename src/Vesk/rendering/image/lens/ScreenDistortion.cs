@@ -59,7 +59,8 @@ public class ScreenDistortion : PEBase
         _growing = Animate(scale, data.endScale, value => scale = value);
         _fading = Animate(density, data.endDensity, value => density = value).Then(() => (Enabled, material) = (false, null));
 
-        Tween Animate(float from, float to, Action<float> update) => Tween.Start(from, to, data.endTime, update).ShapedBy(Ease.QuadraticIn).OwnedBy(this);
+        Tween Animate(float from, float to, Action<float> update) =>
+            Tween.Start(from, to, data.endTime, update).ShapedBy(Ease.QuadraticIn).OwnedBy(this);
     }
 
     protected override void OnImageRendered(RenderTexture source, RenderTexture? destination)

@@ -1,5 +1,5 @@
 #shader "PP/Bloom"
-#include "fullscreen.glsl"
+#include "screen-quad.glsl"
 #include "vesk-filters.glsl"
 #property sampler2D _MainTex1 = black
 #property float _Threshold = 0.6
@@ -7,23 +7,37 @@
 #property float _PrefilterOffs = -0.5
 #property float _SampleScale = 1
 
+noperspective varying vec2 prefilterAt;
+flat varying vec4 curve; // the knee's start, width and steepness, and the threshold
+flat varying vec2 downReach, upReach;
+
+#vertex
+void main()
+{
+    placeCorner();
+    // At the usual offset of -0.5 the tap lies between four texels and averages them, which keeps small lights from flickering.
+    prefilterAt = uv + _MainTexTexel.xy * (_PrefilterOffs + 0.5);
+    curve = vec4(_Curve.xyz, _Threshold);
+    downReach = _MainTexTexel.xy * 1.25;
+    upReach = _MainTexTexel.xy * (0.5 + 0.75 * _SampleScale);
+}
+
 #pass // keep what is above the threshold, easing in over the knee
 #fragment
 void main()
 {
-    // At the usual offset of -0.5 the tap lies between four texels and averages them, which keeps small lights from flickering.
-    vec3 color = texture(_MainTex, uv + _MainTexTexel.xy * (_PrefilterOffs + 0.5)).rgb;
+    vec3 color = texture(_MainTex, prefilterAt).rgb;
     float peak = max(color.r, max(color.g, color.b));
     float light = peak * peak * (0.75 + 0.25 * peak); // in linear space, nearly
-    float knee = clamp(light - _Curve.x, 0.0, _Curve.y);
-    float excess = max(_Curve.z * knee * knee, light - _Threshold);
+    float knee = clamp(light - curve.x, 0.0, curve.y);
+    float excess = max(curve.z * knee * knee, light - curve.w);
     outColor = vec4(color * (excess / max(light, 1e-4)), 1.0);
 }
 
 #pass // halve
 #fragment
-void main() { outColor = boxFilter(_MainTex, uv, _MainTexTexel.xy * 1.25); }
+void main() { outColor = boxFilter(_MainTex, uv, downReach); }
 
 #pass // double, and add to the level above
 #fragment
-void main() { outColor = diamondFilter(_MainTex, uv, _MainTexTexel.xy * (0.5 + 0.75 * _SampleScale)) + texture(_MainTex1, uv); }
+void main() { outColor = diamondFilter(_MainTex, uv, upReach) + texture(_MainTex1, uv); }

@@ -1,12 +1,14 @@
 #shader "PP/SunShafts"
-#include "fullscreen.glsl"
 #include "vesk-shafts.glsl"
 #property sampler2D _DepthTex = white
 
+#vertex
+void main() { prepareShafts(); }
+
 #pass // smear
 #fragment
-void main() { outColor = vec4(shaftBlur(_MainTex, uv).r); }
+void main() { outColor = smeared(); }
 
 #pass // mask
 #fragment
-void main() { outColor = vec4(isSky(texture(_DepthTex, uv).r) ? shaftMask(texture(_MainTex, uv).rgb, uv) : 0.0); }
+void main() { outColor = maskByDepth(_DepthTex); }
