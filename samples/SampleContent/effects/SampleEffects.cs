@@ -98,7 +98,8 @@ internal static class SampleEffects
         (trail.baseTransform, trail.tipTransform) = (sword.Transform, new GameObject("Tip", sword.Transform).Transform);
         trail.tipTransform.LocalPosition = new Vector3(0, EffectArt.BladeLength, 0);
         (trail.emitTime, trail.lifeTime, trail.uStep, trail.vStep) = (0, 0.7f, 6, 1);
-        trail.colors = [Color.White, Color.FromHex(0x38D0FF), Color.FromHex(0x4868FF, 0.85f), Color.FromHex(0xA040FF, 0.55f), Color.FromHex(0xA040FF, 0)];
+        var violet = Color.FromHex(0xA040FF, 0.55f);
+        trail.colors = [Color.White, Color.FromHex(0x38D0FF), Color.FromHex(0x4868FF, 0.85f), violet, violet with { A = 0 }];
         trail.material = Covering("Vesk/Effect/Trail", EffectArt.Streaks());
         return template;
     }
@@ -107,7 +108,7 @@ internal static class SampleEffects
     {
         const int Flames = 7;
         const float Size = 1.25f;
-        var card = Square("Flame");
+        var card = Cards.Square("Flame");
         card.Uv1 = card.Positions.ToArray().Select(corner => corner.AsVector2() * Size).ToArray();
         card.Positions = new Vector3[card.VertexCount];
         card.Bounds = new Bounds(default, new Vector3(2 * Size));
@@ -126,18 +127,9 @@ internal static class SampleEffects
     private static GameObject Alert()
     {
         var template = GameObject.CreateTemplate("Alert");
-        Part(template, Square("Ring"), new Material(ShaderLibrary.Find("Vesk/Effect/Alert")!), new Vector3(0, 0.12f, 0), new Vector3(90, 0, 0));
+        Part(template, Cards.Square("Ring"), new Material(ShaderLibrary.Find("Vesk/Effect/Alert")!), new Vector3(0, 0.12f, 0), new Vector3(90, 0, 0));
         var alert = template.Add<AlertEffectHelper>();
         (alert.radius, alert.alertTime, alert.fadeoutTime, alert.color) = (2.6f, 1.6f, 0.6f, Color.FromHex(0xFF2A1A));
         return template;
     }
-
-    /// <summary>One unit a side, around the origin.</summary>
-    private static Mesh Square(string name) => new()
-    {
-        Name = name,
-        Positions = Primitives.Quad.Positions.ToArray().Select(corner => corner - new Vector3(0.5f, 0.5f, 0)).ToArray(),
-        Uv0 = Primitives.Quad.Uv0,
-        Indices = Primitives.Quad.Indices,
-    };
 }

@@ -82,14 +82,16 @@ internal static class FigureParts
     private static void AddHead(Shape shape, Outfit outfit)
     {
         const float Front = 0.305f;
-        shape.Column(default, 0.13f, 0.22f, HeadRadius, HeadSides, outfit.Skin).Column(new(0, 0.13f, 0), 0.31f, HeadRadius, HeadRadius, HeadSides, outfit.Skin)
+        var blush = Color.FromHex(0xF59A8B);
+        shape.Column(default, 0.13f, 0.22f, HeadRadius, HeadSides, outfit.Skin)
+            .Column(new(0, 0.13f, 0), 0.31f, HeadRadius, HeadRadius, HeadSides, outfit.Skin)
             .Column(new(0, 0.1f, -0.075f), 0.32f, 0.3f, 0.345f, HeadSides, outfit.Hair)
             .Column(new(0, 0.41f, -0.01f), 0.2f, 0.375f, 0.25f, HeadSides, outfit.Hair);
         foreach (int side in (int[])[-1, 1])
         {
             shape.Box(new(side * 0.1f, 0.28f, Front), new(0.055f, 0.1f, 0.02f), s_eye);
             if (!outfit.HasBeard)
-                shape.At(new(side * 0.185f, 0.19f, 0.247f), new(0, side * 45, 0), () => shape.Box(default, new(0.09f, 0.05f, 0.015f), Color.FromHex(0xF59A8B)));
+                shape.At(new(side * 0.185f, 0.19f, 0.247f), new(0, side * 45, 0), () => shape.Box(default, new(0.09f, 0.05f, 0.015f), blush));
         }
         if (outfit.HasBeard)
             shape.At(new(0, 0.19f, 0.2f), new(168, 0, 0), () => shape.Column(default, 0.38f, 0.21f, 0.04f, 5, outfit.Hair));
@@ -99,15 +101,20 @@ internal static class FigureParts
     private static Shape AddHeadwear(Shape shape, Outfit outfit) => outfit.Headwear switch
     {
         Headwear.Bun => shape.Blob(new(0, 0.18f, -0.14f), new(0.19f), outfit.Hair, roughness: 0),
-        Headwear.Braids => shape.Around(2, _ =>
-            shape.Beam(new(0.32f, -0.1f, 0), new(0.45f, -0.48f, 0), 0.13f, outfit.Hair).Box(new(0.36f, -0.14f, 0), new(0.16f, 0.08f, 0.18f), outfit.Hat)),
-        Headwear.StrawHat => shape.Column(default, 0.08f, 0.62f, 0.32f, 8, outfit.Hat).Column(new(0, 0.08f, 0), 0.17f, 0.31f, 0.24f, 6, outfit.Hat),
-        Headwear.Helmet => shape.Column(new(0, -0.08f, 0), 0.18f, 0.42f, 0.34f, 8, s_steel).Column(new(0, 0.1f, 0), 0.2f, 0.34f, 0, 8, s_steel)
+        Headwear.Braids => shape.Around(2, _ => shape.Beam(new(0.32f, -0.1f, 0), new(0.45f, -0.48f, 0), 0.13f, outfit.Hair)
+            .Box(new(0.36f, -0.14f, 0), new(0.16f, 0.08f, 0.18f), outfit.Hat)),
+        Headwear.StrawHat => shape.Column(default, 0.08f, 0.62f, 0.32f, 8, outfit.Hat)
+            .Column(new(0, 0.08f, 0), 0.17f, 0.31f, 0.24f, 6, outfit.Hat),
+        Headwear.Helmet => shape.Column(new(0, -0.08f, 0), 0.18f, 0.42f, 0.34f, 8, s_steel)
+            .Column(new(0, 0.1f, 0), 0.2f, 0.34f, 0, 8, s_steel)
             .Gable(new(0, 0.24f, 0), new(0.07f, 0.2f, 0.4f), outfit.Hat),
-        Headwear.Toque => shape.Column(default, 0.2f, 0.31f, 0.29f, 6, s_linen).Blob(new(0, 0.3f, 0), new(0.42f, 0.22f, 0.42f), s_linen.Shaded(1.08f), 0.05f),
-        Headwear.PointedHat => shape.Column(default, 0.06f, 0.6f, 0.33f, 8, outfit.Tunic).Column(new(0, 0.06f, 0), 0.09f, 0.33f, 0.29f, 6, outfit.Trim)
+        Headwear.Toque => shape.Column(default, 0.2f, 0.31f, 0.29f, 6, s_linen)
+            .Blob(new(0, 0.3f, 0), new(0.42f, 0.22f, 0.42f), s_linen.Shaded(1.08f), 0.05f),
+        Headwear.PointedHat => shape.Column(default, 0.06f, 0.6f, 0.33f, 8, outfit.Tunic)
+            .Column(new(0, 0.06f, 0), 0.09f, 0.33f, 0.29f, 6, outfit.Trim)
             .At(new(0, 0.12f, 0), new(-12, 0, 0), () => shape.Column(default, 0.68f, 0.28f, 0, 6, outfit.Tunic)),
         _ => shape.Column(new(0, -0.03f, 0), 0.1f, 0.41f, 0.39f, 8, s_linen)
+            .Column(new(0, 0.07f, 0), 0.12f, 0.35f, 0.3f, 8, outfit.Tunic)
             .At(new(0, 0.04f, 0), new(-20, 0, 0), () => shape.Column(default, 0.5f, 0.35f, 0.03f, 8, outfit.Tunic))
             .At(new(0.33f, 0.03f, 0.04f), new(-32, 0, -22), () =>
                 shape.Column(default, 0.3f, 0.02f, 0.085f, 4, s_gold).Column(new(0, 0.3f, 0), 0.24f, 0.085f, 0, 4, s_gold)),

@@ -90,13 +90,16 @@ public sealed class People
             Part(body, $"Arm{letter}", new(side * 0.27f, 0.47f, 0), arm, material).LocalAngles = new Vector3(0, 0, side * 10);
             Part(body, $"Leg{letter}", new(side * 0.115f, 0, 0), leg, material);
 
+            if (!outfit.Flies)
+                continue;
+
             // Folded away to next to nothing; the flying clip unfolds them.
-            if (outfit.Flies)
-                Part(body, $"Wing{letter}", new(side * 0.08f, 0.4f, -0.3f), FigureParts.Wing(side).ToMesh("Wing"), material).LocalScale = new Vector3(0.001f);
+            var wing = Part(body, $"Wing{letter}", new(side * 0.08f, 0.4f, -0.3f), FigureParts.Wing(side).ToMesh("Wing"), material);
+            wing.LocalScale = new Vector3(0.001f);
         }
         if (outfit.Flies)
             Part(body, "Cape", new(0, 0.52f, -0.22f), FigureParts.Cape(outfit).ToMesh("Cape"), material).LocalAngles = new Vector3(12, 0, 0);
-        Part(figure.Transform, "BlobShadowProjector", default, Primitives.Quad, _shadow).LocalAngles = new Vector3(90, 0, 0);
+        Part(figure.Transform, "BlobShadowProjector", default, Cards.Square("Shadow", side: 1.35f), _shadow).LocalAngles = new Vector3(90, 0, 0);
 
         var controller = figure.Add<AnimationController>().AddState("Idle", _idle).AddState("Fly", _fly);
         controller.BlendSeconds = 0.18f;

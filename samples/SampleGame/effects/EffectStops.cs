@@ -5,7 +5,7 @@ namespace SampleGame;
 /// <summary>The tour's stops that press a number key and hold the effect still at a telling moment.</summary>
 internal sealed class EffectStops(EffectShow show, Player player, Valley valley, Village village)
 {
-    private const float LongestStep = 0.04f, StageRadius = 6;
+    private const float StageRadius = 6;
 
     private static readonly Vector3 s_stage = new(2.2f, 23, -15);
 
@@ -13,28 +13,17 @@ internal sealed class EffectStops(EffectShow show, Player player, Valley valley,
 
     public IEnumerable<TourStop> All =>
     [
-        Stop("fx-fade", Key.D1, distance: 3.2f, pitch: 6, () => PlayFor(0.7f)),
-        Stop("fx-rim", Key.D2, distance: 3.2f, pitch: 6, () => PlayFor(1)),
-        Stop("fx-flow", Key.D3, distance: 3.2f, pitch: 6, () => PlayFor(1.3f)),
-        Stop("fx-trail", Key.D4, distance: 4.6f, pitch: 20, () => PlayFor(0.95f)),
-        Stop("fx-spawner", Key.D5, distance: 5.2f, pitch: 9, () => PlayFor(1.3f)),
-        Stop("fx-sheet", Key.D6, distance: 4.8f, pitch: 17, () => PlayFor(0.8f)),
-        Stop("fx-alert", Key.D7, distance: 6, pitch: 24, () => PlayFor(1.05f)),
+        Stop("fx-fade", Key.D1, distance: 3.4f, pitch: 18, () => TourClock.PlayFor(0.6f)),
+        Stop("fx-rim", Key.D2, distance: 3.4f, pitch: 14, () => TourClock.PlayFor(1)),
+        Stop("fx-flow", Key.D3, distance: 3.2f, pitch: 6, () => TourClock.PlayFor(1.3f)),
+        Stop("fx-trail", Key.D4, distance: 4.6f, pitch: 20, () => TourClock.PlayFor(0.95f)),
+        Stop("fx-spawner", Key.D5, distance: 5.2f, pitch: 9, () => TourClock.PlayFor(1.3f)),
+        Stop("fx-sheet", Key.D6, distance: 4.8f, pitch: 17, () => TourClock.PlayFor(0.8f)),
+        Stop("fx-alert", Key.D7, distance: 6, pitch: 24, () => TourClock.PlayFor(1.05f)),
         Stop("fx-motion-blur", Key.D8, distance: 4, pitch: 6, SwingCamera),
-        Stop("fx-blur", Key.D9, distance: 4, pitch: 6, () => PlayFor(0.1f)),
-        Stop("fx-radial-blur", Key.D0, distance: 5, pitch: 6, () => PlayFor(0.1f)),
+        Stop("fx-blur", Key.D9, distance: 4, pitch: 6, () => TourClock.PlayFor(0.1f)),
+        Stop("fx-radial-blur", Key.D0, distance: 5, pitch: 6, () => TourClock.PlayFor(0.1f)),
     ];
-
-    /// <summary>Slows the game where frames are slow, so that the picture is the same on every machine.</summary>
-    private static IEnumerator PlayFor(float seconds)
-    {
-        for (float left = seconds; left > LongestStep / 4; left -= FrameTime.Delta)
-        {
-            FrameTime.Scale = MathF.Min(1, MathF.Min(left, LongestStep) / FrameTime.UnscaledDelta);
-            yield return null;
-        }
-        FrameTime.Scale = 0;
-    }
 
     private TourStop Stop(string name, Key key, float distance, float pitch, Func<IEnumerator> play)
     {
@@ -45,7 +34,7 @@ internal sealed class EffectStops(EffectShow show, Player player, Valley valley,
             player.Place(s_stage, heading: 165, cameraTurn: -172, pitch, distance);
             player.Walker.cameraDistance.Y = 1.15f;
             yield return valley.Settle();
-            FrameTime.Scale = 0;
+            TourClock.Hold();
             HidePassersBy();
             InputFeed.SetKey(key, true);
             InputFeed.SetKey(key, false);
@@ -68,7 +57,7 @@ internal sealed class EffectStops(EffectShow show, Player player, Valley valley,
 
     private IEnumerator SwingCamera()
     {
-        FrameTime.Scale = 1;
+        TourClock.Resume();
         for (int frame = 0; frame < 14; frame++)
         {
             valley.Camera.Transform.Angles += new Vector3(0, 0.45f, 0);
@@ -78,7 +67,7 @@ internal sealed class EffectStops(EffectShow show, Player player, Valley valley,
 
     private void Leave()
     {
-        FrameTime.Scale = 1;
+        TourClock.Resume();
         show.End();
         _hidden.ForEach(figure => figure.Active = true);
         _hidden.Clear();

@@ -3,10 +3,11 @@ namespace SampleGame;
 /// <summary>What lies over the world while the player steers: the joystick, the flight buttons and the list of controls.</summary>
 public sealed class Hud : Behaviour
 {
-    private const float RowHeight = 21, ListMargin = 10, ListWidth = 256, KeysWidth = 110;
+    private const float RowHeight = 21, ListMargin = 10, ListWidth = 256, KeysWidth = 118;
 
     private static readonly Color s_ink = Color.FromHex(0x16213C), s_paper = Color.FromHex(0xF8F4EA), s_gold = Color.FromHex(0xF7C868);
-    private static readonly Rect s_middle = new(0.5f, 0.5f, 0, 0), s_upperLeft = new(0, 1, 0, 0), s_lowerLeft = new(0, 0, 0, 0), s_lowerRight = new(1, 0, 0, 0);
+    private static readonly Rect s_middle = new(0.5f, 0.5f, 0, 0);
+    private static readonly Rect s_upperLeft = new(0, 1, 0, 0), s_lowerLeft = new(0, 0, 0, 0), s_lowerRight = new(1, 0, 0, 0);
 
     private UiBox _list = null!;
     private UiText _flyCaption = null!;

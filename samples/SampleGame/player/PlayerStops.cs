@@ -5,6 +5,9 @@ namespace SampleGame;
 /// <summary>The tour's stops that are reached by playing: with keys, the joystick, the buttons and drags.</summary>
 internal sealed class PlayerStops(Player player, Valley valley, Village village)
 {
+    /// <summary>The seconds of two running steps, and a moment of a run at which the legs are wide apart.</summary>
+    private const float Stride = 0.5f, MidStride = 1.5f * Stride;
+
     public IEnumerable<TourStop> All =>
     [
         new("walk", WalkThroughMeadow) { Leave = LetGo },
@@ -22,6 +25,7 @@ internal sealed class PlayerStops(Player player, Valley valley, Village village)
         foreach (var key in (Key[])[Key.W, Key.S, Key.A])
             InputFeed.SetKey(key, false);
         InputFeed.LiftFinger(0);
+        TourClock.Resume();
     }
 
     private static IEnumerator Drag(Vector2 from, Vector2 by)
@@ -51,14 +55,16 @@ internal sealed class PlayerStops(Player player, Valley valley, Village village)
         var start = player.Position;
         InputFeed.SetKey(Key.S, true);
         InputFeed.SetKey(Key.A, true);
-        yield return Wait.Until(() => Vector3.Distance(player.Position, start) > 4);
+        yield return TourClock.PlayFor(MidStride);
+        yield return Wait.Until(() => Vector3.Distance(player.Position, start) > 3);
     }
 
     private IEnumerator WalkUnderBridge()
     {
         yield return StartAt(new(62, 18, -9), heading: 0, pitch: 1, distance: 10);
         yield return Drag(PlaceOf(player.Hud.Joystick.GameObject), new Vector2(0, 70));
-        yield return Wait.Until(() => player.Position.Z > -2);
+        yield return TourClock.PlayFor(MidStride + Stride);
+        yield return Wait.Until(() => player.Position.Z > -3);
     }
 
     private IEnumerator FlyOverVillage()

@@ -1,4 +1,4 @@
-// The soft round shadow under a figure, on a unit quad that lies flat.
+// The soft round shadow under a figure, on a square that lies flat.
 #shader "Sample/BlobShadow"
 #queue 2800
 #blend SourceAlpha InverseSourceAlpha
@@ -10,8 +10,8 @@ varying vec2 offset;
 #vertex
 void main()
 {
-    offset = inPosition.xy * 2.0;
-    vec3 world = pointToWorld(inPosition * 1.35);
+    offset = inUv0 * 2.0 - 1.0;
+    vec3 world = pointToWorld(inPosition);
     // Drawn a little nearer than it is, along the line of sight, so that a slope does not cut it in half.
     gl_Position = worldToClip(world + normalize(orbex_CameraPosition - world) * 0.45);
 }

@@ -47,5 +47,6 @@ public sealed class Wizard : Villager
         }
     }
 
-    private static Vector3 OnRound(int leg) => s_well - (Vector3.Transform(Vector3.UnitZ, Rotations.FromAngles(0, 360f * leg / Legs, 0)) * RoundRadius);
+    private static Vector3 OnRound(int leg) =>
+        s_well - (Vector3.Transform(Vector3.UnitZ, Rotations.FromAngles(0, 360f * leg / Legs, 0)) * RoundRadius);
 }

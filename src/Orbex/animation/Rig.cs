@@ -13,7 +13,7 @@ internal sealed class Rig(Transform root)
             joint.Held = joint.Shown;
     }
 
-    /// <summary>Shows a moment of a clip, mixed with the held pose by <paramref name="weight"/>. Channels that it does not drive go to rest.</summary>
+    /// <summary>Shows a moment of a clip, mixed with the held pose by <paramref name="weight"/>. Undriven channels go to rest.</summary>
     public void Show(MotionClip? clip, float time, float weight = 1)
     {
         var bound = clip is null ? [] : Bind(clip);

@@ -3,8 +3,7 @@ namespace Orbex;
 /// <summary>Time in seconds as the frame sees it: scaled game time, unscaled time and the fixed step.</summary>
 public static class FrameTime
 {
-    /// <summary>A stall counts as no more than this much game time, so that the world does not leap after it.</summary>
-    public const float LongestDelta = 1f / 3;
+    public const float DefaultLongestDelta = 1f / 3;
 
     private const float DefaultFixedStep = 0.02f;
 
@@ -31,6 +30,9 @@ public static class FrameTime
 
     /// <summary>How fast game time runs; 0 stops it.</summary>
     public static float Scale { get; set => field = MathF.Max(value, 0); } = 1;
+
+    /// <summary>A stall counts as no more than this much game time, so that the world does not leap after it.</summary>
+    public static float LongestDelta { get; set => field = MathF.Max(value, 0); } = DefaultLongestDelta;
 
     public static float FixedStep
     {
@@ -82,6 +84,7 @@ public static class FrameTime
         Clock = TimeProvider.System;
         Count = 0;
         Scale = 1;
+        LongestDelta = DefaultLongestDelta;
         FixedStep = DefaultFixedStep;
     }
 }

@@ -10,7 +10,8 @@ public class ValleyWalkTests : EngineFixture
     private static readonly Lazy<List<ContentFile>> s_content = new(() => People.AddTo(SampleWorld.AddTo(new ContentBuilder())).Build());
 
     /// <summary>The square, the bridge and the gully under it, the lake's shore, the woods and the foot of the mountains.</summary>
-    private static readonly Vector3[] s_starts = [new(3, 23, -6), new(62, 24, 0), new(62, 18, -3), new(-48, 20, 30), new(-18, 25, -80), new(-70, 40, -150)];
+    private static readonly Vector3[] s_starts =
+        [new(3, 23, -6), new(62, 24, 0), new(62, 18, -3), new(-48, 20, 30), new(-18, 25, -80), new(-70, 40, -150)];
 
     private readonly Valley _valley;
     private readonly Random _random = new(3);

@@ -64,7 +64,7 @@ public static class EffectDefinitions
             Converters =
             {
                 new Via<string, Color>(ToColor),
-                new Via<float[], Vector4>(numbers => numbers.Length == 4 ? new Vector4(numbers) : throw new JsonException("A vector has four numbers.")),
+                new Via<float[], Vector4>(ToVector),
                 new Via<float[][], Curve>(keys => new Curve(keys.Select(ToKey))),
                 new Via<string, GameObject>(Asset<GameObject>),
                 new Via<string, Texture>(Asset<Texture>),
@@ -72,13 +72,17 @@ public static class EffectDefinitions
             },
         };
 
-        T Asset<T>(string path) where T : EngineObject => content.Find(path) as T ?? throw new JsonException($"There is no {typeof(T).Name} '{path}'.");
+        T Asset<T>(string path) where T : EngineObject =>
+            content.Find(path) as T ?? throw new JsonException($"There is no {typeof(T).Name} '{path}'.");
     }
 
     private static Color ToColor(string text) =>
         text is ['#', .. { Length: 6 or 8 } digits] && uint.TryParse(digits.PadRight(8, 'f'), NumberStyles.AllowHexSpecifier, null, out uint rgba)
             ? Color.FromHex((int)(rgba >> 8), (byte)rgba / 255f)
             : throw new JsonException($"'{text}' is no colour like #rrggbb or #rrggbbaa.");
+
+    private static Vector4 ToVector(float[] numbers) =>
+        numbers.Length == 4 ? new Vector4(numbers) : throw new JsonException("A vector has four numbers.");
 
     private static CurveKey ToKey(float[] numbers) => numbers switch
     {

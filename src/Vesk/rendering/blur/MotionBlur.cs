@@ -1,6 +1,6 @@
 namespace Vesk;
 
-/// <summary>Lays each frame thinly over those before it, so that whatever moves leaves a smear. Give it the shader <see cref="ShaderName"/>.</summary>
+/// <summary>Lays each frame thinly over those before it, so that what moves leaves a smear. Give it <see cref="ShaderName"/>.</summary>
 public class MotionBlur : ImageEffectBase
 {
     public const string ShaderName = "Vesk/Effect/MotionBlur";

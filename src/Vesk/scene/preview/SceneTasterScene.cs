@@ -34,10 +34,11 @@ public class SceneTasterScene : Behaviour
             return;
         Vector3 home = tasterAvater.Transform.Position, probe = home;
         NavGridCellData surface;
-        for (int k = 1; !NavGrid.FindNearestValidSurface(probe, AvatarHeight, 0, out surface, SurfaceType.Ground, SurfaceType.Roof) && k < MostProbes; k++)
+        for (int misses = 1; !HasFoothold(probe, out surface) && misses < MostProbes; misses++)
         {
-            int offset = (k / 2 % 2 == 0 ? -1 : 1) * (k / 4);
-            probe = k % 2 == 1 ? probe with { Z = home.Z + offset } : probe with { X = home.X + offset };
+            // Each miss moves the probe to the next corner, and every fourth one to a wider square.
+            int offset = (misses / 2 % 2 == 0 ? -1 : 1) * (misses / 4);
+            probe = misses % 2 == 1 ? probe with { Z = home.Z + offset } : probe with { X = home.X + offset };
         }
         if (surface.valid)
             tasterAvater.Transform.Position = probe with { Y = surface.y };
@@ -58,6 +59,9 @@ public class SceneTasterScene : Behaviour
     }
 
     protected override void OnDestroyed() => inputControl?.onMotionAStep -= OnMotionAStep;
+
+    private static bool HasFoothold(Vector3 point, out NavGridCellData surface) =>
+        NavGrid.FindNearestValidSurface(point, AvatarHeight, 0, out surface, SurfaceType.Ground, SurfaceType.Roof);
 
     private void OnMotionAStep(Camera camera, Vector3 deltaAxis, int tag)
     {

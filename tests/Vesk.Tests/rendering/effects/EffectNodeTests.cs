@@ -197,6 +197,21 @@ public class EffectNodeTests : EngineFixture
     }
 
     [Fact]
+    public void AKindWithoutADefinitionSaysSoAndChangesNothing()
+    {
+        var (node, before) = (_hero.Add<EffectNode>(), Look());
+        EffectBase[] kinds = [new EffectFade(), new EffectRimLight(), new EffectFlowLight(), new EffectCameraShake(), new EffectImageEffect()];
+        foreach (var kind in kinds)
+        {
+            kind.Init(null, [_hero.GetOrAddComponent<MaterialObject>()], node);
+            Assert.Equal(before, Look());
+            kind.UnApply();
+            Assert.Contains($"Name:{_hero.Name} {kind.GetType().Name} Init Params Error", Log.Last().Message);
+        }
+        Assert.Equal((3, 2), (Warnings.Count, Errors.Count));
+    }
+
+    [Fact]
     public void AnInstancedMaterialStaysSharedAndIsOverlaidOnlyAtAFlush()
     {
         var renderer = _hand.Get<Renderer>()!;

@@ -67,6 +67,42 @@ public class EffectPixelTests : GpuFixture
     }
 
     [Fact]
+    public void AShakeMovesThePictureAndPutsItBack()
+    {
+        this.MountEffects();
+        new GameObject().Add<TimerManager>();
+        WhiteBar();
+        this.Show(_camera.GameObject, "shake");
+        AssertPixel(s_blue, Capture(), 52, 56);
+        StepSeconds(1);
+        AssertPixel(Color.White, Capture(), 52, 56);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void ASheetShowsOneTileAtATimeAndLeavesOtherUsersOfItsMaterialAlone(bool instanced)
+    {
+        Color[] tiles = [Color.White, new(1, 0, 0), new(0, 1, 0), Color.Black];
+        var atlas = PixelTexture.Paint(2, 2, (x, y) => tiles[x + (2 * (1 - y))]);
+        atlas.Filter = TextureFilter.Nearest;
+        var material = new Material(ShaderLibrary.Unlit) { MainTexture = atlas, AllowsInstancing = instanced };
+        Primitives.Create(Primitives.Quad, material).Transform.Position = new Vector3(-1, 0, 0);
+        var card = Primitives.Create(Primitives.Quad, material);
+        card.Active = false;
+        var sheet = card.Add<TextureSheetAnimation>();
+        (sheet.xTiles, sheet.yTiles, sheet.frameRate, card.Active) = (2, 2, 1, true);
+        foreach (var tile in tiles)
+        {
+            var picture = Capture();
+            AssertPixel(tile, picture, 35, 35);
+            AssertPixel(tile, picture, 44, 44);
+            AssertPixel(tiles[0], picture, 19, 44);
+            StepSeconds(1);
+        }
+    }
+
+    [Fact]
     public void ATrailIsBrightestJustBehindTheBlade()
     {
         var (blade, trail) = (new GameObject().Transform, new GameObject().Add<WeaponTrail>());
@@ -129,6 +165,18 @@ public class EffectPixelTests : GpuFixture
         Resize(32, 32);
         AssertPixel(Color.White, Capture(), 26, 16, tolerance: 0.5f);
         Assert.Equal(0, TemporaryTargets.RentedCount);
+    }
+
+    [Fact]
+    public void MotionAndRadialBlurSwitchThemselvesOffOnADeviceWithoutImageEffects()
+    {
+        Graphics.Capabilities = Graphics.Capabilities with { ImageEffects = false };
+        var eye = _camera.GameObject;
+        eye.Add<MotionBlur>().shader = CookShaders.Find(MotionBlur.ShaderName);
+        Behaviour[] blurs = [eye.Get<MotionBlur>()!, eye.Add<RadialBlur>()];
+        WhiteBar();
+        AssertPixel(Color.White, Capture(), 48, 32);
+        Assert.All(blurs, blur => Assert.False(blur.Enabled));
     }
 
     [Theory]

@@ -21,11 +21,15 @@ internal static class EffectScenery
           "pulse": { "kind": "RimLight", "time": 0.5, "endIntensity": 4, "curve": [[0, 0, 1, 1], [1, 1, 1, 1]] },
           "flow": {
             "kind": "FlowLight", "effects": [{ "effectPrefab": "Spark.prefab" }],
-            "arrMatParams": [{ "flowLightColor": "#ff0000", "flowLigthTex": "Bands.png", "flowLightFactor": [0, 0.5, 0, 0.5], "flowLightIntensity": 1 }]
+            "arrMatParams": [
+              { "flowLightColor": "#ff0000", "flowLigthTex": "Bands.png", "flowLightFactor": [0, 0.5, 0, 0.5], "flowLightIntensity": 1 }
+            ]
           },
           "shy": { "kind": "RimLight", "time": -1, "mutexEffect": "flow" },
           "bare": { "kind": "FlowLight", "arrMatParams": [] },
-          "usurper": { "kind": "RimLight", "time": -1, "removeEffect": "flow", "effects": [{ "effectRoot": "Hand", "effectPrefab": "Spark.prefab" }] },
+          "usurper": {
+            "kind": "RimLight", "time": -1, "removeEffect": "flow", "effects": [{ "effectRoot": "Hand", "effectPrefab": "Spark.prefab" }]
+          },
           "shake": { "kind": "CameraShake", "time": 1, "clip": "Lift.anim", "clipName": "lift" },
           "long-shake": { "kind": "CameraShake", "time": 2, "clip": "Lift.anim", "clipName": "lift" },
           "smear": { "kind": "ImageEffect", "time": 1, "imageEffect": "MotionBlur", "blurAmount": 0.5 },

@@ -51,7 +51,7 @@ public class EffectSpawnerTests : EngineFixture
         Step();
 
         var glow = fountain.FindChild("Glow")!;
-        Assert.True(Vector3.Distance(new Vector3(12, 0, 0), glow.Transform.Position) < 1e-4f);
+        VectorAssert.Near(new Vector3(12, 0, 0), glow.Transform.Position);
         Assert.Equal((120, 9), (MathF.Round(glow.Transform.Angles.Y), glow.Layer));
     }
 

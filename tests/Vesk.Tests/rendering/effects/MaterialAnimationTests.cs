@@ -31,7 +31,8 @@ public class MaterialAnimationTests : EngineFixture
     [InlineData(-1, -1, 0, 0, "0000000000")]
     public void ASheetPlaysItsFramesFromTheTopLeftEachTimeItIsEnabled(int frames, int cycles, float delay, int rate, string shownEachEighthOfASecond)
     {
-        Vector2[] offsets = [new(0, 0.5f), new(0.25f, 0.5f), new(0.5f, 0.5f), new(0.75f, 0.5f), new(0, 0), new(0.25f, 0), new(0.5f, 0), new(0.75f, 0)];
+        Vector2[] offsets =
+            [new(0, 0.5f), new(0.25f, 0.5f), new(0.5f, 0.5f), new(0.75f, 0.5f), new(0, 0), new(0.25f, 0), new(0.5f, 0), new(0.75f, 0)];
         var sheet = _card.Add<TextureSheetAnimation>();
         (sheet.xTiles, sheet.yTiles, sheet.frameCount, sheet.cycles, sheet.delay, sheet.frameRate) = (4, 2, frames, cycles, delay, rate);
         for (int round = 0; round < 2; round++)

@@ -34,16 +34,18 @@ public class TimedEffectTests : EngineFixture
         }
     }
 
-    [Fact]
-    public void TheTimerOfARemovedEffectDoesNotEndALaterShow()
+    [Theory]
+    [InlineData("smear", 0.5f)]
+    [InlineData("shake", 0.8f)]
+    public void AnEffectRemovedHalfwayStopsAndItsTimerDoesNotEndALaterShow(string id, float blurAmount)
     {
-        this.Show(_camera, "smear");
+        this.Show(_camera, id);
         StepSeconds(0.6);
-        EffectNode.RemoveEffect(_camera, "smear");
-        Assert.False(IsOn);
-        this.Show(_camera, "smear");
+        EffectNode.RemoveEffect(_camera, id);
+        Assert.Equal((false, Vector3.Zero), (_blur.Enabled, _camera.Transform.LocalPosition));
+        this.Show(_camera, id);
         StepSeconds(0.6);
-        Assert.Equal((1, true, 0.5f), (Held, IsOn, _blur.blurAmount));
+        Assert.Equal((1, true, blurAmount), (Held, IsOn, _blur.blurAmount));
     }
 
     [Fact]

@@ -53,7 +53,8 @@ public class DynamicUnitRegistryTests : WorldFixture
         var reused = Scene.CreateDynamicUnitImmediately(new Vector3(3, 1e9f, 0), Barrel, 0.7f, uType: 4, dynamiCullingDistance: 40);
         Assert.Same(units[1], reused);
         Assert.Same(reused, Scene.FindUnit(lastId + 1));
-        Assert.True(reused is { visible: true, isMainUnit: false, willRemoved: false, type: 4, radius: 0.7f, near: 40, far: 42, position.Y: GroundY });
+        Assert.True(reused is { visible: true, isMainUnit: false, willRemoved: false, type: 4, radius: 0.7f });
+        Assert.Equal((40f, 42f, GroundY), (reused.near, reused.far, reused.position.Y));
         Scene.UpdateViewRange();
         Assert.Equal(17, reused.far);
     }
@@ -82,6 +83,38 @@ public class DynamicUnitRegistryTests : WorldFixture
         Assert.Equal(wanted is null ? [] : [wanted], Instances.Select(made => made.Transform.Children.Count > 0 ? "Barrel" : "Crate"));
         Assert.DoesNotContain(References, name => name.Contains("props", StringComparison.OrdinalIgnoreCase));
         Assert.Empty(Errors);
+    }
+
+    [Theory]
+    [InlineData("", "prePath is NULL !")]
+    [InlineData("Props/Lost", "lost")]
+    public void AUnitWithoutATemplateIsReportedAndCountsAsShown(string template, string reported)
+    {
+        var unit = Create(0, template);
+        Settle();
+        Assert.Equal((true, null), (unit.visible, unit.ins));
+        Assert.Contains(Errors, error => error.Contains(reported, StringComparison.OrdinalIgnoreCase));
+
+        Scene.RemoveDynamicUnit(unit, immediately: true);
+        unit.Move(Vector3.One, 5);
+        Assert.False(unit.moving);
+    }
+
+    [Fact]
+    public void ShownUnitsAreAskedForTheirModelEveryThirtyPassesAndWeighMoreWithIt()
+    {
+        DynamicUnit shown = Create(1), distant = Create(100);
+        (shown.isPlayer, shown.isEnemy, distant.isPlayer, distant.isTeammate) = (true, true, true, true);
+        Settle();
+        Assert.Equal((3, 7), (shown.cullingCount, distant.cullingCount));
+
+        var asked = new List<DynamicUnit>();
+        Array.ForEach([shown, distant], unit => unit.createFbxListene = () => asked.Add(unit));
+        shown.fbx = new GameObject();
+        for (int pass = 0; pass < 60; pass++)
+            Scene.UpdateUnitForDynamic();
+        Assert.Equal([shown, shown], asked);
+        Assert.Equal(4, shown.cullingCount);
     }
 
     [Fact]

@@ -1,3 +1,5 @@
+using static Vesk.Tests.VectorAssert;
+
 namespace Vesk.Tests;
 
 public class UnitMovementTests : GridWalkFixture
@@ -172,7 +174,4 @@ public class UnitMovementTests : GridWalkFixture
             UnitAt(0, z).Move(At(19, z), 1);
         Assert.Equal(0, AllocatedBy(() => StepUnits(40)));
     }
-
-    internal static void Near(Vector3 expected, Vector3 actual, float tolerance = 0.01f) =>
-        Assert.True(Vector3.Distance(expected, actual) <= tolerance, $"Expected {expected}, found {actual}.");
 }

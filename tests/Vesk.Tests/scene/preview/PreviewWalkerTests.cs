@@ -1,4 +1,4 @@
-using static Vesk.Tests.UnitMovementTests;
+using static Vesk.Tests.VectorAssert;
 
 namespace Vesk.Tests;
 

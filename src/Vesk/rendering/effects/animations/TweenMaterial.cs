@@ -18,6 +18,7 @@ public class TweenMaterial : TweenBehaviour
     private int propID;
     private MaterialObject? mMatObj;
 
+    /// <summary>The kind of value that is tweened.</summary>
     public enum PropertyTypes
     {
         None,
@@ -29,6 +30,7 @@ public class TweenMaterial : TweenBehaviour
         TexParam,
     }
 
+    /// <summary>Whether a colour runs between the two end points or along the gradient.</summary>
     public enum ColorLerpTypes
     {
         Curve,

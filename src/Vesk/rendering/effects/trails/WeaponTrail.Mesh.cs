@@ -40,11 +40,15 @@ public partial class WeaponTrail
 
     private Span<int> Triangles(int row)
     {
-        var indices = Sized(s_indices, 6 * (points.Count - 1) * vStep);
-        for (int i = 1, at = 0; i < points.Count; i++)
+        const int IndicesPerQuad = 6;
+        int quads = (points.Count - 1) * vStep;
+        var indices = Sized(s_indices, quads * IndicesPerQuad);
+        for (int quad = 0; quad < quads; quad++)
         {
-            for (int older = (i - 1) * row, newer = i * row; older < (i * row) - 1; older++, newer++, at += 6)
-                ((ReadOnlySpan<int>)[older + 1, older, newer, older + 1, newer, newer + 1]).CopyTo(indices[at..]);
+            var (point, across) = Math.DivRem(quad, vStep);
+            int older = (point * row) + across, newer = older + row;
+            ReadOnlySpan<int> corners = [older + 1, older, newer, older + 1, newer, newer + 1];
+            corners.CopyTo(indices[(quad * IndicesPerQuad)..]);
         }
         return indices;
     }

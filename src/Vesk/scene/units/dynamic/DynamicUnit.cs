@@ -41,7 +41,9 @@ public partial class DynamicUnit : GameObjectUnit, IYMoveUnit
     /// <summary>A distance of 0 or less takes the scene's own.</summary>
     public void SetCullingDistance(float dynamiCullingDistance)
     {
-        near = dynamiCullingDistance > 0 ? dynamiCullingDistance : scene.terrainConfig.dynamiCullingDistance * scene.terrainConfig.dynamicCullingFactor;
+        near = dynamiCullingDistance > 0
+            ? dynamiCullingDistance
+            : scene.terrainConfig.dynamiCullingDistance * scene.terrainConfig.dynamicCullingFactor;
         far = near + HideMargin;
     }
 
@@ -171,8 +173,8 @@ public partial class DynamicUnit : GameObjectUnit, IYMoveUnit
             return;
         if (!blobShadow.IsAlive())
             blobShadow = ins.FindChild(BlobShadowName);
-        bool wanted = !IsAirborne
-            && (isMainUnit || taskNPC ? !scene.openRealtimeShadowForMain : !noNeedShadowNPC && !scene.openRealtimeShadowForNPC && !isSneak);
+        bool doesWithout = isMainUnit || taskNPC ? scene.openRealtimeShadowForMain : scene.openRealtimeShadowForNPC || noNeedShadowNPC || isSneak;
+        bool wanted = !doesWithout && !IsAirborne;
 
         // Its own flag is compared: under a hidden instance it is never active in the tree, and would show again by mistake.
         if (blobShadow is not null && blobShadow.Active != wanted)

@@ -1,5 +1,6 @@
 namespace Vesk;
 
+/// <summary>What a unit is doing with its height.</summary>
 public enum YMoveStage
 {
     /// <summary>On the ground.</summary>
@@ -73,7 +74,8 @@ public class YMoveControl
 
         float ground = mUnit.GetSceneHeight(position);
         diffHeight = position.Y - ground;
-        mCurHeight = moveStage == YMoveStage.Normal ? ground : MathF.Max(mCurHeight + (mCurRate * FrameTime.FixedStep * mNormalStep.Y), ground);
+        float rise = mCurRate * FrameTime.FixedStep * mNormalStep.Y;
+        mCurHeight = moveStage == YMoveStage.Normal ? ground : MathF.Max(mCurHeight + rise, ground);
         float height = moveStage == YMoveStage.Jump ? MathF.Min(mCurHeight, ground + jumpDiffHeight) : mCurHeight;
         MeasureRoom(height);
 

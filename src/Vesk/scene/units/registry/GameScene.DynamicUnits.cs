@@ -46,11 +46,13 @@ public partial class GameScene
     }
 
     /// <summary>Registers a character and, when it is in range, shows it without waiting for its turn.</summary>
-    public DynamicUnit CreateDynamicUnitImmediately(Vector3 pos, string prePath, float radius = 0.5f, int uType = 0, float dynamiCullingDistance = -1) =>
+    public DynamicUnit CreateDynamicUnitImmediately(
+        Vector3 pos, string prePath, float radius = 0.5f, int uType = 0, float dynamiCullingDistance = -1) =>
         ShowAtOnce(CreateDynamicUnit(pos, prePath, radius, uType, dynamiCullingDistance));
 
     /// <summary>The same for a character whose instance the game code has made already.</summary>
-    public DynamicUnit CreateDynamicUnitImmediately(GameObject ins, string prePath, float radius = 0.5f, int uType = 0, float dynamiCullingDistance = -1)
+    public DynamicUnit CreateDynamicUnitImmediately(
+        GameObject ins, string prePath, float radius = 0.5f, int uType = 0, float dynamiCullingDistance = -1)
     {
         var unit = CreateDynamicUnit(ins.Transform.Position, prePath, radius, uType, dynamiCullingDistance);
         unit.ins = ins;
