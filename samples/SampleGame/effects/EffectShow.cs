@@ -53,7 +53,7 @@ public sealed class EffectShow : Behaviour
         yield return key switch
         {
             Key.D1 => Show(avatar, "ghost"),
-            Key.D2 => Show(avatar, "frost"),
+            Key.D2 => Show(avatar, "aura"),
             Key.D3 => Show(avatar, "blessing"),
             Key.D4 => Show(avatar, "whirlwind"),
             Key.D5 => Spawn(avatar, Fountain),

@@ -62,6 +62,7 @@ internal sealed class PlayerStops(Player player, Valley valley, Village village)
     private IEnumerator WalkUnderBridge()
     {
         yield return StartAt(new(62, 18, -9), heading: 0, pitch: 1, distance: 10);
+        TourClock.Hold();
         yield return Drag(PlaceOf(player.Hud.Joystick.GameObject), new Vector2(0, 70));
         yield return TourClock.PlayFor(MidStride + Stride);
         yield return Wait.Until(() => player.Position.Z > -3);

@@ -3,7 +3,6 @@
 #queue 2800
 #blend SourceAlpha InverseSourceAlpha
 #depthwrite off
-#cull off
 
 varying vec2 offset;
 
