@@ -93,8 +93,11 @@ public class LoggingTests : EngineFixture
         // A pipe that nobody empties takes less than this line, and then blocks whoever writes.
         string pipe = Temp.PathOf("pipe"), line = new('x', 2 << 20);
         ChildProcess.Run("mkfifo", pipe);
-        using var farEnd = new FileStream(pipe, FileMode.Open, FileAccess.ReadWrite, FileShare.ReadWrite, bufferSize: 0);
+        using var bothEnds = new FileStream(pipe, FileMode.Open, FileAccess.ReadWrite, FileShare.ReadWrite);
+        using var farEnd = new FileStream(pipe, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
         LogHelper.StartLogToFile(pipe);
+        // It only kept the two opens above from waiting for each other.
+        bothEnds.Dispose();
         LogHelper.Info(line);
         farEnd.ReadByte();
         LogHelper.StopLogToFile();
@@ -102,7 +105,8 @@ public class LoggingTests : EngineFixture
         LogHelper.StartLogToFile(LogPath);
         var lines = Enumerable.Range(0, 2000).Select(n => $"{n}").ToList();
         lines.ForEach(text => LogHelper.Info(text));
-        farEnd.ReadExactly(new byte[line.Length]);
+        var untilClosed = farEnd.CopyToAsync(Stream.Null);
+        StepUntil(() => untilClosed.IsCompleted);
         LogHelper.StopLogToFile();
         Assert.Equal(lines, Entries().Select(entry => entry[2..]));
     }
