@@ -16,8 +16,6 @@ public static class Input
     /// <summary>Pixels from the lower left.</summary>
     public static Vector2 MousePosition { get; private set; }
 
-    public static Vector2 MouseDelta { get; private set; }
-
     /// <summary>Notches turned in this frame; positive is away from the user.</summary>
     public static float Wheel { get; private set; }
 
@@ -31,8 +29,6 @@ public static class Input
 
     public static bool WasPressed(Key key) => s_keys.Changed(key) && IsHeld(key);
 
-    public static bool WasReleased(Key key) => s_keys.Changed(key) && !IsHeld(key);
-
     public static bool IsHeld(MouseButton button) => s_buttons.IsOn(button);
 
     public static bool WasPressed(MouseButton button) => s_buttons.Changed(button) && IsHeld(button);
@@ -44,11 +40,9 @@ public static class Input
         s_keys.BeginFrame();
         s_buttons.BeginFrame();
         Wheel = 0;
-        var mouseBefore = MousePosition;
         // An event that would undo one of this frame's stays queued, so even the quickest click is seen down and then up.
         while (InputFeed.Queue.TryPeek(out var next) && TryApply(next))
             InputFeed.Queue.Dequeue();
-        MouseDelta = MousePosition - mouseBefore;
 
         FollowMouse(MouseFinger, IsHeld(MouseButton.Left), MousePosition);
         FollowMouse(MirroredFinger, IsHeld(MouseButton.Left) && IsHeld(Key.Control), Display.Size - MousePosition);
@@ -128,7 +122,7 @@ public static class Input
         s_touches.Clear();
         s_fingers.Clear();
         InputFeed.Queue.Clear();
-        MousePosition = MouseDelta = Vector2.Zero;
+        MousePosition = Vector2.Zero;
         Wheel = 0;
     }
 

@@ -123,8 +123,6 @@ public sealed class Transform : Component
 
     public Vector3 DirectionToWorld(Vector3 local) => Vector3.Transform(local, Rotation);
 
-    public Vector3 DirectionToLocal(Vector3 world) => Vector3.Transform(world, Quaternion.Conjugate(Rotation));
-
     /// <summary>Turns <see cref="Forward"/> to a world point, keeping the object upright.</summary>
     public void Face(Vector3 point) => Rotation = Rotations.Facing(point - Position);
 

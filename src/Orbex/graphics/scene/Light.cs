@@ -16,13 +16,6 @@ public enum ShadowMode
     Soft,
 }
 
-public enum LightPriority
-{
-    Automatic,
-    PerPixel,
-    PerVertex,
-}
-
 /// <summary>A light along its object's forward axis. The strongest directional one is drawn; other kinds and shadows are only stored.</summary>
 public sealed class Light : Behaviour
 {
@@ -47,9 +40,6 @@ public sealed class Light : Behaviour
     /// <summary>The layers that it lights.</summary>
     [field: Stored]
     public int LayerMask { get; set; } = ~0;
-
-    [field: Stored]
-    public LightPriority Priority { get; set; }
 
     [field: Stored]
     public ShadowMode Shadows { get; set; }
