@@ -16,6 +16,7 @@ public sealed class Game : Behaviour
     public Homestead Homestead { get; private set; } = null!;
 
     public WorldChat Chat { get; private set; } = null!;
+
     public LensWheel Lenses { get; private set; } = null!;
 
     public EffectShow Effects { get; private set; } = null!;

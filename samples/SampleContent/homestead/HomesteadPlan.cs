@@ -1,5 +1,3 @@
-using Vesk;
-
 namespace SampleContent;
 
 /// <summary>Where the fixed parts of the player's room and yard stand. Points are measured from the middle of the room.</summary>

@@ -1,5 +1,4 @@
 using SampleGame;
-using Vesk;
 using static Vesk.TouchSurfaceType;
 
 namespace SampleContent;

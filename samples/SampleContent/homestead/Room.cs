@@ -1,5 +1,3 @@
-using Vesk;
-
 namespace SampleContent;
 
 /// <summary>The homestead's room, open towards -z. Each wall is a prop of its own, so that it blocks only the ground it stands on.</summary>

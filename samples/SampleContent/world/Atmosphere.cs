@@ -1,5 +1,4 @@
 using SampleGame;
-using Vesk;
 using Vesk.Pack;
 
 namespace SampleContent;

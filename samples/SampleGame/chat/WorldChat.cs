@@ -71,7 +71,7 @@ public sealed class WorldChat : Behaviour
         if (ServerStateManager.GetInstance().GetRecommendServerInfo() is not { ChatPorts: > 0 } server
             || !Uri.TryCreate(Config.bdmConfig, UriKind.Absolute, out var endpoint))
             yield break;
-        var answer = Vesk.HttpClient.RequestAsync(new Uri(endpoint, "/v1/chat_guest").AbsoluteUri, null, null, "GET", null, TimeOutMs, TimeOutMs);
+        var answer = HttpClient.RequestAsync(new Uri(endpoint, "/v1/chat_guest").AbsoluteUri, null, null, "GET", null, TimeOutMs, TimeOutMs);
         yield return Wait.Until(answer.IsCompleted);
         if (answer.HttpRetCode == 200 && ReadGuest(answer.HttpContent) is { uid: { } uid, token: { } token }
             && int.TryParse(server.ID, out int serverId) && IMCli.Connect(server.ChatAddress, server.ChatPorts, serverId, uid, token, null) == 0)

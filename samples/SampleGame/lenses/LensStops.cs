@@ -16,7 +16,7 @@ internal sealed class LensStops(Valley valley, LensWheel wheel)
     private static (Vector3 From, Vector3 At) ViewFor(Lens lens) => lens.Name switch
     {
         // The divider runs through a lantern, with a dark roof behind it.
-        nameof(Bloom) or nameof(MobileBloom) or nameof(PEMobileBloom) => (new(-0.2f, 25.25f, -15), new(-1.6f, 26.1f, -11)),
+        nameof(Bloom) or nameof(MobileBloom) or nameof(PEMobileBloom) => (new(0, 25.6f, -20), new(-1.4f, 26.1f, -16)),
         nameof(AdvanceBloom) => (new(20.7f, 29.3f, 52.7f), new(1.7f, 34.3f, 50.7f)),
         nameof(SunShafts) => (new(53, 37, 89.3f), new(37.9f, 43, 81.3f)),
         nameof(GlobalFog) => (new(92, 52, -58), new(0, 22, 16)),

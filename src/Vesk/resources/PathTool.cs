@@ -1,4 +1,4 @@
-namespace Vesk;
+namespace Vesk.GameResource;
 
 /// <summary>The app's persistent data folder, found on the external storage when the engine reports none.</summary>
 public static class PathTool

@@ -1,4 +1,4 @@
-namespace Vesk;
+namespace Launch;
 
 /// <summary>The gate that keeps an app which is older than the servers require from going on.</summary>
 public sealed class AppUpdater : Behaviour

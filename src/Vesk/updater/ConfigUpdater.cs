@@ -1,8 +1,8 @@
 using System.Collections;
 using System.Text.Json;
-using static Vesk.RemoteLogUploader;
+using static Launch.RemoteLogUploader;
 
-namespace Vesk;
+namespace Launch;
 
 /// <summary>Fetches the configuration texts of the launch, and for the game code the server list, the role list and two version queries.</summary>
 public sealed class ConfigUpdater : Behaviour

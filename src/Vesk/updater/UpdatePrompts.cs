@@ -1,6 +1,6 @@
 using System.Collections;
 
-namespace Vesk;
+namespace Launch;
 
 /// <summary>What the update stages say to the player, by the keys of the word table.</summary>
 internal static class UpdatePrompts

@@ -1,6 +1,6 @@
 using System.Collections;
 
-namespace Vesk;
+namespace Launch;
 
 /// <summary>The update stages' way to ask for a text: a series of tries, each failure logged and reported.</summary>
 internal static class UpdateRequest

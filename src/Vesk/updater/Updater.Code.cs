@@ -1,6 +1,6 @@
 using System.Reflection;
 
-namespace Vesk;
+namespace Launch;
 
 // The last stage: the hot-fix, the game's code with its metadata, and the call of its entry. Nothing runs unless it is signed.
 public sealed partial class Updater

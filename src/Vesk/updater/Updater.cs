@@ -1,6 +1,6 @@
-using static Vesk.RemoteLogUploader;
+using static Launch.RemoteLogUploader;
 
-namespace Vesk;
+namespace Launch;
 
 /// <summary>Conducts the second half of start-up: the app-version gate, the configuration texts, the packages, then the game's code.</summary>
 public sealed partial class Updater : Behaviour

@@ -1,7 +1,7 @@
 using System.Diagnostics.CodeAnalysis;
 using System.Text.Json;
 
-namespace Vesk;
+namespace Launch;
 
 public sealed partial class VersionUpdater
 {

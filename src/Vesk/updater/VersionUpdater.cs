@@ -1,7 +1,7 @@
 using System.Collections;
 using System.Text;
 
-namespace Vesk;
+namespace Launch;
 
 /// <summary>Fetches the version document, through which the server controls the whole launch, and applies it to <see cref="Config"/>.</summary>
 public sealed partial class VersionUpdater : Behaviour

@@ -1,4 +1,5 @@
-using Relationship = Vesk.BTActionParallel.ECHILDREN_RELATIONSHIP;
+using Vesk.BehaviorTree;
+using Relationship = Vesk.BehaviorTree.BTActionParallel.ECHILDREN_RELATIONSHIP;
 
 namespace Vesk.Tests;
 

@@ -1,7 +1,7 @@
 using System.Collections;
 using Orbex.Desktop;
 using Vesk.DevServer;
-using LogCode = Vesk.RemoteLogUploader.LogCode;
+using LogCode = Launch.RemoteLogUploader.LogCode;
 
 namespace Vesk.Tests;
 

@@ -1,7 +1,7 @@
 using SampleContent;
 using Vesk.DevServer;
 using Vesk.Pack;
-using static Vesk.RemoteLogUploader;
+using static Launch.RemoteLogUploader;
 
 namespace Vesk.Tests;
 

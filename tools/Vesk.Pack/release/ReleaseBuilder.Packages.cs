@@ -1,5 +1,5 @@
 using System.Text;
-using static Vesk.BaseGameUpdater;
+using static Launch.BaseGameUpdater;
 
 namespace Vesk.Pack;
 

@@ -1,5 +1,3 @@
-using Vesk;
-
 namespace SampleContent;
 
 /// <summary>The arched timber bridge that carries the east road over the gully. It runs along x.</summary>

@@ -1,5 +1,3 @@
-using Vesk;
-
 namespace SampleContent;
 
 /// <summary>The houses and landmarks. Each faces its own +z.</summary>

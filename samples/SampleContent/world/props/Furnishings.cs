@@ -1,5 +1,3 @@
-using Vesk;
-
 namespace SampleContent;
 
 /// <summary>The small things that make the village look lived in.</summary>

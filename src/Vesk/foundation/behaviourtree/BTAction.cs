@@ -1,4 +1,4 @@
-namespace Vesk;
+namespace Vesk.BehaviorTree;
 
 /// <summary>
 /// A node that does something. One tick is <see cref="Evaluate"/> on the root, then <see cref="Update"/> when that passed and

@@ -1,4 +1,4 @@
-namespace Vesk;
+namespace Vesk.BehaviorTree;
 
 /// <summary>The game's own action: entered once, executed every tick until it finishes or is displaced, then exited once.</summary>
 public abstract class BTActionLeaf() : BTAction(0)

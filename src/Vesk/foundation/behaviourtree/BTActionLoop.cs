@@ -1,4 +1,4 @@
-namespace Vesk;
+namespace Vesk.BehaviorTree;
 
 /// <summary>Repeats its one child. A loop that has run its count does not pass again until it is transitioned.</summary>
 public class BTActionLoop() : BTAction(1)

@@ -1,4 +1,4 @@
-namespace Vesk;
+namespace Vesk.BehaviorTree;
 
 /// <summary>Stays with its chosen child for as long as that passes, and only then looks for another.</summary>
 public class BTActionNonPrioritizedSelector : BTActionPrioritizedSelector

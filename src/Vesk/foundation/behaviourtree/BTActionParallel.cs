@@ -1,6 +1,6 @@
 using System.Runtime.InteropServices;
 
-namespace Vesk;
+namespace Vesk.BehaviorTree;
 
 /// <summary>Runs all its passing children in every tick. By default all must pass, and the first to finish ends it.</summary>
 public class BTActionParallel : BTAction

@@ -1,4 +1,4 @@
-namespace Vesk;
+namespace Vesk.BehaviorTree;
 
 /// <summary>Runs the first child that passes, so an earlier child displaces a later one that is running.</summary>
 public class BTActionPrioritizedSelector : BTAction

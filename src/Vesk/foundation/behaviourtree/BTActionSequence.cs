@@ -1,4 +1,4 @@
-namespace Vesk;
+namespace Vesk.BehaviorTree;
 
 /// <summary>Runs its children one after another, at most one per tick.</summary>
 public class BTActionSequence : BTAction

@@ -1,4 +1,4 @@
-namespace Vesk;
+namespace Vesk.BehaviorTree;
 
 /// <summary>A question about an agent that guards an action.</summary>
 public abstract class BTPrecondition(int maxChildCount = BTTreeNode.defaultChildCount) : BTTreeNode(maxChildCount)

@@ -1,4 +1,4 @@
-namespace Vesk;
+namespace Vesk.BehaviorTree;
 
 /// <summary>Always holds.</summary>
 public class BTPreconditionTRUE : BTPreconditionLeaf

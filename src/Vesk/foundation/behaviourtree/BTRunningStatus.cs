@@ -1,4 +1,4 @@
-namespace Vesk;
+namespace Vesk.BehaviorTree;
 
 /// <summary>What an update answers. The game's own codes start at the two USER values; negative ones are errors and count as finished.</summary>
 public static class BTRunningStatus

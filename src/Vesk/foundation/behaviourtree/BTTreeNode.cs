@@ -1,4 +1,4 @@
-namespace Vesk;
+namespace Vesk.BehaviorTree;
 
 /// <summary>A node of a behaviour tree with its ordered children; a negative maximum means any number.</summary>
 public class BTTreeNode(int maxChildCount = BTTreeNode.defaultChildCount)

@@ -1,4 +1,4 @@
-namespace Vesk;
+namespace Vesk.BehaviorTree;
 
 /// <summary>The base of working data, with a checked way down to the game's own type.</summary>
 public class TAny

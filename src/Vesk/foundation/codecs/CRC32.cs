@@ -1,6 +1,6 @@
 using System.IO.Hashing;
 
-namespace Vesk;
+namespace ResMan;
 
 /// <summary>The standard reflected CRC-32 that downloads are checked with.</summary>
 public sealed class CRC32

@@ -1,4 +1,4 @@
-namespace Vesk;
+namespace Launch;
 
 /// <summary>Owns the game code's HTTP back end and the worker pool for as long as its object lives.</summary>
 public sealed class GameHelper : Behaviour

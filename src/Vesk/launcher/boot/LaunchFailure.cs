@@ -1,6 +1,6 @@
 using System.Collections;
 
-namespace Vesk;
+namespace Launch;
 
 /// <summary>Ends a launch that cannot go on with a message, so that the player is never left before a screen that stands still.</summary>
 internal static class LaunchFailure

@@ -1,6 +1,6 @@
 using System.Collections;
 
-namespace Vesk;
+namespace Launch;
 
 /// <summary>What all of the launch's text requests share: the time limit, the stamp that defeats caches, and the reports of trouble.</summary>
 internal static class LaunchRequest

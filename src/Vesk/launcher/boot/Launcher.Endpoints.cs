@@ -1,6 +1,6 @@
 using System.Collections;
 
-namespace Vesk;
+namespace Launch;
 
 // Whom the launch talks to: the version endpoint, the crash-report service and the two report endpoints.
 public sealed partial class Launcher

@@ -1,6 +1,6 @@
 using System.Collections;
 
-namespace Vesk;
+namespace Launch;
 
 /// <summary>Carries the app from the first frame of its first scene to the moment at which the updater takes over.</summary>
 public sealed partial class Launcher : Behaviour

@@ -1,6 +1,6 @@
 using System.Text.RegularExpressions;
 
-namespace Vesk;
+namespace Launch;
 
 // The endpoints, and the addresses and paths that are built from them.
 public static partial class Config

@@ -1,6 +1,6 @@
 using System.Text;
 
-namespace Vesk;
+namespace Launch;
 
 // The texts inside the packages: the game configuration, the word table and the channel overrides.
 public static partial class Config

@@ -1,6 +1,6 @@
 using System.Text.Json.Serialization;
 
-namespace Vesk;
+namespace Launch;
 
 // Start-up from the two streamed files: the platform settings and the package information.
 public static partial class Config

@@ -1,6 +1,6 @@
 using System.Text.Json;
 
-namespace Vesk;
+namespace Launch;
 
 // The texts that the updater fetches, and the tables that they fill.
 public static partial class Config

@@ -1,6 +1,6 @@
 using System.Reflection;
 
-namespace Vesk;
+namespace Launch;
 
 /// <summary>What the launcher, the updater and the game code know about this run. Main thread only; nothing in it is kept between runs.</summary>
 public static partial class Config

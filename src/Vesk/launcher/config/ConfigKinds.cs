@@ -1,4 +1,4 @@
-namespace Vesk;
+namespace Launch;
 
 /// <summary>Where the version document and the configuration texts come from.</summary>
 public enum ConfigLoadFrom

@@ -1,4 +1,4 @@
-namespace Vesk;
+namespace Launch;
 
 /// <summary>The places in the client that a hot-fix can change without a new version of the app.</summary>
 public static class HookPoints

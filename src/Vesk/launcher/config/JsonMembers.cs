@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Text.Json;
 
-namespace Vesk;
+namespace Launch;
 
 /// <summary>Reads an object from a server, where a number may come as a text. Errors name <paramref name="Subject"/> and the member.</summary>
 internal sealed record JsonMembers(Dictionary<string, object?> Values, string Subject)

@@ -1,4 +1,4 @@
-namespace Vesk;
+namespace Launch;
 
 /// <summary>The platform settings as an asset, which a launcher may use in place of the settings file.</summary>
 public sealed class Platform : DataAsset

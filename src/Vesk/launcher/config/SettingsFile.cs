@@ -1,7 +1,7 @@
 using System.Text.Json;
 using System.Text.Json.Nodes;
 
-namespace Vesk;
+namespace Launch;
 
 /// <summary>Reads the platform settings, in which every value is a JSON string. Errors name the file and the key.</summary>
 internal sealed class SettingsFile(string name, JsonObject values)

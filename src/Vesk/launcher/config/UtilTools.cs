@@ -1,4 +1,4 @@
-namespace Vesk;
+namespace Launch;
 
 /// <summary>The launcher's texts for times, sizes and speeds, and the unscrambling of code files.</summary>
 public static class UtilTools

@@ -1,4 +1,4 @@
-namespace Vesk;
+namespace Launch;
 
 /// <summary>Whether the app runs on a real phone.</summary>
 public enum DeviceType

@@ -1,7 +1,7 @@
 using System.Text.Json;
 using System.Text.Json.Nodes;
 
-namespace Vesk;
+namespace Launch;
 
 public sealed partial class PlatformUtils
 {

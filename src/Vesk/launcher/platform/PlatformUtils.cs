@@ -1,4 +1,4 @@
-namespace Vesk;
+namespace Launch;
 
 /// <summary>The bridge to the platform's Java side, and the component that receives its messages.</summary>
 public sealed partial class PlatformUtils : Behaviour

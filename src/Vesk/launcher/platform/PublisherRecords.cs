@@ -1,4 +1,4 @@
-namespace Vesk;
+namespace Launch;
 
 /// <summary>The distribution channel, for the game code's calls to the publisher's SDK.</summary>
 public sealed class SDKChannelInfo

@@ -1,4 +1,4 @@
-namespace Vesk;
+namespace Launch;
 
 /// <summary>The loading screen's own layout, 720 units high. An app may ship another template with the same part names.</summary>
 internal static class GuideTemplate

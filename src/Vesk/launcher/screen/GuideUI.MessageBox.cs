@@ -1,6 +1,6 @@
 using System.Collections;
 
-namespace Vesk;
+namespace Launch;
 
 public sealed partial class GuideUI
 {

@@ -1,4 +1,4 @@
-namespace Vesk;
+namespace Launch;
 
 public sealed partial class GuideUI
 {

@@ -1,4 +1,4 @@
-namespace Vesk;
+namespace Launch;
 
 /// <summary>The launcher's loading screen with its message box, shown from the boot until the game has been entered.</summary>
 public sealed partial class GuideUI : Behaviour

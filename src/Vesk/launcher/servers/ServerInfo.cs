@@ -1,4 +1,4 @@
-namespace Vesk;
+namespace Launch;
 
 /// <summary>One game server of the server list.</summary>
 public sealed class ServerInfo

@@ -1,4 +1,4 @@
-namespace Vesk;
+namespace Launch;
 
 /// <summary>One of the player's roles, and the server that it lives on.</summary>
 public sealed class ServerPersonInfo

@@ -1,4 +1,4 @@
-namespace Vesk;
+namespace Launch;
 
 /// <summary>The server list, indexed for the game code's server choice.</summary>
 public sealed class ServerStateManager

@@ -1,4 +1,4 @@
-namespace Vesk;
+namespace VeskNet;
 
 /// <summary>Hears that a request has finished; the back end decides on which thread.</summary>
 public delegate void HttpAsyncCallback(HttpAsyncResult result);

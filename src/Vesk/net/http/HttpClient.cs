@@ -1,4 +1,4 @@
-namespace Vesk;
+namespace VeskNet;
 
 /// <summary>The game code's front for HTTP: adds the default headers and hands each request to the installed back end.</summary>
 public static class HttpClient

@@ -1,4 +1,4 @@
-namespace Vesk;
+namespace VeskNet;
 
 /// <summary>The outcome of an HTTP request: a result code with either the answer or an error text.</summary>
 public class HttpResult

@@ -1,4 +1,4 @@
-namespace Vesk;
+namespace VeskNet;
 
 /// <summary>A back end of <see cref="HttpClient"/>. The body holds form fields, and both time-outs are milliseconds.</summary>
 public interface IHttpClient

@@ -1,4 +1,4 @@
-namespace Vesk;
+namespace VeskNet;
 
 /// <summary>
 /// The HTTP back end over the engine's <see cref="WebCall"/>: GET and form POST under one deadline, the sum of both time-outs.

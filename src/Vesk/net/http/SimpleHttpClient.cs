@@ -1,7 +1,7 @@
 using System.Net;
 using System.Text;
 
-namespace Vesk;
+namespace VeskNet;
 
 /// <summary>
 /// The HTTP back end over the runtime's own web request: any method, from any thread. A request that cannot be built throws, and

@@ -1,4 +1,4 @@
-namespace Vesk;
+namespace VeskNet;
 
 /// <summary>A first-in, first-out queue that any thread may use.</summary>
 public class TLockQueue<T>

@@ -1,4 +1,4 @@
-namespace Vesk;
+namespace VeskNet;
 
 /// <summary>The process-wide worker threads, and the queue through which work comes back to the main thread once per frame.</summary>
 public class ThreadPoolHelper

@@ -1,4 +1,4 @@
-namespace Vesk;
+namespace Vesk.GameResource;
 
 /// <summary>The record of an open bundle.</summary>
 public class AssetBundleData(int bundleId) : RefCountData((ulong)bundleId, ResourceManifest.GetBundleFileName(bundleId))

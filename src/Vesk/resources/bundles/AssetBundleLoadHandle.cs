@@ -1,4 +1,4 @@
-namespace Vesk;
+namespace Vesk.GameResource;
 
 /// <summary>Carries a bundle to the one who asked for it.</summary>
 public class AssetBundleLoadHandle : ResourceHandleBase

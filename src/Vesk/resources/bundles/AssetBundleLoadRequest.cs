@@ -1,4 +1,4 @@
-namespace Vesk;
+namespace Vesk.GameResource;
 
 /// <summary>Opens one bundle out of the packages, or has it repaired, and waits for the bundles it depends on.</summary>
 public class AssetBundleLoadRequest(ulong id) : RequestBase<AssetBundleData>(id)

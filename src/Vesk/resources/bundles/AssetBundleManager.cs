@@ -1,4 +1,4 @@
-namespace Vesk;
+namespace Vesk.GameResource;
 
 /// <summary>Fetches a bundle that no package holds, and calls back with its opening from byte <paramref name="offset"/> on, or with null.</summary>
 public delegate void FN_RepairLoadAsync(string l, ulong offset, Action<Loading<Bundle>?> onFin);

@@ -1,4 +1,4 @@
-namespace Vesk;
+namespace Vesk.GameResource;
 
 /// <summary>An adjacency list in flat arrays. A key's values are walked by node id, newest first; -1 ends the walk.</summary>
 public class GraphLinkList<TKey, TValue>(int V, int E) where TKey : notnull

@@ -1,4 +1,4 @@
-namespace Vesk;
+namespace Vesk.GameResource;
 
 /// <summary>How asset paths become file names in the packages, for the client and the packing tool alike.</summary>
 public static class PackageNames

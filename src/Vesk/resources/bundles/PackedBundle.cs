@@ -1,4 +1,4 @@
-namespace Vesk;
+namespace Vesk.GameResource;
 
 /// <summary>Finds a bundle's bytes in the mounted packages.</summary>
 internal static class PackedBundle

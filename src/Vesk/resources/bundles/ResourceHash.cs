@@ -1,4 +1,4 @@
-namespace Vesk;
+namespace Vesk.GameResource;
 
 /// <summary>The 64-bit FNV-1 hash that names every asset, scene, pool and bundle.</summary>
 public static class ResourceHash

@@ -1,4 +1,4 @@
-namespace Vesk;
+namespace Vesk.GameResource;
 
 /// <summary>Maps a path hash to the bundle that holds it, and a bundle to its file name and dependencies.</summary>
 public static class ResourceManifest

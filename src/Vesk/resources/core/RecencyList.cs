@@ -1,4 +1,4 @@
-namespace Vesk;
+namespace Vesk.GameResource;
 
 /// <summary>Records in the order in which they were last put in; every operation takes constant time.</summary>
 internal sealed class RecencyList<T> where T : RefCountData

@@ -1,4 +1,4 @@
-namespace Vesk;
+namespace Vesk.GameResource;
 
 /// <summary>A counted record of the resource core: an asset, a bundle or a pool.</summary>
 public class RefCountData(ulong id, string? resPath)

@@ -1,4 +1,4 @@
-namespace Vesk;
+namespace Vesk.GameResource;
 
 /// <summary>Which requests start first: a lower priority waits until none of a higher one does.</summary>
 public enum LoadingPriority

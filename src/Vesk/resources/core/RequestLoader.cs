@@ -1,4 +1,4 @@
-namespace Vesk;
+namespace Vesk.GameResource;
 
 /// <summary>The scheduler of assets, scenes and spawns: each tick serves only the highest priority that has requests waiting.</summary>
 public class RequestLoader<Request, Data> : RequestScheduler<Request, Data> where Request : RequestBase<Data> where Data : class

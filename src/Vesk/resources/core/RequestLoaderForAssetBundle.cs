@@ -1,4 +1,4 @@
-namespace Vesk;
+namespace Vesk.GameResource;
 
 /// <summary>The scheduler of bundles, which start in the order in which they were asked for.</summary>
 public class RequestLoaderForAssetBundle<Request, Data> : RequestScheduler<Request, Data> where Request : RequestBase<Data> where Data : class

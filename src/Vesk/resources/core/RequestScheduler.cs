@@ -1,4 +1,4 @@
-namespace Vesk;
+namespace Vesk.GameResource;
 
 /// <summary>What the two schedulers share: a tick starts a few requests, then polls and completes others while the budget lasts.</summary>
 public abstract class RequestScheduler<Request, Data> where Request : RequestBase<Data> where Data : class

@@ -1,4 +1,4 @@
-namespace Vesk;
+namespace Vesk.GameResource;
 
 /// <summary>Where assets come from: the application's own data, or the mounted packages.</summary>
 public enum ResourceLoadFrom

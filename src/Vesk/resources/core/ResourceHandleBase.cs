@@ -1,4 +1,4 @@
-namespace Vesk;
+namespace Vesk.GameResource;
 
 /// <summary>What a caller holds while its request runs.</summary>
 public class ResourceHandleBase

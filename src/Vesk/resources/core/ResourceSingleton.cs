@@ -1,4 +1,4 @@
-namespace Vesk;
+namespace Vesk.GameResource;
 
 /// <summary>A manager of the resource core that is made on first use and lasts until <see cref="UnInit"/>.</summary>
 public abstract class ResourceSingleton<T> where T : ResourceSingleton<T>, new()

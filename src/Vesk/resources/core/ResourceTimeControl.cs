@@ -1,4 +1,4 @@
-namespace Vesk;
+namespace Vesk.GameResource;
 
 /// <summary>The one time budget per tick that all request schedulers share.</summary>
 public static class ResourceTimeControl

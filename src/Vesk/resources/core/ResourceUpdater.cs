@@ -1,4 +1,4 @@
-namespace Vesk;
+namespace Vesk.GameResource;
 
 /// <summary>The work that one scheduler or manager does in a tick.</summary>
 public delegate void UpdaterDelegate();

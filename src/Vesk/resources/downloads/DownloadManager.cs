@@ -1,4 +1,4 @@
-namespace Vesk;
+namespace ResMan;
 
 /// <summary>Hands out downloaders in a normal and a priority lane, each with a limit, and disposes them once they have finished.</summary>
 public static class DownloadManager

@@ -1,6 +1,6 @@
 using System.Buffers;
 
-namespace Vesk;
+namespace ResMan;
 
 // The CRCing stage, and the move into place.
 public sealed partial class Downloader

@@ -1,6 +1,6 @@
 using System.Net.Http.Headers;
 
-namespace Vesk;
+namespace ResMan;
 
 // The Downloading stage. A fresh download is written by the engine; a resumed one is appended here, chunk by chunk.
 public sealed partial class Downloader

@@ -1,6 +1,6 @@
 using System.Collections;
 
-namespace Vesk;
+namespace ResMan;
 
 /// <summary>
 /// Fetches one item into a temporary file, resuming a large one, and moves it into place once its size and CRC-32 are right. The owner

@@ -1,4 +1,4 @@
-namespace Vesk;
+namespace ResMan;
 
 /// <summary>A file for a <see cref="Downloader"/> to fetch.</summary>
 public abstract class IDownloadItem

@@ -1,4 +1,4 @@
-namespace Vesk;
+namespace ResMan;
 
 /// <summary>The temporary file of a resumed download, open at its end.</summary>
 internal sealed class PartialFile : IDisposable

@@ -1,4 +1,4 @@
-namespace Vesk;
+namespace ResMan;
 
 /// <summary>The speed of a transfer, as the mean of its last five samples.</summary>
 internal sealed class SpeedMeter

@@ -1,4 +1,4 @@
-namespace Vesk;
+namespace Vesk.GameResource;
 
 /// <summary>The record of a loaded asset, or of all the assets of a bundle.</summary>
 public class ResourceData : RefCountData

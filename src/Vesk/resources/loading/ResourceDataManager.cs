@@ -1,4 +1,4 @@
-namespace Vesk;
+namespace Vesk.GameResource;
 
 /// <summary>Owns the loaded assets: counts their references, and keeps the released ones in a cache of bounded size.</summary>
 public partial class ResourceDataManager : ResourceSingleton<ResourceDataManager>

@@ -1,4 +1,4 @@
-namespace Vesk;
+namespace Vesk.GameResource;
 
 /// <summary>Carries a loaded asset, and with it one reference, to the one who asked for it.</summary>
 public class ResourceLoadHandle : ResourceHandleBase

@@ -1,4 +1,4 @@
-namespace Vesk;
+namespace Vesk.GameResource;
 
 /// <summary>Loads one asset, or for a name with "*" all the assets of a bundle, for everybody who is waiting for it.</summary>
 public class ResourceLoadRequest : RequestBase<ResourceData>

@@ -1,6 +1,6 @@
 using System.Text;
 
-namespace Vesk;
+namespace Vesk.GameResource;
 
 /// <summary>
 /// The entry of the resource core: turns paths into hashes and forwards to the managers. Outside play mode nothing is loaded or pooled.

@@ -1,4 +1,4 @@
-namespace Vesk;
+namespace Vesk.GameResource;
 
 /// <summary>A counted record for a scene, for game code that wants to keep one. It does not hold the bundle.</summary>
 public class SceneData : RefCountData

@@ -1,4 +1,4 @@
-namespace Vesk;
+namespace Vesk.GameResource;
 
 /// <summary>Tells the one who asked for a scene how far it is, and whether it came.</summary>
 public class SceneLoadHandle : ResourceHandleBase

@@ -1,4 +1,4 @@
-namespace Vesk;
+namespace Vesk.GameResource;
 
 /// <summary>Opens a scene's bundle and has the engine load the scene, beside the open ones or in their place.</summary>
 public class SceneLoadRequest : RequestBase<RefCountData>

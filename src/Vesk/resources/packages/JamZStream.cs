@@ -1,6 +1,6 @@
 using VeskNative;
 
-namespace Vesk;
+namespace ResMan;
 
 /// <summary>A read-only, seekable stream over a chunked file, one decoded chunk at a time. A failed open is logged; it then reads nothing.</summary>
 public class JamZStream : Stream

@@ -1,6 +1,6 @@
 using System.Text;
 
-namespace Vesk;
+namespace ResMan;
 
 /// <summary>The keyed substitution behind stored names, free of state so that the client and the package writer share it.</summary>
 public static class NameScrambling

@@ -1,4 +1,4 @@
-namespace Vesk;
+namespace ResMan;
 
 public static partial class PhysFS
 {

@@ -1,6 +1,6 @@
 using System.Text;
 
-namespace Vesk;
+namespace ResMan;
 
 public static partial class PhysFS
 {

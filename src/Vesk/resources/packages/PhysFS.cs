@@ -1,7 +1,7 @@
 using System.Text;
 using static VeskNative.PackageFiles;
 
-namespace Vesk;
+namespace ResMan;
 
 /// <summary>Whether the mounted packages hold a file, and how it can be read.</summary>
 public enum PhysFSFileState

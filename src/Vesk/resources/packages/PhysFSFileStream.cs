@@ -1,6 +1,6 @@
 using static VeskNative.PackageFiles;
 
-namespace Vesk;
+namespace ResMan;
 
 /// <summary>What a <see cref="PhysFSFileStream"/> is opened for. Writing needs a write folder, which the client never sets.</summary>
 public enum PhysFSFileMode

@@ -2,7 +2,7 @@ using System.Runtime.InteropServices;
 using System.Text;
 using VeskNative;
 
-namespace Vesk;
+namespace ResMan;
 
 /// <summary>Turns the native library's texts and lists of texts into strings.</summary>
 public static class PhysFS_DLL

@@ -1,4 +1,4 @@
-namespace Vesk;
+namespace Vesk.GameResource;
 
 /// <summary>What becomes of an instance that is handed back.</summary>
 public enum DespawnType

@@ -1,4 +1,4 @@
-namespace Vesk;
+namespace Vesk.GameResource;
 
 /// <summary>Keeps instances of templates for reuse, by pool key, up to a limit over all pools.</summary>
 public class ResourcePoolManager : ResourceSingleton<ResourcePoolManager>

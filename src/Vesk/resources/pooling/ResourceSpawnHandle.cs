@@ -1,4 +1,4 @@
-namespace Vesk;
+namespace Vesk.GameResource;
 
 /// <summary>Carries a spawned instance to the one who asked for it.</summary>
 public class ResourceSpawnHandle : ResourceHandleBase

@@ -1,4 +1,4 @@
-namespace Vesk;
+namespace Vesk.GameResource;
 
 /// <summary>Loads a template, makes its pool, and gives each waiting caller an instance as the frame budget allows.</summary>
 public class ResourceSpawnRequest : RequestBase<ResourcePool>

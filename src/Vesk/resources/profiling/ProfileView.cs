@@ -1,4 +1,4 @@
-namespace Vesk;
+namespace Vesk.GameResource;
 
 /// <summary>Carries the figures of one profiled item.</summary>
 public abstract class ProfileView<TInfo> : Component

@@ -1,4 +1,4 @@
-namespace Vesk;
+namespace Vesk.GameResource;
 
 /// <summary>A debugging aid: samples every three seconds which assets, bundles and pools the resource core holds.</summary>
 public class ResourceProfiler : ResourceSingleton<ResourceProfiler>

@@ -1,4 +1,4 @@
-namespace Vesk;
+namespace Vesk.GameResource;
 
 /// <summary>Mirrors the profiler's samples as a tree of objects: one for each referenced asset, open bundle and pool in use.</summary>
 public sealed class ResourceProflierShow : Behaviour

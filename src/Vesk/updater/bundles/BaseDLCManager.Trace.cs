@@ -1,4 +1,4 @@
-namespace Vesk;
+namespace Launch;
 
 // The bundle trace: the game code notes which bundles a run needed, and at which role level.
 public abstract partial class BaseDLCManager

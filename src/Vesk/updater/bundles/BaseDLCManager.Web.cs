@@ -2,7 +2,7 @@ using System.Collections;
 using System.Net;
 using System.Text;
 
-namespace Vesk;
+namespace Launch;
 
 /// <summary>Ends a request of the bundle manager. The kind is 0 for none, 1 for a time-out, 2 for a network error and 3 for an error status.</summary>
 public delegate void OnWebFinish(bool ok, int errorKind, string? error, long responseCode, byte[]? body);

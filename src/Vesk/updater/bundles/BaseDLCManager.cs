@@ -1,4 +1,4 @@
-namespace Vesk;
+namespace Launch;
 
 /// <summary>The manager of the bundles that no package holds and that are fetched one by one. Main thread only.</summary>
 public abstract partial class BaseDLCManager : Behaviour

@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Vesk;
+namespace Launch;
 
 /// <summary>Reads the list of the bundles that can be fetched one by one: a line "name,crc,size,version,level" for each.</summary>
 internal static class BundleVersionList

@@ -1,7 +1,7 @@
 using System.Collections;
-using static Vesk.Downloader;
+using static ResMan.Downloader;
 
-namespace Vesk;
+namespace Launch;
 
 // One bundle's way from the request through its download and retries to its callers.
 public sealed partial class DLCManagerV4

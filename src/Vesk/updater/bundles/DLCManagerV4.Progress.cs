@@ -1,6 +1,6 @@
-using static Vesk.Downloader;
+using static ResMan.Downloader;
 
-namespace Vesk;
+namespace Launch;
 
 // The progress towards having every bundle, and the statistics.
 public sealed partial class DLCManagerV4

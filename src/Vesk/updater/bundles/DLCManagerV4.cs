@@ -1,7 +1,7 @@
 using System.Collections;
-using static Vesk.RemoteLogUploader;
+using static Launch.RemoteLogUploader;
 
-namespace Vesk;
+namespace Launch;
 
 /// <summary>Fetches the bundles of the version list that the packages lack: ahead of need, on request, and when a load misses one.</summary>
 public sealed partial class DLCManagerV4 : BaseDLCManager

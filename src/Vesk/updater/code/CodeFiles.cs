@@ -1,4 +1,4 @@
-namespace Vesk;
+namespace Launch;
 
 /// <summary>The names of the raw files that hold code, for the client and the packing tool alike.</summary>
 public static class CodeFiles

@@ -1,7 +1,7 @@
 using System.Security.Cryptography;
 using System.Text;
 
-namespace Vesk;
+namespace Launch;
 
 /// <summary>Proves that a code file comes from the holder of the release's private key: ECDSA P-256 over its name and stored bytes.</summary>
 public static class CodeSignature

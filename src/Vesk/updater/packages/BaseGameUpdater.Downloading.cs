@@ -1,7 +1,7 @@
 using System.Collections;
-using static Vesk.RemoteLogUploader;
+using static Launch.RemoteLogUploader;
 
-namespace Vesk;
+namespace Launch;
 
 // The two download loops. Each fetches one package after the other and never gives up on one.
 public abstract partial class BaseGameUpdater

@@ -1,4 +1,4 @@
-namespace Vesk;
+namespace Launch;
 
 // For the game code: what is missing, judged from the package information and the local files alone, without a query.
 public abstract partial class BaseGameUpdater

@@ -1,7 +1,7 @@
 using System.Text.Json;
 using System.Text.RegularExpressions;
 
-namespace Vesk;
+namespace Launch;
 
 // The answer of the content-pack query.
 public abstract partial class BaseGameUpdater

@@ -1,6 +1,6 @@
 using System.Collections;
 
-namespace Vesk;
+namespace Launch;
 
 /// <summary>The steps of a package update: comparing the download folder with the servers' answer, downloading and mounting.</summary>
 public abstract partial class BaseGameUpdater : Behaviour

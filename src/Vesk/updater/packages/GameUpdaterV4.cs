@@ -1,7 +1,7 @@
 using System.Collections;
-using static Vesk.RemoteLogUploader;
+using static Launch.RemoteLogUploader;
 
-namespace Vesk;
+namespace Launch;
 
 /// <summary>The package update at launch. It retries everything without end, so it only ever reports success.</summary>
 public sealed class GameUpdaterV4 : BaseGameUpdater

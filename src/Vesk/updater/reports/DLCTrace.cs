@@ -1,6 +1,6 @@
 using System.Collections.Concurrent;
 
-namespace Vesk;
+namespace Launch;
 
 /// <summary>
 /// Once a scene or the game code has added it, writes down which assets are asked for at which role level: the list from which

@@ -1,4 +1,4 @@
-namespace Vesk;
+namespace Launch;
 
 /// <summary>The launcher's side of logging: one log file for each run.</summary>
 public static partial class LogAgent

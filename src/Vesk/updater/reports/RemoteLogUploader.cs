@@ -1,6 +1,6 @@
 using System.Collections;
 
-namespace Vesk;
+namespace Launch;
 
 /// <summary>Sends launch events, info texts and download errors, each as one GET whose query string is the report.</summary>
 public sealed partial class RemoteLogUploader : VeskGameUploader

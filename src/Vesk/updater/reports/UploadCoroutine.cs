@@ -1,7 +1,7 @@
 using System.Collections;
 using System.Runtime.CompilerServices;
 
-namespace Vesk;
+namespace Launch;
 
 /// <summary>Runs reports and uploads on an object that outlives every scene.</summary>
 public static class UploadCoroutine

@@ -1,6 +1,6 @@
-using LogCode = Vesk.RemoteLogUploader.LogCode;
+using LogCode = Launch.RemoteLogUploader.LogCode;
 
-namespace Vesk;
+namespace Launch;
 
 /// <summary>The front for reports and uploads. A report is sent once and not waited for; without an endpoint it is dropped.</summary>
 public static partial class UploadUtils

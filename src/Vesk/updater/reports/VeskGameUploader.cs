@@ -1,6 +1,6 @@
 using System.Collections;
 
-namespace Vesk;
+namespace Launch;
 
 /// <summary>The base of the event reporter and the storage uploaders. Its routines run on <see cref="UploadCoroutine"/>.</summary>
 public partial class VeskGameUploader : VeskUploader

@@ -1,4 +1,4 @@
-namespace Vesk;
+namespace Launch;
 
 /// <summary>The "ALIYUN_COS" storage, whose signature covers an object's type, date and place.</summary>
 public class AliCloudGameUploader : ObjectStorageUploader

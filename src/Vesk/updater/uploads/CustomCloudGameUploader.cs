@@ -1,6 +1,6 @@
 using System.Collections;
 
-namespace Vesk;
+namespace Launch;
 
 /// <summary>The "LOCAL_STORE" storage: the game's own endpoint, which takes a photo in a form and answers with its address.</summary>
 public class CustomCloudGameUploader : VeskGameUploader

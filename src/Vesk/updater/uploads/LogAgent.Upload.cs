@@ -1,6 +1,6 @@
 using System.Net;
 
-namespace Vesk;
+namespace Launch;
 
 // The logs of earlier runs, on their way to the selected object storage.
 public static partial class LogAgent

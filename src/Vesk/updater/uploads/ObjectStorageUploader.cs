@@ -1,6 +1,6 @@
 using System.Collections;
 
-namespace Vesk;
+namespace Launch;
 
 /// <summary>A storage service that takes each object, photo or log, as one signed PUT to its bucket's host.</summary>
 public abstract class ObjectStorageUploader : VeskGameUploader

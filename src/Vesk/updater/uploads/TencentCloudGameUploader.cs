@@ -1,4 +1,4 @@
-namespace Vesk;
+namespace Launch;
 
 /// <summary>The "TENCENT_COS" storage, whose signature covers an object's host and path for a limited time. Objects go unlabelled.</summary>
 public class TencentCloudGameUploader : ObjectStorageUploader

@@ -1,4 +1,4 @@
-namespace Vesk;
+namespace Launch;
 
 public static partial class UploadUtils
 {

@@ -1,6 +1,6 @@
 using System.Collections;
 
-namespace Vesk;
+namespace Launch;
 
 // The choice of a storage, and the way to it for the game code's photos.
 public static partial class UploadUtils

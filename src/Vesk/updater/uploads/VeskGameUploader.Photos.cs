@@ -2,7 +2,7 @@ using System.Collections;
 using System.Security.Cryptography;
 using System.Text;
 
-namespace Vesk;
+namespace Launch;
 
 // What the storage uploaders share: the account, the picture's encoding, digests and the reading of an answer.
 public partial class VeskGameUploader

@@ -1,7 +1,7 @@
 using System.IO.Hashing;
 using Microsoft.AspNetCore.Http;
 using Vesk.DevServer;
-using static Vesk.Downloader.ErrorType;
+using static ResMan.Downloader.ErrorType;
 
 namespace Vesk.Tests;
 

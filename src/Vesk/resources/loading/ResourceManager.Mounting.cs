@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Vesk;
+namespace Vesk.GameResource;
 
 public static partial class ResourceManager
 {
