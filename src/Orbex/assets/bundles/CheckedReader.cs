@@ -69,7 +69,7 @@ internal sealed class CheckedReader(Stream stream, int length, Action<int>? onRe
 
     public byte[] ReadBytes()
     {
-        byte[] bytes = new byte[ReadCount()];
+        byte[] bytes = GC.AllocateUninitializedArray<byte>(ReadCount());
         Fill(bytes);
         return bytes;
     }
