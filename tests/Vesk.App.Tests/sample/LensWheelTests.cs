@@ -3,6 +3,7 @@ using Vesk.Pack;
 
 namespace Vesk.App.Tests;
 
+[Collection(nameof(InProcessEngine))]
 public class LensWheelTests : EngineFixture
 {
     [Fact]

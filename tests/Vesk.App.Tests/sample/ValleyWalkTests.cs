@@ -5,6 +5,7 @@ using Vesk.Pack;
 namespace Vesk.App.Tests;
 
 /// <summary>The sample's own world, people and player, run without a window.</summary>
+[Collection(nameof(InProcessEngine))]
 public class ValleyWalkTests : EngineFixture
 {
     private static readonly Lazy<List<ContentFile>> s_content = new(() => People.AddTo(SampleWorld.AddTo(new ContentBuilder())).Build());
