@@ -1,11 +1,11 @@
-using System.Buffers;
-
 namespace Orbex;
 
 /// <summary>A node of the scene: a transform, components, an active flag, a layer and a tag.</summary>
 public sealed partial class GameObject : EngineObject
 {
     public const string NoTag = "Untagged";
+
+    private static readonly List<Behaviour> s_switched = [];
 
     private readonly List<Component> _components = [];
     private bool _active = true;
@@ -127,11 +127,10 @@ public sealed partial class GameObject : EngineObject
     public List<T> GetAllInTree<T>(bool includeInactive = false, List<T>? results = null) where T : class
     {
         results = GetAll(results);
-        for (int i = 0; i < Transform.Children.Count; i++)
+        foreach (var child in Transform.ChildSpan)
         {
-            var child = Transform.Children[i].GameObject;
-            if (includeInactive || child._active)
-                child.GetAllInTree(includeInactive, results);
+            if (includeInactive || child.GameObject._active)
+                child.GameObject.GetAllInTree(includeInactive, results);
         }
         return results;
     }
@@ -146,12 +145,12 @@ public sealed partial class GameObject : EngineObject
         if (IsActiveInTree == ShouldBeActive)
             return;
         // The whole tree has its new state before any callback runs, so callbacks never see it half switched.
-        int count = SpreadActivity();
-        var affected = ArrayPool<Behaviour>.Shared.Rent(count);
-        CollectBehaviours(affected, 0);
-        for (int i = 0; i < count; i++)
-            affected[i].Refresh();
-        ArrayPool<Behaviour>.Shared.Return(affected, clearArray: true);
+        // A callback may switch other trees, so each call works on its own stretch of the shared list.
+        int start = s_switched.Count;
+        SpreadActivity();
+        for (int i = start; i < s_switched.Count; i++)
+            s_switched[i].Refresh();
+        s_switched.RemoveRange(start, s_switched.Count - start);
     }
 
     private protected override void Release()
@@ -179,27 +178,15 @@ public sealed partial class GameObject : EngineObject
         return component;
     }
 
-    /// <summary>Returns the number of behaviours in the tree.</summary>
-    private int SpreadActivity()
+    private void SpreadActivity()
     {
         IsActiveInTree = ShouldBeActive;
-        int count = 0;
-        foreach (var component in _components)
-            count += component is Behaviour ? 1 : 0;
-        foreach (var child in Transform.ChildSpan)
-            count += child.GameObject.SpreadActivity();
-        return count;
-    }
-
-    private int CollectBehaviours(Behaviour[] into, int next)
-    {
         foreach (var component in _components)
         {
             if (component is Behaviour behaviour)
-                into[next++] = behaviour;
+                s_switched.Add(behaviour);
         }
         foreach (var child in Transform.ChildSpan)
-            next = child.GameObject.CollectBehaviours(into, next);
-        return next;
+            child.GameObject.SpreadActivity();
     }
 }
