@@ -33,11 +33,15 @@ public sealed partial class ReleaseBuilder
         }
     }
 
-    // It is written even when it is empty: a client that is behind takes an answer without patches for a failure.
+    // It is written even when no packaged file changed, since a client that is behind takes an answer without patches for a failure.
+    // PhysicsFS refuses an archive without entries, so such a patch holds only a note of its own versions.
     private void WritePatchPackage(Release release, ReleaseLedger ledger, List<PlacedFile> changed)
     {
-        string path = Pack(changed.Where(file => ledger.Files[file.File.Name].WasPackaged))
-            .Write(Path.Combine(DownloadFolder(release), "patch", $"abp.{ledger.PatchVersion - 1}-{ledger.PatchVersion}.pkg"));
+        string name = $"abp.{ledger.PatchVersion - 1}-{ledger.PatchVersion}.pkg";
+        var package = Pack(changed.Where(file => ledger.Files[file.File.Name].WasPackaged));
+        if (package.Count == 0)
+            package.Add(PatchNoteFile, $"{name}\n");
+        string path = package.Write(Path.Combine(DownloadFolder(release), "patch", name));
         ledger.Packages.patch!.Add(Described(new PatchPackageItem(), path, ledger));
     }
 

@@ -14,6 +14,9 @@ public sealed partial class ReleaseBuilder
     public const string GameConfigFile = "config/gameconfig.json";
     public const string WordsFile = "config/InitString.txt";
 
+    /// <summary>What a patch package holds when no packaged file changed: a package must hold something to be mounted.</summary>
+    public const string PatchNoteFile = "vesk/patch.txt";
+
     private const string PatchMark = "${patchVersion}", PackagesMark = "${packages}";
 
     private readonly Dictionary<string, ContentPlace> _places = [];
