@@ -1,4 +1,5 @@
 using System.IO.Compression;
+using System.Text;
 using Vesk.Pack;
 
 namespace Vesk.App.Tests;
@@ -30,9 +31,14 @@ public sealed class PatchCommandTests : IDisposable
 
         Assert.Equal("http://a.test 5", File.ReadAllText(_temp.PathOf("out/server/version")));
         using var patch = ZipFile.OpenRead(_temp.PathOf("out/server/abversion/patch/abp.4-5.pkg"));
-        Assert.Equal(["p_5.bytes.ab", "p_5.bytes.sig.ab", "news.txt.ab"], patch.Entries.Select(entry => entry.Name));
-        patch.Entries[1].ExtractToFile(_temp.PathOf("signature"));
-        _temp.Write("signed", "hotfix/p_5.bytes\0the fix");
+        // The unchanged game is signed anew, for this patch.
+        Assert.Equal(["p_5.bytes.ab", "p_5.bytes.sig.ab", "ms01.data.sig.ab", "news.txt.ab"], patch.Entries.Select(entry => entry.Name));
+        using var signature = new MemoryStream();
+        patch.Entries[1].Open().CopyTo(signature);
+        const string Header = "app 0 patch 5\n";
+        Assert.Equal(Header, Encoding.ASCII.GetString(signature.ToArray(), 0, Header.Length));
+        _temp.Write("signature", signature.ToArray()[Header.Length..]);
+        _temp.Write("signed", $"hotfix/p_5.bytes\0{Header}the fix");
         ChildProcess.Run(
             "openssl", "dgst", "-sha256", "-verify", _temp.PathOf("out/app/Config/CodeKey.pem"),
             "-signature", _temp.PathOf("signature"), _temp.PathOf("signed"));

@@ -90,7 +90,8 @@ public class PackageUpdateTests : UpdateFixture
         Assert.Empty(LocalFiles);
     }
 
-    // The second row is how the packing tool used to publish such a patch; PhysicsFS refuses to mount an archive without entries.
+    // The second row is how the packing tool used to publish such a patch, which PhysicsFS refuses to mount. Its code was signed for no
+    // release, so only the next patch, which signs it for its own, lets the game be entered.
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
@@ -105,11 +106,12 @@ public class PackageUpdateTests : UpdateFixture
         {
             byte[] endRecord = [0x50, 0x4B, 0x05, 0x06, .. new byte[18]];
             File.WriteAllBytes(served, endRecord);
-            string answerFile = Path.Combine(Site.Release.ServerFolder, Query);
-            var answer = JsonNode.Parse(File.ReadAllText(answerFile))!;
-            answer["patch"]![0]!["size"] = endRecord.Length;
-            answer["patch"]![0]!["crc"] = Crc32.HashToUInt32(endRecord);
-            File.WriteAllText(answerFile, answer.ToJsonString());
+            string ledgerFile = Path.Combine(Site.Release.Folder, "published.json");
+            var ledger = JsonNode.Parse(File.ReadAllText(ledgerFile))!;
+            ledger["Packages"]!["patch"]![0]!["size"] = endRecord.Length;
+            ledger["Packages"]!["patch"]![0]!["crc"] = Crc32.HashToUInt32(endRecord);
+            File.WriteAllText(ledgerFile, ledger.ToJsonString());
+            Site.Patch(["loose"]);
         }
         Boot();
         RunUntil(() => GameSaid.Length == 2);

@@ -8,7 +8,7 @@ public sealed partial class ReleaseBuilder
 {
     private static string DownloadFolder(Release release) => Path.Combine(release.ServerFolder, "abversion");
 
-    private List<PlacedFile> BuildFiles(int patchVersion)
+    private List<PlacedFile> BuildFiles(CodeRelease release)
     {
         // The client ends a word at CR LF only, and editors and version control seldom keep those.
         if (Raw.ContainsKey(WordsFile))
@@ -17,7 +17,7 @@ public sealed partial class ReleaseBuilder
         [
             .. Content.Build().Select(file => new PlacedFile(file, _places.GetValueOrDefault(file.Name, ContentPlace.Base))),
             .. Raw.Select(file => new PlacedFile(ContentFile.Raw(file.Key, file.Value), ContentPlace.Base)),
-            .. Code.Build(patchVersion, Encoding.UTF8.GetBytes(GameSetting("GuideProcNum"))),
+            .. Code.Build(release, Encoding.UTF8.GetBytes(GameSetting("GuideProcNum"))),
         ];
     }
 
@@ -58,7 +58,7 @@ public sealed partial class ReleaseBuilder
     }
 
     private PackageWriter Pack(IEnumerable<PlacedFile> files) =>
-        new PackageWriter(GameSetting("jmkey")).Add(files.SelectMany(file => file.WithSignature));
+        new PackageWriter(GameSetting("jmkey")).Add(files.Select(file => file.File));
 
     private static T Described<T>(T package, string path, ReleaseLedger ledger) where T : PackageItem
     {

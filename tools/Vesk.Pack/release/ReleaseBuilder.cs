@@ -74,7 +74,7 @@ public sealed partial class ReleaseBuilder
         var release = new Release(folder);
         var app = App.ContainsKey(PackageInfoFile) ? App.Read<Config.PackageInfo>(PackageInfoFile) : default;
         var ledger = new ReleaseLedger { PatchVersion = app.patchVersion, Keys = KeysDigest };
-        var files = ledger.Enter(BuildFiles(ledger.PatchVersion));
+        var files = ledger.Enter(BuildFiles(new CodeRelease(app.versionCode, ledger.PatchVersion)));
         WriteFirstPackages(release, ledger, files, app);
         WriteLooseBundles(release, ledger, files, changed: files);
         if (Code.Key is not null)
@@ -96,7 +96,11 @@ public sealed partial class ReleaseBuilder
             throw new ArgumentException(
                 "The signing key, \"jmkey\" or \"GuideProcNum\" is not the one that the app shipped with; only a new release can change it.");
 
-        var files = BuildFiles(++ledger.PatchVersion);
+        // The app's own folder says what shipped; the sources may already be those of its successor.
+        var app = FileUtils.Read(Path.Combine(release.AppFolder, PackageInfoFile)) is { } shipped
+            ? JsonUtil.ToObject<Config.PackageInfo>(shipped)
+            : default;
+        var files = BuildFiles(new CodeRelease(app.versionCode, ++ledger.PatchVersion));
         var changed = ledger.Enter(files);
         WritePatchPackage(release, ledger, changed);
         WriteLooseBundles(release, ledger, files, changed);
