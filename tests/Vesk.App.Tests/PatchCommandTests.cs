@@ -68,6 +68,26 @@ public sealed class PatchCommandTests : IDisposable
         Assert.Equal("http://a.test 4", File.ReadAllText(_temp.PathOf("out/server/version")));
     }
 
+    [Fact]
+    public void APatchOfAReleaseThatAProgramWroteRefusesToLoseItsBundles()
+    {
+        var program = new ReleaseBuilder().AddSources(_temp.PathOf("sources"));
+        program.Code.Key = ReleaseCode.ReadKey(_temp.PathOf("keys/game.pem"));
+        program.Add(ContentPlace.Package(1), content => content.AddFile("assets/data/map.ab", "map"u8.ToArray()));
+        program.Add(ContentPlace.OnDemand(), content => content.AddFile("assets/data/hat.ab", "hat"u8.ToArray()));
+        program.Write(_temp.PathOf("made"), "http://a.test");
+        string published = File.ReadAllText(_temp.PathOf("made/published.json"));
+
+        string refusal = Pack("patch", "sources", "made", Server, "--key", "keys/game.pem");
+        Assert.Contains("every client would then miss them: 'assets/data/hat.ab', 'assets/data/map.ab'. ", refusal);
+        Assert.Contains("patched by that program, with WritePatch", refusal);
+        Assert.Equal(published, File.ReadAllText(_temp.PathOf("made/published.json")));
+        Assert.Equal("http://a.test 4", File.ReadAllText(_temp.PathOf("made/server/version")));
+
+        Assert.Equal("", Pack("patch", "sources", "made", Server, "--key", "keys/game.pem", "--drop", "assets/data/hat.ab", "--drop", "assets/data/map.ab"));
+        Assert.Equal("", File.ReadAllText(_temp.PathOf("made/server/abversion/bundles/5.meta")));
+    }
+
     public void Dispose() => _temp.Dispose();
 
     private string Pack(params string[] arguments)

@@ -20,6 +20,7 @@ public sealed partial class ReleaseBuilder
     private const string PatchMark = "${patchVersion}", PackagesMark = "${packages}";
 
     private readonly Dictionary<string, ContentPlace> _places = [];
+    private readonly HashSet<string> _dropped = [];
 
     /// <summary>The app's streamed files.</summary>
     public ReleaseFiles App { get; } = [];
@@ -64,6 +65,16 @@ public sealed partial class ReleaseBuilder
         return this;
     }
 
+    /// <summary>
+    /// Lets files that the release has published go in the next patch, by their names in the packages. Without this a patch refuses to
+    /// leave out anything that it patches, since every client would then miss it.
+    /// </summary>
+    public ReleaseBuilder Drop(params IEnumerable<string> names)
+    {
+        _dropped.UnionWith(names);
+        return this;
+    }
+
     /// <summary>Writes the release into a new or empty folder; the addresses are those of <see cref="Release.PointAt"/>.</summary>
     public Release Write(string folder, string server, string? chat = null)
     {
@@ -101,10 +112,23 @@ public sealed partial class ReleaseBuilder
             ? JsonUtil.ToObject<Config.PackageInfo>(shipped)
             : default;
         var files = BuildFiles(new CodeRelease(app.versionCode, ++ledger.PatchVersion));
+        RefuseToLose(ledger.Missing(files).Except(_dropped).ToList());
+        ledger.Drop(_dropped);
         var changed = ledger.Enter(files);
         WritePatchPackage(release, ledger, changed);
         WriteLooseBundles(release, ledger, files, changed);
         return Announce(release, ledger, server, chat);
+    }
+
+    private static void RefuseToLose(List<string> missing)
+    {
+        const int Named = 5;
+        if (missing.Count == 0)
+            return;
+        string names = string.Join(", ", missing.Take(Named).Select(name => $"'{name}'")) + (missing.Count > Named ? $" and {missing.Count - Named} more" : "");
+        throw new ArgumentException(
+            $"The patch would leave out files that the release has published, and every client would then miss them: {names}. A release that a program "
+            + "wrote is patched by that program, with WritePatch; otherwise add them to the sources, or let them go with --drop NAME (Drop).");
     }
 
     private Release Announce(Release release, ReleaseLedger ledger, string server, string? chat)
