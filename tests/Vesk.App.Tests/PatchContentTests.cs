@@ -1,3 +1,5 @@
+using System.IO.Compression;
+using System.Text.Json.Nodes;
 using Vesk.Pack;
 
 namespace Vesk.App.Tests;
@@ -67,6 +69,28 @@ public sealed class PatchContentTests : IDisposable
 
         var failure = Assert.Throws<ArgumentException>(() => TinyRelease.Create(first.Code.Key).Drop("assets/data/typo.ab").WritePatch(Folder, Server));
         Assert.Equal("'assets/data/typo.ab' cannot be dropped: the release has published no such file.", failure.Message);
+    }
+
+    // The older tool kept no signatures in its record, and knew nothing of dropped files.
+    [Fact]
+    public void ARecordThatTheOlderToolWroteIsPatchedAndAllItsCodeSignedAnew()
+    {
+        var first = TinyRelease.Create();
+        first.Write(Folder, Server);
+        string ledgerFile = _temp.PathOf("release/published.json");
+        var ledger = JsonNode.Parse(File.ReadAllText(ledgerFile))!;
+        var files = ledger["Files"]!.AsObject();
+        foreach (string name in files.Select(file => file.Key).Where(name => name.EndsWith(".sig.ab")).ToList())
+            files.Remove(name);
+        foreach (var (_, entry) in files)
+            entry!.AsObject().Remove("IsDropped");
+        File.WriteAllText(ledgerFile, ledger.ToJsonString());
+
+        TinyRelease.Create(first.Code.Key).WritePatch(Folder, Server);
+
+        using var patch = ZipFile.OpenRead(_temp.PathOf("release/server/abversion/patch/abp.0-1.pkg"));
+        Assert.Equal(11, patch.Entries.Count(entry => entry.FullName.EndsWith(".sig.ab")));
+        Assert.Equal(11, patch.Entries.Count);
     }
 
     public void Dispose() => _temp.Dispose();
