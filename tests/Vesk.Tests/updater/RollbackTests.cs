@@ -30,11 +30,14 @@ public class RollbackTests : UpdateFixture
         Assert.Equal(before?.Contains("two") ?? false, Warnings.Any(text => text.Contains("record of entered patches")));
     }
 
-    [Fact]
-    public void AVersionDocumentBehindWhatThisAppHasEnteredEndsTheAppBeforeAnyPackageIsTouched()
+    // The second row skips the package update, so that the app's own code of patch 0 would run.
+    [Theory]
+    [InlineData("patchVersion", "1")]
+    [InlineData("s2", "3")]
+    public void AVersionDocumentBehindWhatThisAppHasEnteredEndsTheAppBeforeAnyPackageIsTouched(string key, string value)
     {
         Temp.Write(Record, """{"1":2}""");
-        SetServedPatchVersion(1);
+        SetServed(key, value);
         Boot();
 
         Assert.Equal("CheckMetaError|ExitBtn", RunUntilBoxKeys());
@@ -61,11 +64,11 @@ public class RollbackTests : UpdateFixture
         Assert.False(File.Exists(Temp.PathOf(Record)));
     }
 
-    private void SetServedPatchVersion(int patchVersion)
+    private void SetServed(string key, string value)
     {
         string file = Path.Combine(Site.Release.ServerFolder, SampleRelease.VersionFile);
         var document = JsonNode.Parse(File.ReadAllText(file))!;
-        document["patchVersion"] = $"{patchVersion}";
+        document[key] = value;
         File.WriteAllText(file, document.ToJsonString());
     }
 }
