@@ -1,4 +1,5 @@
 using System.IO.Compression;
+using System.Text;
 using Vesk.Pack;
 
 namespace Vesk.App.Tests;
@@ -30,9 +31,14 @@ public sealed class PatchCommandTests : IDisposable
 
         Assert.Equal("http://a.test 5", File.ReadAllText(_temp.PathOf("out/server/version")));
         using var patch = ZipFile.OpenRead(_temp.PathOf("out/server/abversion/patch/abp.4-5.pkg"));
-        Assert.Equal(["p_5.bytes.ab", "p_5.bytes.sig.ab", "news.txt.ab"], patch.Entries.Select(entry => entry.Name));
-        patch.Entries[1].ExtractToFile(_temp.PathOf("signature"));
-        _temp.Write("signed", "hotfix/p_5.bytes\0the fix");
+        // The unchanged game is signed anew, for this patch.
+        Assert.Equal(["p_5.bytes.ab", "p_5.bytes.sig.ab", "ms01.data.sig.ab", "news.txt.ab"], patch.Entries.Select(entry => entry.Name));
+        using var signature = new MemoryStream();
+        patch.Entries[1].Open().CopyTo(signature);
+        const string Header = "app 0 patch 5\n";
+        Assert.Equal(Header, Encoding.ASCII.GetString(signature.ToArray(), 0, Header.Length));
+        _temp.Write("signature", signature.ToArray()[Header.Length..]);
+        _temp.Write("signed", $"hotfix/p_5.bytes\0{Header}the fix");
         ChildProcess.Run(
             "openssl", "dgst", "-sha256", "-verify", _temp.PathOf("out/app/Config/CodeKey.pem"),
             "-signature", _temp.PathOf("signature"), _temp.PathOf("signed"));
@@ -60,6 +66,26 @@ public sealed class PatchCommandTests : IDisposable
         Assert.Contains("not a private P-256 key", Pack("patch", "sources", "out", Server, "--key", "out/app/Config/CodeKey.pem"));
         Assert.Contains("no key to sign it with", Pack("release", "sources", "unsigned", Server));
         Assert.Equal("http://a.test 4", File.ReadAllText(_temp.PathOf("out/server/version")));
+    }
+
+    [Fact]
+    public void APatchOfAReleaseThatAProgramWroteRefusesToLoseItsBundles()
+    {
+        var program = new ReleaseBuilder().AddSources(_temp.PathOf("sources"));
+        program.Code.Key = ReleaseCode.ReadKey(_temp.PathOf("keys/game.pem"));
+        program.Add(ContentPlace.Package(1), content => content.AddFile("assets/data/map.ab", "map"u8.ToArray()));
+        program.Add(ContentPlace.OnDemand(), content => content.AddFile("assets/data/hat.ab", "hat"u8.ToArray()));
+        program.Write(_temp.PathOf("made"), "http://a.test");
+        string published = File.ReadAllText(_temp.PathOf("made/published.json"));
+
+        string refusal = Pack("patch", "sources", "made", Server, "--key", "keys/game.pem");
+        Assert.Contains("every client would then miss them: 'assets/data/hat.ab', 'assets/data/map.ab'. ", refusal);
+        Assert.Contains("patched by that program, with WritePatch", refusal);
+        Assert.Equal(published, File.ReadAllText(_temp.PathOf("made/published.json")));
+        Assert.Equal("http://a.test 4", File.ReadAllText(_temp.PathOf("made/server/version")));
+
+        Assert.Equal("", Pack("patch", "sources", "made", Server, "--key", "keys/game.pem", "--drop", "assets/data/hat.ab", "--drop", "assets/data/map.ab"));
+        Assert.Equal("", File.ReadAllText(_temp.PathOf("made/server/abversion/bundles/5.meta")));
     }
 
     public void Dispose() => _temp.Dispose();

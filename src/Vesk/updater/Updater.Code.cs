@@ -2,9 +2,24 @@ using System.Reflection;
 
 namespace Launch;
 
-// The last stage: the hot-fix, the game's code with its metadata, and the call of its entry. Nothing runs unless it is signed.
+// The last stage: the hot-fix, the game's code with its metadata, and the call of its entry. Nothing runs unless it is signed for
+// this app version and the patch version of the mounted packages.
 public sealed partial class Updater
 {
+    /// <summary>The release whose code is run: the packages were brought up to the servers' patch version, or the app runs on its own.</summary>
+    private CodeRelease Release =>
+        new(Config.packageInfo.versionCode, gameUpdater is null ? Config.packageInfo.patchVersion : Config.remotedPatchVersion);
+
+    /// <summary>Shows the box that ends the app when this app version has already entered a higher patch version than the one given.</summary>
+    internal static bool RefusesOlderPatch(int patchVersion)
+    {
+        if (EnteredPatches.Highest(Config.packageInfo.versionCode) is not { } highest || patchVersion >= highest)
+            return false;
+        LogHelper.Warning($"Patch version {patchVersion} is refused: this app has already entered patch version {highest}.");
+        UpdatePrompts.ShowExit("CheckMetaError");
+        return true;
+    }
+
     /// <summary>Applies the hot-fix of the current patch version, if there is one. The launch goes on whatever happens.</summary>
     public void LoadHotfixFile()
     {
@@ -18,7 +33,7 @@ public sealed partial class Updater
                 LogHelper.WarningFormat("hot-fix not applied, the file is empty. file: {0}", file);
                 return;
             }
-            CodeSignature.Demand(file, bytes);
+            CodeSignature.Demand(file, bytes, Release);
             HotFix.Load(new MemoryStream(bytes), check: true);
             LogHelper.InfoFormat("hot-fix loaded. file: {0}", file);
         }
@@ -59,6 +74,7 @@ public sealed partial class Updater
         {
             assembly = CodeLoader.Load(ReadCode(CodeFiles.Main));
             LogHelper.InfoFormat("load patch success. file: {0}", CodeFiles.Main);
+            EnteredPatches.Enter(Release);
         }
         catch (Exception failure)
         {
@@ -103,7 +119,7 @@ public sealed partial class Updater
 
     private byte[] ReadCode(string file) => LoadRawFile(file, stored =>
     {
-        CodeSignature.Demand(file, stored);
+        CodeSignature.Demand(file, stored, Release);
         UtilTools.PostProcMem(stored);
     }) ?? throw new InvalidDataException("file is null");
 }

@@ -52,6 +52,8 @@ public sealed partial class Updater : Behaviour
             return;
         }
         UploadUtils.PostRemoteLog(LogCode.AB_MOUNT);
+        if (Config.assetLoadFrom == ResourceLoadFrom.Bundle && RefusesOlderPatch(Release.PatchVersion))
+            return;
         LoadHotfixFile();
         EntryGame();
     }

@@ -16,9 +16,16 @@ internal sealed class Mount(string path, int number) : IDisposable
     /// <summary>Null for a folder, whose files may come and go.</summary>
     public PackageIndex? Index { get; } = Directory.Exists(path) ? null : new PackageIndex(path);
 
+    /// <summary>
+    /// A package without a single entry, such as a patch that changed no packaged file. PhysicsFS refuses to mount one, and there is
+    /// nothing in it to read, so it stays on our side only.
+    /// </summary>
+    public bool IsEmpty => Index is { IsEmpty: true };
+
     public bool HasFile(string name) => Index is null ? IsReachable(name) && File.Exists(Path.Join(FullPath, name)) : Index.Find(name) is not null;
 
-    public bool HasFolder(string name) => Index?.HasFolder(name) ?? (IsReachable(name) && Directory.Exists(Path.Join(FullPath, name)));
+    public bool HasFolder(string name) =>
+        !IsEmpty && (Index?.HasFolder(name) ?? (IsReachable(name) && Directory.Exists(Path.Join(FullPath, name))));
 
     public void Dispose() => Index?.Dispose();
 

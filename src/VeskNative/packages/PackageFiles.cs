@@ -77,7 +77,7 @@ public static partial class PackageFiles
             int place = PlaceOf(oldDir);
             if (place < 0)
                 return Fail($"Cannot unmount '{oldDir}': not mounted");
-            if (Library.PHYSFS_unmount(oldDir) == 0)
+            if (!s_searchPath[place].IsEmpty && Library.PHYSFS_unmount(oldDir) == 0)
                 return Fail($"Cannot unmount '{oldDir}': {Library.TakeError()}");
             s_searchPath[place].Dispose();
             s_searchPath.RemoveAt(place);
@@ -171,7 +171,7 @@ public static partial class PackageFiles
         {
             return Fail(failure.Message);
         }
-        if (Library.PHYSFS_mount(path, mount.Point, append: 1) == 0)
+        if (!mount.IsEmpty && Library.PHYSFS_mount(path, mount.Point, append: 1) == 0)
         {
             mount.Dispose();
             return Fail($"Package '{path}' is unusable: {Library.TakeError()}");

@@ -26,6 +26,7 @@ public sealed class PackageIndex : IDisposable
             if (directory.Comment.StartsWith(ZipDirectory.SealPrefix, StringComparison.Ordinal) && directory.Comment != directory.Seal)
                 throw Damaged("the checksum does not match");
             _dataEnd = directory.Start;
+            IsEmpty = directory.Count == 0;
             int at = 0;
             for (long i = 0; i < directory.Count; i++)
                 at = ReadRecord(directory.Records, at, directory.Shift);
@@ -43,6 +44,9 @@ public sealed class PackageIndex : IDisposable
     public static string BlankSeal => ZipDirectory.SealPrefix + "00000000";
 
     public IReadOnlyCollection<PackageEntry> Entries => _entries.Values;
+
+    /// <summary>Whether the directory lists nothing at all, not even a folder.</summary>
+    public bool IsEmpty { get; }
 
     /// <summary>The archive comment that carries the checksum of a package's directory.</summary>
     public static string SealFor(string path)

@@ -1,4 +1,5 @@
 using System.Security.Cryptography;
+using System.Text;
 using SampleContent;
 using Vesk.Pack;
 
@@ -8,6 +9,7 @@ namespace Vesk.Tests;
 public class GameCodeTests : UpdateFixture
 {
     private static readonly string s_hotFix = CodeFiles.HotFix(0);
+    private static readonly CodeRelease s_release = new(1, 0);
 
     private ReleaseBuilder Builder => Site.Builder;
 
@@ -15,6 +17,10 @@ public class GameCodeTests : UpdateFixture
     [InlineData("a flipped byte", "its signature is wrong")]
     [InlineData("another key, offered in the package", "its signature is wrong")]
     [InlineData("the signature of another name", "its signature is wrong")]
+    [InlineData("a signature for another patch", "it is signed for app 1 patch 3, and this is app 1 patch 0")]
+    [InlineData("a signature for another app", "it is signed for app 2 patch 0, and this is app 1 patch 0")]
+    [InlineData("a signature that names another release than it signs", "its signature is wrong")]
+    [InlineData("a signature by the older tool, which names no release", "names no app and patch version")]
     [InlineData("no signature", "it is not signed")]
     [InlineData("no key in the app", "the app has no 'Config/CodeKey.pem'")]
     [InlineData("no file", "file is null")]
@@ -28,7 +34,17 @@ public class GameCodeTests : UpdateFixture
         Builder.Code.Game = null;
         Builder.Raw.SetText(CodeSignature.KeyFile, stranger.ExportSubjectPublicKeyInfoPem());
         string? signedName = fault.EndsWith("another name") ? CodeFiles.Metadata(1) : null;
-        PutSigned(CodeFiles.Main, stored, fault.StartsWith("another key") ? stranger : null, signedName);
+        var release = fault switch
+        {
+            "a signature for another patch" or "a signature that names another release than it signs" => new CodeRelease(1, 3),
+            "a signature for another app" => new CodeRelease(2, 0),
+            _ => s_release,
+        };
+        PutSigned(CodeFiles.Main, stored, fault.StartsWith("another key") ? stranger : null, signedName, release);
+        if (fault.EndsWith("than it signs"))
+            Builder.Raw[CodeSignature.FileOf(CodeFiles.Main)] = [.. "app 1 patch 0\n"u8, .. Builder.Raw[CodeSignature.FileOf(CodeFiles.Main)].AsSpan(14)];
+        if (fault.EndsWith("names no release"))
+            Builder.Raw[CodeSignature.FileOf(CodeFiles.Main)] = Builder.Code.Key!.SignData([.. Encoding.UTF8.GetBytes(CodeFiles.Main + "\0"), .. stored], HashAlgorithmName.SHA256, DSASignatureFormat.Rfc3279DerSequence);
         if (fault == "a flipped byte")
             stored[^1] ^= 1;
         if (fault is "no signature" or "no file")
@@ -49,6 +65,7 @@ public class GameCodeTests : UpdateFixture
     [Theory]
     [InlineData("sound", null)]
     [InlineData("unsigned", "it is not signed")]
+    [InlineData("signed for another app", "it is signed for app 2 patch 0, and this is app 1 patch 0")]
     [InlineData("empty", "the file is empty")]
     [InlineData("throwing", "told to throw")]
     [InlineData("built for another app", "MissingMethodException")]
@@ -58,7 +75,7 @@ public class GameCodeTests : UpdateFixture
         // A method that only the game's half of the assembly calls, so that nothing but the check can find it missing.
         if (kind == "built for another app")
             image[image.AsSpan().IndexOf("LoadFileAsync"u8)] = (byte)'T';
-        PutSigned(s_hotFix, image);
+        PutSigned(s_hotFix, image, release: kind == "signed for another app" ? new CodeRelease(2, 0) : null);
         if (kind == "unsigned")
             Builder.Raw.Remove(CodeSignature.FileOf(s_hotFix));
         if (kind == "throwing")
@@ -87,9 +104,9 @@ public class GameCodeTests : UpdateFixture
         Assert.Contains(Warnings, text => text.Contains("'msp/mp04.data' is refused"));
     }
 
-    private void PutSigned(string file, byte[] bytes, ECDsa? key = null, string? signedName = null)
+    private void PutSigned(string file, byte[] bytes, ECDsa? key = null, string? signedName = null, CodeRelease? release = null)
     {
         Builder.Raw[file] = bytes;
-        Builder.Raw[CodeSignature.FileOf(file)] = CodeSignature.Sign(key ?? Builder.Code.Key!, signedName ?? file, bytes);
+        Builder.Raw[CodeSignature.FileOf(file)] = CodeSignature.Sign(key ?? Builder.Code.Key!, signedName ?? file, bytes, release ?? s_release);
     }
 }

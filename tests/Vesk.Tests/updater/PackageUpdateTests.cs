@@ -1,4 +1,7 @@
+using System.IO.Compression;
+using System.IO.Hashing;
 using System.Text;
+using System.Text.Json.Nodes;
 using SampleContent;
 using Vesk.DevServer;
 using Vesk.Pack;
@@ -85,6 +88,37 @@ public class PackageUpdateTests : UpdateFixture
 
         Assert.Contains("dlc.1.1.1.0.pkg", RunUntilBox());
         Assert.Empty(LocalFiles);
+    }
+
+    // The second row is how the packing tool used to publish such a patch, which PhysicsFS refuses to mount. Its code was signed for no
+    // release, so only the next patch, which signs it for its own, lets the game be entered.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void APatchThatChangesNoPackagedFileIsMountedAndKept(bool asAnEmptyArchive)
+    {
+        const string Patch = "abversion/patch/abp.0-1.pkg";
+        Site.Patch(["loose"]);
+        string served = Path.Combine(Site.Release.ServerFolder, Patch);
+        using (var published = ZipFile.OpenRead(served))
+            Assert.NotEmpty(published.Entries);
+        if (asAnEmptyArchive)
+        {
+            byte[] endRecord = [0x50, 0x4B, 0x05, 0x06, .. new byte[18]];
+            File.WriteAllBytes(served, endRecord);
+            string ledgerFile = Path.Combine(Site.Release.Folder, "published.json");
+            var ledger = JsonNode.Parse(File.ReadAllText(ledgerFile))!;
+            ledger["Packages"]!["patch"]![0]!["size"] = endRecord.Length;
+            ledger["Packages"]!["patch"]![0]!["crc"] = Crc32.HashToUInt32(endRecord);
+            File.WriteAllText(ledgerFile, ledger.ToJsonString());
+            Site.Patch(["loose"]);
+        }
+        Boot();
+        RunUntil(() => GameSaid.Length == 2);
+
+        Assert.Equal("read base 1, loose 2, one 1, two 1.", GameSaid[1]);
+        Assert.Equal(File.ReadAllBytes(served), File.ReadAllBytes(Path.Combine(DownloadFolder, "abp.0-1.pkg")));
+        Assert.Empty(Errors);
     }
 
     [Theory]

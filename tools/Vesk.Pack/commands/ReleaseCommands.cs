@@ -42,9 +42,17 @@ public static class ReleaseCommands
         new Command("release", "Build the folder that ships with the app and the folder for the servers.") { s_sources, s_key }
             .WritingRelease((parsed, folder, server, chat) => Gather(parsed).Write(folder, server, chat));
 
-    internal static Command CreatePatch() =>
-        new Command("patch", "Add the next patch version to a release: whatever has changed in the sources.") { s_sources, s_key }
-            .WritingRelease((parsed, folder, server, chat) => Gather(parsed).WritePatch(folder, server, chat), "A built release");
+    internal static Command CreatePatch()
+    {
+        var drop = new Option<string[]>("--drop")
+        {
+            Description = "A published file to leave out, by its name in the packages; a patch refuses to lose any other",
+            HelpName = "NAME",
+        };
+        return new Command("patch", "Add the next patch version to a release: whatever has changed in the sources.") { s_sources, s_key, drop }
+            .WritingRelease(
+                (parsed, folder, server, chat) => Gather(parsed).Drop(parsed.GetValue(drop) ?? []).WritePatch(folder, server, chat), "A built release");
+    }
 
     internal static Command CreateKey()
     {

@@ -25,6 +25,9 @@ public sealed class PackageWriter(string? key = null)
         ? NameScrambling.Substitute(new(), name, NameScrambling.KeptAtStart, NameScrambling.KeptAtEnd, NameScrambling.PlainAlphabet, _substitutes!)
         : name);
 
+    /// <summary>The number of files added so far.</summary>
+    public int Count => _files.Count;
+
     public PackageWriter Add(string name, byte[] content, bool compress = false) => Add(name, () => new MemoryStream(content), compress);
 
     public PackageWriter Add(string name, string text, bool compress = false) => Add(name, Encoding.UTF8.GetBytes(text), compress);

@@ -8,7 +8,7 @@ public sealed partial class ReleaseBuilder
 {
     private static string DownloadFolder(Release release) => Path.Combine(release.ServerFolder, "abversion");
 
-    private List<PlacedFile> BuildFiles(int patchVersion)
+    private List<PlacedFile> BuildFiles(CodeRelease release)
     {
         // The client ends a word at CR LF only, and editors and version control seldom keep those.
         if (Raw.ContainsKey(WordsFile))
@@ -17,7 +17,7 @@ public sealed partial class ReleaseBuilder
         [
             .. Content.Build().Select(file => new PlacedFile(file, _places.GetValueOrDefault(file.Name, ContentPlace.Base))),
             .. Raw.Select(file => new PlacedFile(ContentFile.Raw(file.Key, file.Value), ContentPlace.Base)),
-            .. Code.Build(patchVersion, Encoding.UTF8.GetBytes(GameSetting("GuideProcNum"))),
+            .. Code.Build(release, Encoding.UTF8.GetBytes(GameSetting("GuideProcNum"))),
         ];
     }
 
@@ -33,11 +33,15 @@ public sealed partial class ReleaseBuilder
         }
     }
 
-    // It is written even when it is empty: a client that is behind takes an answer without patches for a failure.
+    // It is written even when no packaged file changed, since a client that is behind takes an answer without patches for a failure.
+    // PhysicsFS refuses an archive without entries, so such a patch holds only a note of its own versions.
     private void WritePatchPackage(Release release, ReleaseLedger ledger, List<PlacedFile> changed)
     {
-        string path = Pack(changed.Where(file => ledger.Files[file.File.Name].WasPackaged))
-            .Write(Path.Combine(DownloadFolder(release), "patch", $"abp.{ledger.PatchVersion - 1}-{ledger.PatchVersion}.pkg"));
+        string name = $"abp.{ledger.PatchVersion - 1}-{ledger.PatchVersion}.pkg";
+        var package = Pack(changed.Where(file => ledger.Files[file.File.Name].WasPackaged));
+        if (package.Count == 0)
+            package.Add(PatchNoteFile, $"{name}\n");
+        string path = package.Write(Path.Combine(DownloadFolder(release), "patch", name));
         ledger.Packages.patch!.Add(Described(new PatchPackageItem(), path, ledger));
     }
 
@@ -54,7 +58,7 @@ public sealed partial class ReleaseBuilder
     }
 
     private PackageWriter Pack(IEnumerable<PlacedFile> files) =>
-        new PackageWriter(GameSetting("jmkey")).Add(files.SelectMany(file => file.WithSignature));
+        new PackageWriter(GameSetting("jmkey")).Add(files.Select(file => file.File));
 
     private static T Described<T>(T package, string path, ReleaseLedger ledger) where T : PackageItem
     {

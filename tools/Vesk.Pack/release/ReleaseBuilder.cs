@@ -14,9 +14,13 @@ public sealed partial class ReleaseBuilder
     public const string GameConfigFile = "config/gameconfig.json";
     public const string WordsFile = "config/InitString.txt";
 
+    /// <summary>What a patch package holds when no packaged file changed: a package must hold something to be mounted.</summary>
+    public const string PatchNoteFile = "vesk/patch.txt";
+
     private const string PatchMark = "${patchVersion}", PackagesMark = "${packages}";
 
     private readonly Dictionary<string, ContentPlace> _places = [];
+    private readonly HashSet<string> _dropped = [];
 
     /// <summary>The app's streamed files.</summary>
     public ReleaseFiles App { get; } = [];
@@ -61,6 +65,16 @@ public sealed partial class ReleaseBuilder
         return this;
     }
 
+    /// <summary>
+    /// Lets files that the release has published go in the next patch, by their names in the packages. Without this a patch refuses to
+    /// leave out anything that it patches, since every client would then miss it.
+    /// </summary>
+    public ReleaseBuilder Drop(params IEnumerable<string> names)
+    {
+        _dropped.UnionWith(names);
+        return this;
+    }
+
     /// <summary>Writes the release into a new or empty folder; the addresses are those of <see cref="Release.PointAt"/>.</summary>
     public Release Write(string folder, string server, string? chat = null)
     {
@@ -71,7 +85,7 @@ public sealed partial class ReleaseBuilder
         var release = new Release(folder);
         var app = App.ContainsKey(PackageInfoFile) ? App.Read<Config.PackageInfo>(PackageInfoFile) : default;
         var ledger = new ReleaseLedger { PatchVersion = app.patchVersion, Keys = KeysDigest };
-        var files = ledger.Enter(BuildFiles(ledger.PatchVersion));
+        var files = ledger.Enter(BuildFiles(new CodeRelease(app.versionCode, ledger.PatchVersion)));
         WriteFirstPackages(release, ledger, files, app);
         WriteLooseBundles(release, ledger, files, changed: files);
         if (Code.Key is not null)
@@ -93,11 +107,28 @@ public sealed partial class ReleaseBuilder
             throw new ArgumentException(
                 "The signing key, \"jmkey\" or \"GuideProcNum\" is not the one that the app shipped with; only a new release can change it.");
 
-        var files = BuildFiles(++ledger.PatchVersion);
+        // The app's own folder says what shipped; the sources may already be those of its successor.
+        var app = FileUtils.Read(Path.Combine(release.AppFolder, PackageInfoFile)) is { } shipped
+            ? JsonUtil.ToObject<Config.PackageInfo>(shipped)
+            : default;
+        var files = BuildFiles(new CodeRelease(app.versionCode, ++ledger.PatchVersion));
+        RefuseToLose(ledger.Missing(files).Except(_dropped).ToList());
+        ledger.Drop(_dropped);
         var changed = ledger.Enter(files);
         WritePatchPackage(release, ledger, changed);
         WriteLooseBundles(release, ledger, files, changed);
         return Announce(release, ledger, server, chat);
+    }
+
+    private static void RefuseToLose(List<string> missing)
+    {
+        const int Named = 5;
+        if (missing.Count == 0)
+            return;
+        string names = string.Join(", ", missing.Take(Named).Select(name => $"'{name}'")) + (missing.Count > Named ? $" and {missing.Count - Named} more" : "");
+        throw new ArgumentException(
+            $"The patch would leave out files that the release has published, and every client would then miss them: {names}. A release that a program "
+            + "wrote is patched by that program, with WritePatch; otherwise add them to the sources, or let them go with --drop NAME (Drop).");
     }
 
     private Release Announce(Release release, ReleaseLedger ledger, string server, string? chat)

@@ -57,17 +57,27 @@ public sealed class ReleaseCode
             Metadata.AddRange(Directory.GetFiles(metadata, "*.dll").Order(StringComparer.Ordinal).Select(File.ReadAllBytes));
     }
 
-    /// <summary>The raw files in the form in which they are stored, each with its signature.</summary>
-    internal IEnumerable<PlacedFile> Build(int patchVersion, byte[] scrambleKey)
+    /// <summary>
+    /// The raw files in the form in which they are stored, each followed by its signature. A signature holds for one app version and
+    /// patch version only, so each patch signs all code anew, even code that has not changed.
+    /// </summary>
+    internal IEnumerable<PlacedFile> Build(CodeRelease release, byte[] scrambleKey)
     {
         if (Metadata.Count > CodeFiles.MetadataCount)
             throw new ArgumentException($"The client reads {CodeFiles.MetadataCount} metadata files, and there are {Metadata.Count}.");
+        var files = new List<(string Path, byte[] Bytes)>();
         if (Game is not null)
-            yield return Signed(CodeFiles.Main, Scrambled(Game));
-        foreach (var (index, image) in Metadata.Index())
-            yield return Signed(CodeFiles.Metadata(index + 1), Scrambled(image));
+            files.Add((CodeFiles.Main, Scrambled(Game)));
+        files.AddRange(Metadata.Index().Select(each => (CodeFiles.Metadata(each.Index + 1), Scrambled(each.Item))));
         if (HotFix is not null)
-            yield return Signed(CodeFiles.HotFix(patchVersion), HotFix);
+            files.Add((CodeFiles.HotFix(release.PatchVersion), HotFix));
+        if (files.Count > 0 && Key is null)
+            throw new ArgumentException("The release has code, and no key to sign it with.");
+        foreach (var (path, bytes) in files)
+        {
+            yield return new PlacedFile(ContentFile.Raw(path, bytes), ContentPlace.Base);
+            yield return new PlacedFile(ContentFile.Raw(CodeSignature.FileOf(path), CodeSignature.Sign(Key!, path, bytes, release)), ContentPlace.Base);
+        }
 
         byte[] Scrambled(byte[] image)
         {
@@ -77,12 +87,5 @@ public sealed class ReleaseCode
             VeskUtils.ProcMem(packed, scrambleKey);
             return packed;
         }
-    }
-
-    private PlacedFile Signed(string path, byte[] bytes)
-    {
-        var key = Key ?? throw new ArgumentException("The release has code, and no key to sign it with.");
-        var signature = ContentFile.Raw(CodeSignature.FileOf(path), CodeSignature.Sign(key, path, bytes));
-        return new PlacedFile(ContentFile.Raw(path, bytes), ContentPlace.Base, signature);
     }
 }

@@ -44,7 +44,7 @@ internal sealed class ReleaseLedger
         {
             string digest = DigestOf(placed.File.Bytes);
             var before = Files.GetValueOrDefault(placed.File.Name);
-            if (before?.Digest == digest && before.Place == placed.Place)
+            if (before is { IsDropped: false } && before.Digest == digest && before.Place == placed.Place)
                 continue;
             Files[placed.File.Name] = new Entry(digest, placed.Place, PatchVersion, placed.Place.IsPackaged || before is { WasPackaged: true });
             changed.Add(placed);
@@ -52,8 +52,33 @@ internal sealed class ReleaseLedger
         return changed;
     }
 
+    /// <summary>
+    /// The published files that a build lacks, by name, leaving out signatures, which go with their files, and hot-fixes, which each
+    /// belong to one patch version.
+    /// </summary>
+    public List<string> Missing(IEnumerable<PlacedFile> files)
+    {
+        var built = files.Select(placed => placed.File.Name).ToHashSet();
+        return [.. Files.Where(file => !file.Value.IsDropped && !built.Contains(file.Key)).Select(file => file.Key).Where(IsContent)];
+
+        static bool IsContent(string name) =>
+            !name.EndsWith(CodeSignature.FileOf("") + PackageNames.Extension, StringComparison.Ordinal)
+            && !name.StartsWith(PackageNames.RawFolder + CodeFiles.HotFixFolder, StringComparison.Ordinal);
+    }
+
+    /// <summary>Lets published files go on purpose: no list or manifest names them from this patch version on.</summary>
+    public void Drop(IEnumerable<string> names)
+    {
+        foreach (string name in names)
+        {
+            var entry = Files.GetValueOrDefault(name) ?? throw new ArgumentException($"'{name}' cannot be dropped: the release has published no such file.");
+            Files[name] = entry with { Version = PatchVersion, IsDropped = true };
+        }
+    }
+
     /// <summary>A published file.</summary>
     /// <param name="Version">The patch version in which it last changed.</param>
     /// <param name="WasPackaged">Some package holds a copy, which hides any loose one: only a patch package can replace it.</param>
-    public sealed record Entry(string Digest, ContentPlace Place, int Version, bool WasPackaged);
+    /// <param name="IsDropped">It was let go on purpose. Packages that hold it still do, since a patch cannot remove a packaged file.</param>
+    public sealed record Entry(string Digest, ContentPlace Place, int Version, bool WasPackaged, bool IsDropped = false);
 }

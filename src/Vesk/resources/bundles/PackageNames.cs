@@ -4,6 +4,7 @@ namespace Vesk.GameResource;
 public static class PackageNames
 {
     public const string DataFolder = "assets/data/";
+    public const string RawFolder = "assets/dataraw/";
     public const string Extension = ".ab";
 
     /// <summary>The name of the manifest object inside its bundle.</summary>
@@ -11,7 +12,7 @@ public static class PackageNames
 
     public static string BundleFile(string assetPath) => DataFolder + assetPath + Extension;
 
-    public static string RawFile(string name) => $"assets/dataraw/{name.ToLowerInvariant()}{Extension}";
+    public static string RawFile(string name) => $"{RawFolder}{name.ToLowerInvariant()}{Extension}";
 
     /// <summary>The inverse of <see cref="BundleFile"/>.</summary>
     public static string AssetPath(string bundleFile) => bundleFile[DataFolder.Length..^Extension.Length];

@@ -9,5 +9,8 @@ public static class CodeFiles
     /// <summary>Numbers start at 1.</summary>
     public static string Metadata(int number) => $"msp/mp{number:00}.data";
 
-    public static string HotFix(int patchVersion) => $"hotfix/p_{patchVersion}.bytes";
+    /// <summary>Where the hot-fixes lie, one for each patch version that has one.</summary>
+    public const string HotFixFolder = "hotfix/";
+
+    public static string HotFix(int patchVersion) => $"{HotFixFolder}p_{patchVersion}.bytes";
 }

@@ -14,6 +14,9 @@ public sealed class GameUpdaterV4 : BaseGameUpdater
     public override IEnumerator StartUpdate(Action<bool>? onFinish)
     {
         UploadUtils.PostRemoteLog(LogCode.PATCH_CHECK);
+        // Before the query, whose answer would have the newer packages deleted.
+        if (Updater.RefusesOlderPatch(Config.remotedPatchVersion))
+            yield return UpdatePrompts.Halt();
         ABQueryResult answer = new();
         yield return Query(result => answer = result);
 

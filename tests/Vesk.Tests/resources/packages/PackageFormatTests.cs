@@ -92,6 +92,25 @@ public class PackageFormatTests : EngineFixture
         }
     }
 
+    // PhysicsFS refuses an archive without entries, and a patch that changed no packaged file may have been published as one.
+    [Theory]
+    [InlineData("bare end record")]
+    [InlineData("sealed by the packing tool")]
+    public void APackageWithoutEntriesMountsAndHoldsNothing(string kind)
+    {
+        string bundle = new PackageWriter().Add(First, "base").Mount(Temp.PathOf("bundle.pkg"));
+        byte[] endRecord = [0x50, 0x4B, 0x05, 0x06, .. new byte[18]];
+        string empty = kind == "bare end record" ? Temp.Write("abp.1-2.pkg", endRecord) : new PackageWriter().Write(Temp.PathOf("abp.1-2.pkg"));
+
+        Assert.True(ResourceManager.AutoMount(empty));
+        Assert.Equal([empty, bundle], PhysFS.GetSearchPath());
+        Assert.Equal("base"u8.ToArray(), PhysFS.LoadFile(First));
+        Assert.Equal(["assets"], PhysFS.EnumerateFiles(""));
+        PhysFS.RemoveFromSearchPath(empty);
+        Assert.Equal([bundle], PhysFS.GetSearchPath());
+        Assert.Empty(Warnings);
+    }
+
     [Fact]
     public void AnOffsetPastTheEndIsNamedAsSuch()
     {

@@ -1,0 +1,50 @@
+using System.Text.Json;
+
+namespace Launch;
+
+/// <summary>
+/// The highest patch version whose code each app version has run on this device. Whoever answers the version request could
+/// otherwise send a player back to older code that was signed in its day. It lies beside the download folder, where no download writes.
+/// </summary>
+public static class EnteredPatches
+{
+    public const string FileName = "entered.json";
+
+    private static string Path => System.IO.Path.Combine(Config.mstrLocalRootPath, FileName);
+
+    /// <summary>The highest patch version that this app version has entered, or null before its first entry.</summary>
+    public static int? Highest(int appVersion) => Read().TryGetValue(appVersion, out int patch) ? patch : null;
+
+    /// <summary>Remembers an entry. A failure is only logged: it costs the protection, not the game.</summary>
+    public static void Enter(CodeRelease release)
+    {
+        var entered = Read();
+        if (entered.TryGetValue(release.AppVersion, out int patch) && patch >= release.PatchVersion)
+            return;
+        entered[release.AppVersion] = release.PatchVersion;
+        string draft = Path + ".tmp";
+        try
+        {
+            File.WriteAllText(draft, JsonUtil.ToJson(entered));
+            File.Move(draft, Path, overwrite: true);
+        }
+        catch (Exception failure) when (failure is IOException or UnauthorizedAccessException)
+        {
+            LogHelper.Warning($"Cannot remember that {release} was entered in '{Path}': {failure.Message}");
+        }
+    }
+
+    // A record that cannot be read is as good as none: only the device itself writes it.
+    private static SortedDictionary<int, int> Read()
+    {
+        try
+        {
+            return File.Exists(Path) ? JsonUtil.ToObject<SortedDictionary<int, int>>(File.ReadAllText(Path)) ?? [] : [];
+        }
+        catch (Exception failure) when (failure is IOException or UnauthorizedAccessException or JsonException)
+        {
+            LogHelper.Warning($"The record of entered patches '{Path}' is unreadable and starts again: {failure.Message}");
+            return [];
+        }
+    }
+}
