@@ -51,6 +51,7 @@ command.Validators.Add(result =>
 command.SetAction(parsed =>
 {
     var dataFolder = parsed.GetRequiredValue(data);
+    string appFolder = Path.TrimEndingDirectorySeparator(parsed.GetRequiredValue(app).FullName);
     try
     {
         dataFolder.Create();
@@ -60,12 +61,20 @@ command.SetAction(parsed =>
         Console.Error.WriteLine($"Cannot use the data folder '{dataFolder.FullName}': {failure.Message}");
         return 1;
     }
+    try
+    {
+        AppHost.Identifier = AppIdentity.Read(appFolder);
+    }
+    catch (InvalidDataException failure)
+    {
+        Console.Error.WriteLine($"Error: {failure.Message}");
+        return 1;
+    }
     // The runtime notes here what a start compiles, and the next start has that compiled ahead on another core.
     ProfileOptimization.SetProfileRoot(dataFolder.FullName);
     ProfileOptimization.StartProfile("startup.profile");
 
-    AppHost.Identifier = LaunchScene.AppIdentifier;
-    AppHost.StreamedPath = Path.TrimEndingDirectorySeparator(parsed.GetRequiredValue(app).FullName);
+    AppHost.StreamedPath = appFolder;
     AppHost.PersistentPath = Path.TrimEndingDirectorySeparator(dataFolder.FullName);
 
     var options = new HostOptions("Vesk", parsed.GetValue(headless), parsed.GetValue(frames), parsed.GetValue(screenshot)?.FullName);
