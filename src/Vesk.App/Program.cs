@@ -11,10 +11,8 @@ var app = new Option<DirectoryInfo>("--app")
 };
 var data = new Option<DirectoryInfo>("--data")
 {
-    Description = "The folder for downloads, logs and other files that outlive a run",
+    Description = "The folder for downloads, logs and other files that outlive a run; by default the app's own among the user's data",
     HelpName = "DIR",
-    DefaultValueFactory = _ => new DirectoryInfo(Path.Combine(
-        Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.DoNotVerify), "vesk")),
 };
 var headless = new Option<bool>("--headless") { Description = "Run without a window" };
 var frames = new Option<int?>("--frames") { Description = "Quit after this many frames", HelpName = "N" };
@@ -50,17 +48,7 @@ command.Validators.Add(result =>
 });
 command.SetAction(parsed =>
 {
-    var dataFolder = parsed.GetRequiredValue(data);
     string appFolder = Path.TrimEndingDirectorySeparator(parsed.GetRequiredValue(app).FullName);
-    try
-    {
-        dataFolder.Create();
-    }
-    catch (Exception failure) when (failure is IOException or UnauthorizedAccessException)
-    {
-        Console.Error.WriteLine($"Cannot use the data folder '{dataFolder.FullName}': {failure.Message}");
-        return 1;
-    }
     try
     {
         AppHost.Identifier = AppIdentity.Read(appFolder);
@@ -68,6 +56,16 @@ command.SetAction(parsed =>
     catch (InvalidDataException failure)
     {
         Console.Error.WriteLine($"Error: {failure.Message}");
+        return 1;
+    }
+    var dataFolder = parsed.GetValue(data) ?? DefaultDataFolder(AppHost.Identifier);
+    try
+    {
+        dataFolder.Create();
+    }
+    catch (Exception failure) when (failure is IOException or UnauthorizedAccessException)
+    {
+        Console.Error.WriteLine($"Cannot use the data folder '{dataFolder.FullName}': {failure.Message}");
         return 1;
     }
     // The runtime notes here what a start compiles, and the next start has that compiled ahead on another core.
@@ -92,3 +90,8 @@ command.SetAction(parsed =>
     return watch?.Verdict(exitCode) ?? exitCode;
 });
 return command.Parse(args).Invoke();
+
+// Two games must never mount each other's downloads; the sample's stay where they always were.
+static DirectoryInfo DefaultDataFolder(string identifier) => new(Path.Combine(
+    Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.DoNotVerify),
+    identifier == AppIdentity.Default ? "vesk" : identifier));

@@ -45,8 +45,15 @@ public sealed class WholeLaunchTests : IDisposable
             _site.Builder.Server.Remove(file);
         }
 
-        Assert.Contains("read base 1, loose 1, one 1, two 1.", Launch());
-        Assert.Single(Directory.GetFiles(Path.Combine(_site.DataFolder, "logs"), $"{Name}.*.log"));
+        // Without --data it keeps a folder of its own among the user's data.
+        string userData = Path.Combine(_site.DataFolder, "user");
+        using var app = new ChildProcess(
+            "dotnet", [Path.Combine(AppContext.BaseDirectory, "Vesk.App.dll"), "--app", _site.PublishOnce().AppFolder, "--headless"],
+            new Dictionary<string, string?> { ["XDG_DATA_HOME"] = userData });
+
+        Assert.Equal(0, app.WaitForExit());
+        Assert.Contains("read base 1, loose 1, one 1, two 1.", app.Output);
+        Assert.Single(Directory.GetFiles(Path.Combine(userData, Name, "logs"), $"{Name}.*.log"));
         Assert.Single(_site.Server.RequestsFor($"v1/ab_query/{Name}"));
     }
 
