@@ -6,7 +6,7 @@ public sealed partial class ReleaseBuilder
 {
     /// <summary>The name under which the servers know the app: its settings' "packageName", or the sample's name.</summary>
     /// <exception cref="InvalidDataException">The settings give a name that cannot be one.</exception>
-    public string AppIdentifier =>
+    private string AppIdentifier =>
         App.ContainsKey(SettingsFile) ? AppIdentity.Of(Path.GetFileNameWithoutExtension(SettingsFile), App.JsonOf(SettingsFile)) : AppIdentity.Default;
 
     // The version document's file is named after the app, so an app that was renamed and a tree that was not would never meet.
