@@ -3,9 +3,6 @@ namespace Vesk.App;
 /// <summary>The first scene: the launcher, the camera under which the loading screen stands, and the timers.</summary>
 public static class LaunchScene
 {
-    /// <summary>The name under which the servers know this app.</summary>
-    public const string AppIdentifier = "com.vesk.client";
-
     /// <summary>The launcher starts with the next frame; until then its settings may be changed.</summary>
     public static Launcher Create()
     {

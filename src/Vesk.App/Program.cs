@@ -11,10 +11,8 @@ var app = new Option<DirectoryInfo>("--app")
 };
 var data = new Option<DirectoryInfo>("--data")
 {
-    Description = "The folder for downloads, logs and other files that outlive a run",
+    Description = "The folder for downloads, logs and other files that outlive a run; by default the app's own among the user's data",
     HelpName = "DIR",
-    DefaultValueFactory = _ => new DirectoryInfo(Path.Combine(
-        Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.DoNotVerify), "vesk")),
 };
 var headless = new Option<bool>("--headless") { Description = "Run without a window" };
 var frames = new Option<int?>("--frames") { Description = "Quit after this many frames", HelpName = "N" };
@@ -50,7 +48,17 @@ command.Validators.Add(result =>
 });
 command.SetAction(parsed =>
 {
-    var dataFolder = parsed.GetRequiredValue(data);
+    string appFolder = Path.TrimEndingDirectorySeparator(parsed.GetRequiredValue(app).FullName);
+    try
+    {
+        AppHost.Identifier = AppIdentity.Read(appFolder);
+    }
+    catch (InvalidDataException failure)
+    {
+        Console.Error.WriteLine($"Error: {failure.Message}");
+        return 1;
+    }
+    var dataFolder = parsed.GetValue(data) ?? DefaultDataFolder(AppHost.Identifier);
     try
     {
         dataFolder.Create();
@@ -64,8 +72,7 @@ command.SetAction(parsed =>
     ProfileOptimization.SetProfileRoot(dataFolder.FullName);
     ProfileOptimization.StartProfile("startup.profile");
 
-    AppHost.Identifier = LaunchScene.AppIdentifier;
-    AppHost.StreamedPath = Path.TrimEndingDirectorySeparator(parsed.GetRequiredValue(app).FullName);
+    AppHost.StreamedPath = appFolder;
     AppHost.PersistentPath = Path.TrimEndingDirectorySeparator(dataFolder.FullName);
 
     var options = new HostOptions("Vesk", parsed.GetValue(headless), parsed.GetValue(frames), parsed.GetValue(screenshot)?.FullName);
@@ -83,3 +90,8 @@ command.SetAction(parsed =>
     return watch?.Verdict(exitCode) ?? exitCode;
 });
 return command.Parse(args).Invoke();
+
+// Two games must never mount each other's downloads; the sample's stay where they always were.
+static DirectoryInfo DefaultDataFolder(string identifier) => new(Path.Combine(
+    Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.DoNotVerify),
+    identifier == AppIdentity.Default ? "vesk" : identifier));

@@ -41,6 +41,17 @@ public sealed class CommandLineTests : IDisposable
         Assert.Contains("Error: The settings file 'platform.json' is missing", app.Output);
     }
 
+    [Fact]
+    public void ANameThatCannotBeAFileNameIsRefused()
+    {
+        string settings = Path.Combine(_site.PublishOnce().AppFolder, ReleaseBuilder.SettingsFile);
+        File.WriteAllText(settings, File.ReadAllText(settings).Replace("{", $"{{\"{AppIdentity.Key}\": \"logs/../x\",", StringComparison.Ordinal));
+        using var app = _site.StartApp(["--headless"]);
+
+        Assert.Equal(1, app.WaitForExit());
+        Assert.Contains("Error: The settings file 'platform.json' has the \"packageName\" 'logs/../x'", Assert.Single(app.Output.Trim().Split('\n')));
+    }
+
     [Theory]
     [InlineData("INT")]
     [InlineData("TERM")]

@@ -41,6 +41,21 @@ public sealed class ReleaseCommandTests : IDisposable
         Assert.Equal(4, Directory.GetFiles(_temp.Root, "*", SearchOption.AllDirectories).Length);
     }
 
+    [Theory]
+    [InlineData("org.example.game", "is called 'org.example.game', and the server's sources have no version document 'v1/game_version/org.example.game'")]
+    [InlineData("../up", "has the \"packageName\" '../up', which must start with a letter or digit")]
+    public void AnAppNameThatTheServerCannotMatchIsRefused(string name, string reason)
+    {
+        _temp.Write("sources/app/platform.json", $$"""{"bdm": "${server}/v1/game_version", "packageName": "{{name}}"}""");
+        _temp.Write("sources/server/v1/game_version/com.vesk.client", "{}");
+
+        var (exitCode, output) = Pack("release", "sources", "out", "--server", "http://a.test");
+
+        Assert.Equal(1, exitCode);
+        Assert.Contains(reason, Assert.Single(output.Split('\n')));
+        Assert.False(Directory.Exists(Path.Combine(_temp.Root, "out")));
+    }
+
     public void Dispose() => _temp.Dispose();
 
     private (int ExitCode, string Output) Pack(params string[] arguments)

@@ -1,5 +1,6 @@
 using SampleContent;
 using Vesk.DevServer;
+using Vesk.Pack;
 
 namespace Vesk.App.Tests;
 
@@ -31,6 +32,29 @@ public sealed class WholeLaunchTests : IDisposable
         Assert.Contains("entered, Greeting", output);
         Assert.Contains("read base 1, loose 2, one 2, two 2.", output);
         Assert.Equal(["patch/abp.1-2.pkg", "bundles/2.meta"], _site.Downloads());
+    }
+
+    [Fact]
+    public void TheAppGoesByTheNameInItsSettings()
+    {
+        const string Name = "org.example.tiny";
+        _site.Builder.App.SetMember(ReleaseBuilder.SettingsFile, AppIdentity.Key, Name);
+        foreach (string file in (string[])[SampleRelease.VersionFile, SampleRelease.QueryFile])
+        {
+            _site.Builder.Server[file.Replace(AppIdentity.Default, Name, StringComparison.Ordinal)] = _site.Builder.Server[file];
+            _site.Builder.Server.Remove(file);
+        }
+
+        // Without --data it keeps a folder of its own among the user's data.
+        string userData = Path.Combine(_site.DataFolder, "user");
+        using var app = new ChildProcess(
+            "dotnet", [Path.Combine(AppContext.BaseDirectory, "Vesk.App.dll"), "--app", _site.PublishOnce().AppFolder, "--headless"],
+            new Dictionary<string, string?> { ["XDG_DATA_HOME"] = userData });
+
+        Assert.Equal(0, app.WaitForExit());
+        Assert.Contains("read base 1, loose 1, one 1, two 1.", app.Output);
+        Assert.Single(Directory.GetFiles(Path.Combine(userData, Name, "logs"), $"{Name}.*.log"));
+        Assert.Single(_site.Server.RequestsFor($"v1/ab_query/{Name}"));
     }
 
     [Fact]

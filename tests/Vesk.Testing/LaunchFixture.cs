@@ -11,7 +11,7 @@ public class LaunchFixture : EngineFixture
     protected LaunchFixture(Pack.ReleaseBuilder? release)
     {
         Site = new ServedRelease(release);
-        AppHost.Identifier = LaunchScene.AppIdentifier;
+        AppHost.Identifier = AppIdentity.Default;
         AppHost.StreamedPath = Site.Release.AppFolder;
         PhoneServices.Install();
     }
@@ -23,7 +23,7 @@ public class LaunchFixture : EngineFixture
     /// <summary>Publishes the release unless that is done, and creates the scene; the boot begins with the next frame.</summary>
     public Launcher Boot()
     {
-        Site.PublishOnce();
+        AppHost.Identifier = AppIdentity.Read(Site.PublishOnce().AppFolder);
         return LaunchScene.Create();
     }
 

@@ -38,11 +38,13 @@ public static class ReleaseCommands
         return command;
     }
 
-    internal static Command CreateRelease() =>
+    /// <param name="extend">Adds to what the sources hold, such as the code and the bundles of a game's own release program.</param>
+    internal static Command CreateRelease(Action<ReleaseBuilder>? extend = null) =>
         new Command("release", "Build the folder that ships with the app and the folder for the servers.") { s_sources, s_key }
-            .WritingRelease((parsed, folder, server, chat) => Gather(parsed).Write(folder, server, chat));
+            .WritingRelease((parsed, folder, server, chat) => Gather(parsed, extend).Write(folder, server, chat));
 
-    internal static Command CreatePatch()
+    /// <inheritdoc cref="CreateRelease"/>
+    internal static Command CreatePatch(Action<ReleaseBuilder>? extend = null)
     {
         var drop = new Option<string[]>("--drop")
         {
@@ -51,7 +53,8 @@ public static class ReleaseCommands
         };
         return new Command("patch", "Add the next patch version to a release: whatever has changed in the sources.") { s_sources, s_key, drop }
             .WritingRelease(
-                (parsed, folder, server, chat) => Gather(parsed).Drop(parsed.GetValue(drop) ?? []).WritePatch(folder, server, chat), "A built release");
+                (parsed, folder, server, chat) => Gather(parsed, extend).Drop(parsed.GetValue(drop) ?? []).WritePatch(folder, server, chat),
+                "A built release");
     }
 
     internal static Command CreateKey()
@@ -71,10 +74,11 @@ public static class ReleaseCommands
         return command;
     }
 
-    private static ReleaseBuilder Gather(ParseResult parsed)
+    private static ReleaseBuilder Gather(ParseResult parsed, Action<ReleaseBuilder>? extend)
     {
         var builder = new ReleaseBuilder().AddSources(parsed.GetRequiredValue(s_sources).FullName);
         builder.Code.Key = parsed.GetValue(s_key) is { } key ? ReleaseCode.ReadKey(key.FullName) : null;
+        extend?.Invoke(builder);
         return builder;
     }
 }

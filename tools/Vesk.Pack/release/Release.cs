@@ -5,7 +5,9 @@ namespace Vesk.Pack;
 /// <summary>A release on disk: the folder that ships with the app, and the folder that any web server can serve.</summary>
 public sealed class Release(string folder)
 {
-    private const string ServerMark = "${server}", ChatHostMark = "${chatHost}", ChatPortMark = "${chatPort}";
+    internal const string ServerMark = "${server}";
+
+    private const string ChatHostMark = "${chatHost}", ChatPortMark = "${chatPort}";
 
     public string Folder { get; } = Path.GetFullPath(folder);
 

@@ -81,6 +81,7 @@ public sealed partial class ReleaseBuilder
         if (Directory.Exists(folder) && Directory.EnumerateFiles(folder, "*", SearchOption.AllDirectories).Any())
             throw new ArgumentException($"The folder '{folder}' is not empty; a release is never written over other files.");
         Release.ParseAddresses(server, chat);
+        CheckVersionDocument();
 
         var release = new Release(folder);
         var app = App.ContainsKey(PackageInfoFile) ? App.Read<Config.PackageInfo>(PackageInfoFile) : default;
@@ -101,6 +102,7 @@ public sealed partial class ReleaseBuilder
     public Release WritePatch(string folder, string server, string? chat = null)
     {
         Release.ParseAddresses(server, chat);
+        CheckVersionDocument();
         var release = new Release(folder);
         var ledger = ReleaseLedger.Read(release);
         if (ledger.Keys != KeysDigest)
