@@ -40,7 +40,18 @@ public static class ReleaseCommands
 
     internal static Command CreateRelease() =>
         new Command("release", "Build the folder that ships with the app and the folder for the servers.") { s_sources, s_key }
-            .WritingRelease((parsed, folder, server, chat) => Gather(parsed).Write(folder, server, chat));
+            .WritingRelease((parsed, folder, server, chat) =>
+            {
+                var builder = Gather(parsed);
+                builder.Write(folder, server, chat);
+                // A patch cannot bring the table later, so this is the one chance to say it.
+                if (!builder.Raw.ContainsKey(ReleaseBuilder.WordsFile))
+                {
+                    Console.Error.WriteLine(
+                        $"Warning: the sources have no word table 'raw/{ReleaseBuilder.WordsFile}', so players will see the keys of the " +
+                        "texts in place of the words. docs/releasing.md gives its format.");
+                }
+            });
 
     internal static Command CreatePatch() =>
         new Command("patch", "Add the next patch version to a release: whatever has changed in the sources.") { s_sources, s_key }
