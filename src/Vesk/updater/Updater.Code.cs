@@ -95,7 +95,7 @@ public sealed partial class Updater
     private static void FailToRun(Exception failure)
     {
         LogHelper.Exception(failure);
-        UpdatePrompts.ShowExit("GameRuntimeLoadFailed", exitCode: 1);
+        UpdatePrompts.ShowExit("GameRuntimeLoadFailed");
     }
 
     private void LoadMetadata(string file)
