@@ -112,7 +112,7 @@ public partial class ResourceDataManager : ResourceSingleton<ResourceDataManager
         if (request.asset is { } data)
             _AddResourceData(data);
         else
-            LogHelper.WarningFormat("[ResourceDataManager]Invalid resource data. id : {0}", ResourceManifest.GetHashPath(request.Id));
+            ContentFaults.Warn(((ResourceLoadRequest)request).ContentFault, $"[ResourceDataManager]Invalid resource data. id : {ResourceManifest.GetHashPath(request.Id)}");
         ((ResourceLoadRequest)request).LoadHandleCallback();
     }
 

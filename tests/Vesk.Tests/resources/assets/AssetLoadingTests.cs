@@ -260,6 +260,45 @@ public class AssetLoadingTests : EngineFixture
     }
 
     [Fact]
+    public void ContentWithoutItsShaderIsLoggedOncePerAssetWhileEveryCallerGetsItsAnswer()
+    {
+        var shader = ShaderLibrary.Add("#shader \"Test/Gone\"\n");
+        var content = new ContentBuilder();
+        foreach (string name in (string[])["Hut", "Well"])
+        {
+            var template = GameObject.CreateTemplate(name);
+            template.Add<Renderer>().SharedMaterial = new Material(shader);
+            content.Add($"Props/{name}.prefab", template);
+        }
+        this.Mount(content);
+        ShaderLibrary.Remove("Test/Gone");
+
+        var answers = new List<object?>();
+        for (int round = 0; round < 3; round++)
+        {
+            foreach (string name in (string[])["Hut", "Well", "Hut"])
+                AssetManager.LoadAsync($"Props/{name}.prefab", TYPERES.ETE_UNDEFINE, null, (_, asset) => answers.Add(asset));
+            StepUntil(() => answers.Count == 3 * (round + 1), secondsEach: 0);
+        }
+
+        Assert.Equal(9, answers.Count(answer => answer is null));
+        Assert.Equal(
+            [
+                "Cannot load 'assets/data/props/hut.prefab' from the bundle 'assets/data/props/hut.prefab.ab': there is no shader 'Test/Gone'.",
+                "Cannot load 'assets/data/props/well.prefab' from the bundle 'assets/data/props/well.prefab.ab': there is no shader 'Test/Gone'.",
+            ],
+            Errors);
+        Assert.Equal(
+            [
+                "[ResourceDataManager]Invalid resource data. id : assets/data/props/hut.prefab.ab",
+                "[AssetMananger] LoadAsync is error, path : Props/Hut.prefab",
+                "[ResourceDataManager]Invalid resource data. id : assets/data/props/well.prefab.ab",
+                "[AssetMananger] LoadAsync is error, path : Props/Well.prefab",
+            ],
+            Warnings);
+    }
+
+    [Fact]
     public void ReadingTheManifestAgainKeepsKnownIdsAndTakesInNewBundlesAndDependencies()
     {
         this.Mount(Texts("z").Add("Props/Barrel.prefab", GameObject.CreateTemplate("Old")));
