@@ -8,9 +8,6 @@ public class ResourceLoadHandle : ResourceHandleBase
 
     public ulong hashPath { get; set; }
 
-    /// <summary>Why nothing came, when the content is to blame.</summary>
-    internal string? contentFault;
-
     /// <summary>Handed out once.</summary>
     public EngineObject? asset
     {

@@ -278,24 +278,31 @@ public class AssetLoadingTests : EngineFixture
         {
             foreach (string name in (string[])["Hut", "Well", "Hut"])
                 AssetManager.LoadAsync($"Props/{name}.prefab", TYPERES.ETE_UNDEFINE, null, (_, asset) => answers.Add(asset));
-            StepUntil(() => answers.Count == 3 * (round + 1), secondsEach: 0);
+            AssetManager.SpawnAsync("Props/Hut", "hut", null, (_, instance) => answers.Add(instance));
+            StepUntil(() => answers.Count == 4 * (round + 1), secondsEach: 0);
         }
 
-        Assert.Equal(9, answers.Count(answer => answer is null));
+        Assert.Equal(12, answers.Count(answer => answer is null));
+        // The requests of one frame end in any order.
         Assert.Equal(
             [
                 "Cannot load 'assets/data/props/hut.prefab' from the bundle 'assets/data/props/hut.prefab.ab': there is no shader 'Test/Gone'.",
                 "Cannot load 'assets/data/props/well.prefab' from the bundle 'assets/data/props/well.prefab.ab': there is no shader 'Test/Gone'.",
             ],
-            Errors);
+            Errors.Order(StringComparer.Ordinal));
         Assert.Equal(
             [
-                "[ResourceDataManager]Invalid resource data. id : assets/data/props/hut.prefab.ab",
                 "[AssetMananger] LoadAsync is error, path : Props/Hut.prefab",
-                "[ResourceDataManager]Invalid resource data. id : assets/data/props/well.prefab.ab",
                 "[AssetMananger] LoadAsync is error, path : Props/Well.prefab",
+                "[AssetMananger] SpawnAsync is error, path : Props/Hut.prefab, key : hut, ",
+                "[ResourceDataManager]Invalid resource data. id : assets/data/props/hut.prefab.ab",
+                "[ResourceDataManager]Invalid resource data. id : assets/data/props/well.prefab.ab",
+                "[ResourcePoolManager]Invalid resource pool.",
             ],
-            Warnings);
+            Warnings.Order(StringComparer.Ordinal));
+
+        ShaderLibrary.Add("#shader \"Test/Gone\"\n");
+        Assert.NotNull(this.Load<GameObject>("Props/Hut.prefab"));
     }
 
     [Fact]
