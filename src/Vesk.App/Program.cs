@@ -14,8 +14,8 @@ var data = new Option<DirectoryInfo>("--data")
     Description = "The folder for downloads, logs and other files that outlive a run; by default the app's own among the user's data",
     HelpName = "DIR",
 };
-var headless = new Option<bool>("--headless") { Description = "Run without a window" };
-var frames = new Option<int?>("--frames") { Description = "Quit after this many frames", HelpName = "N" };
+var headless = new Option<bool>("--headless") { Description = "Run without a window; a box that waits for a press ends the run as failed" };
+var frames = new Option<int?>("--frames") { Description = "Quit after this many frames; a box that waits for a press ends the run as failed", HelpName = "N" };
 var screenshot = new Option<FileInfo>("--screenshot") { Description = "Save the last frame as a PNG file", HelpName = "FILE" };
 var tour = new Option<DirectoryInfo>("--tour")
 {
@@ -85,6 +85,8 @@ command.SetAction(parsed =>
             watch = RunWatch.BeginTour(pictures.FullName, parsed.GetValue(stops) ?? "");
         if (parsed.GetValue(soak) is { } minutes)
             watch = SoakWatch.Begin(minutes);
+        if (watch is null && (options.Headless || options.Frames is not null))
+            BoxWatch.Begin();
         LaunchScene.Create();
     });
     return watch?.Verdict(exitCode) ?? exitCode;

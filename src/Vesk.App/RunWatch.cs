@@ -1,7 +1,7 @@
 namespace Vesk.App;
 
 /// <summary>Judges a run that the game plays by itself, such as a tour, from the boot on: it must get in and log no error.</summary>
-internal class RunWatch : Behaviour
+internal class RunWatch : BoxWatch
 {
     private const float LaunchSeconds = 300;
 
@@ -28,9 +28,6 @@ internal class RunWatch : Behaviour
     /// <summary>Whether an error is part of the plan. Called on the thread that logged it.</summary>
     protected virtual bool Expects(string error) => false;
 
-    /// <summary>Answers the open box, if this run has an answer to it.</summary>
-    protected virtual bool TryAnswer(GuideUI screen) => false;
-
     protected override void OnCreate() => EngineLog.Logged += (message, _, kind) =>
     {
         if (kind is not (LogKind.Plain or LogKind.Warning) && !Expects(message))
@@ -43,15 +40,8 @@ internal class RunWatch : Behaviour
         IsEntered |= screen is { bStartDestory: true };
         if (IsEntered)
             return;
-        if (screen is { mNoticePanel.Active: true } && !TimerManager.IsHaveTimer("SyspromtClose") && !TryAnswer(screen))
-            GiveUp($"The launch stopped at a box: {screen.noticeText?.Text}");
-        else if (FrameTime.Real > LaunchSeconds)
+        base.OnLateFrame();
+        if (!AppHost.QuitRequested && FrameTime.Real > LaunchSeconds)
             GiveUp($"The launch did not end within {LaunchSeconds} s.");
-    }
-
-    private static void GiveUp(string reason)
-    {
-        EngineLog.Error(reason);
-        AppHost.Quit(1);
     }
 }

@@ -15,6 +15,7 @@ public sealed class PatchCommandTests : IDisposable
         _temp.Write("sources/app/package.json", """{"patchVersion": 4}""");
         _temp.Write("sources/server/version", "${server} ${patchVersion}");
         _temp.Write("sources/raw/config/gameconfig.json", """{"GuideProcNum": "1"}""");
+        _temp.Write("sources/raw/config/InitString.txt", "ExitBtn=Exit\n");
         _temp.Write("sources/raw/news.txt", "old");
         _temp.Write("sources/code/game.dll", "the game");
         Assert.Equal("", Pack("key", "keys/game.pem"));

@@ -15,6 +15,7 @@ public sealed class ReleaseCommandTests : IDisposable
     [Fact]
     public void ANewAddressRewritesOnlyTheFilesThatHoldIt()
     {
+        _temp.Write("sources/raw/config/InitString.txt", "ExitBtn=Exit\n");
         Assert.Equal((0, ""), Pack("release", "sources", "out", "--server", "http://old.test"));
         string[] files = Directory.GetFiles(_temp.PathOf("out"), "*", SearchOption.AllDirectories);
         Array.ForEach(files, file => File.SetLastWriteTimeUtc(file, DateTime.UnixEpoch));
@@ -24,6 +25,16 @@ public sealed class ReleaseCommandTests : IDisposable
         Assert.Equal(
             ["""{"bdm": "https://new.test/game/v1/game_version"}""", "chat.test 81"],
             files.Where(file => File.GetLastWriteTimeUtc(file) > DateTime.UnixEpoch).Order().Select(File.ReadAllText));
+    }
+
+    [Fact]
+    public void AReleaseWithoutAWordTableIsWrittenWithAWarning()
+    {
+        var (exitCode, output) = Pack("release", "sources", "out", "--server", "http://a.test");
+
+        Assert.Equal(0, exitCode);
+        Assert.StartsWith("Warning: the sources have no word table 'raw/config/InitString.txt'", Assert.Single(output.Split('\n')));
+        Assert.True(File.Exists(_temp.PathOf("out/app/bundle.pkg")));
     }
 
     [Theory]

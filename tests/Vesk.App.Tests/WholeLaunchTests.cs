@@ -1,3 +1,5 @@
+using System.Net;
+using System.Net.Sockets;
 using SampleContent;
 using Vesk.DevServer;
 using Vesk.Pack;
@@ -101,6 +103,34 @@ public sealed class WholeLaunchTests : IDisposable
         Assert.Contains("Download forceground got error:", app.Output);
         Assert.Equal(2, _site.Server.RequestsFor(TinyRelease.FirstLevel).Count);
         app.WaitForExit();
+    }
+
+    [Fact]
+    public void AHeadlessStartAgainstAServerThatIsDownEndsAtItsBoxAsFailed()
+    {
+        var nobody = new TcpListener(IPAddress.Loopback, 0);
+        nobody.Start();
+        _site.PublishOnce().PointAt($"http://127.0.0.1:{((IPEndPoint)nobody.LocalEndpoint).Port}");
+        nobody.Stop();
+        using var app = _site.StartApp(["--headless"]);
+
+        Assert.Equal(1, app.WaitForExit());
+        Assert.Contains("Error: The launch stopped at a box: The update server could not be reached.", app.Output);
+    }
+
+    [Fact]
+    public void TamperedCodeEndsAStartWithAFrameLimitAsFailed()
+    {
+        byte[] code = TinyRelease.Assembly;
+        _site.Builder.Code.Game = null;
+        _site.Builder.Raw[CodeFiles.Main] = code;
+        _site.Builder.Raw[CodeSignature.FileOf(CodeFiles.Main)] = CodeSignature.Sign(_site.Builder.Code.Key!, CodeFiles.Main, code);
+        code[^1] ^= 1;
+        using var app = _site.StartApp(["--frames", "100000"]);
+
+        Assert.Equal(1, app.WaitForExit());
+        Assert.Contains("Error: The launch stopped at a box: The game could not be started.", app.Output);
+        Assert.DoesNotContain("tiny: ", app.Output);
     }
 
     public void Dispose() => _site.Dispose();

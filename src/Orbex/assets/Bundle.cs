@@ -84,11 +84,11 @@ public sealed class Bundle
             {
                 load.Read(progress);
                 return () => pick(load.Build());
-            });
+            }, this);
         }
         catch (InvalidDataException failure)
         {
-            return new(subject, _ => throw failure);
+            return new(subject, _ => throw failure, this);
         }
     }
 

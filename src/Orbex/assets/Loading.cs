@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Orbex;
 
 /// <summary>
@@ -9,7 +11,11 @@ public sealed class Loading<T> : IPending where T : class
     /// <summary>The share of the progress that reading stands for; the rest is making the objects.</summary>
     private const float ReadShare = 0.9f;
 
+    /// <summary>The faults that each owner has told of; they go with it.</summary>
+    private static readonly ConditionalWeakTable<object, HashSet<string>> s_told = [];
+
     private readonly string _subject;
+    private readonly object? _owner;
     private Func<Action<float>, Func<T?>>? _read;
     private volatile Func<T?>? _finish;
     private volatile float _progress;
@@ -17,10 +23,12 @@ public sealed class Loading<T> : IPending where T : class
 
     /// <param name="subject">Completes "Cannot ..." in the error that a failure logs.</param>
     /// <param name="read">The background half: it may report its progress, and answers the main thread's half.</param>
-    internal Loading(string subject, Func<Action<float>, Func<T?>> read)
+    /// <param name="owner">What is loaded from, such as a bundle: of the same fault in its content, it tells only once.</param>
+    internal Loading(string subject, Func<Action<float>, Func<T?>> read, object? owner = null)
     {
         _subject = subject;
         _read = read;
+        _owner = owner;
     }
 
     /// <summary>Main thread only.</summary>
@@ -39,6 +47,9 @@ public sealed class Loading<T> : IPending where T : class
 
     /// <summary>What was loaded; null until <see cref="IsDone"/>, and after a failure.</summary>
     public T? Result { get; private set; }
+
+    /// <summary>Why nothing was loaded; an <see cref="InvalidDataException"/> is a fault of the content, which no retry mends.</summary>
+    public Exception? Failure { get; private set; }
 
     internal Loading<T> Start(int priority)
     {
@@ -75,7 +86,11 @@ public sealed class Loading<T> : IPending where T : class
         }
         catch (Exception failure)
         {
-            EngineLog.Error($"Cannot {_subject}: {failure.Message}");
+            Failure = failure;
+            // Content that cannot be made fails alike at every load, and each caller is answered anyway: once is enough to tell.
+            string text = $"Cannot {_subject}: {failure.Message}";
+            if (failure is not InvalidDataException || _owner is null || s_told.GetOrCreateValue(_owner).Add(text))
+                EngineLog.Error(text);
         }
         _progress = 1;
         _done = true;

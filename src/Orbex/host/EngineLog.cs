@@ -23,7 +23,11 @@ public delegate void LogHandler(string message, string stackTrace, LogKind kind)
 /// <summary>The engine's log. It prints nothing itself: the host and the game listen to <see cref="Logged"/>.</summary>
 public static class EngineLog
 {
+    /// <summary>Beyond this many, texts are no longer remembered, and each is told every time.</summary>
+    private const int MostRemembered = 10_000;
+
     private static readonly TraceMode[] s_traceModes = new TraceMode[Enum.GetValues<LogKind>().Length];
+    private static readonly HashSet<string> s_told = new(StringComparer.Ordinal);
 
     [ThreadStatic] private static bool t_delivering;
 
@@ -37,6 +41,13 @@ public static class EngineLog
     public static void Warning(object? message, EngineObject? context = null) => Write(LogKind.Warning, message, context);
 
     public static void Error(object? message, EngineObject? context = null) => Write(LogKind.Error, message, context);
+
+    /// <summary>True the first time that a text is asked about, so that a fault met again and again is logged once. Any thread.</summary>
+    public static bool IsFirst(string text)
+    {
+        lock (s_told)
+            return s_told.Count < MostRemembered ? s_told.Add(text) : !s_told.Contains(text);
+    }
 
     /// <summary>Logs a message. The context is the object it is about; its name heads the stack trace.</summary>
     public static void Write(LogKind kind, object? message, EngineObject? context = null)
@@ -78,5 +89,7 @@ public static class EngineLog
     {
         Logged = null;
         Array.Clear(s_traceModes);
+        lock (s_told)
+            s_told.Clear();
     }
 }

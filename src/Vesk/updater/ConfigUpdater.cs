@@ -93,7 +93,7 @@ public sealed class ConfigUpdater : Behaviour
         callback?.Invoke(serversUrl);
     });
 
-    public void OnErrorQuit() => AppHost.Quit();
+    public void OnErrorQuit() => AppHost.Quit(1);
 
     private IEnumerator LoadRequired(string? url, string member, Action<string> apply) =>
         LoadConfigTextByWeb(UpdateRequest.Required(url, member), withDeviceId: false, (text, _) => apply(text));

@@ -9,8 +9,8 @@ internal static class UpdatePrompts
 
     public static void ShowStatus(string key) => Screen?.ShowInfo(Word(key), false);
 
-    /// <summary>A box that ends the app, with an optional last service on a second button.</summary>
-    public static void ShowExit(string key, (string CaptionKey, Action Act)? offer = null, int exitCode = 0)
+    /// <summary>A box that ends the app as failed, with an optional last service on a second button.</summary>
+    public static void ShowExit(string key, (string CaptionKey, Action Act)? offer = null)
     {
         if (Screen is not { } screen)
             Quit();
@@ -19,7 +19,7 @@ internal static class UpdatePrompts
         else
             screen.ShowMsgBox(1, Word(key), Word("ExitBtn"), "", Quit, null, 0);
 
-        void Quit() => AppHost.Quit(exitCode);
+        static void Quit() => AppHost.Quit(1);
     }
 
     public static IEnumerator WaitForRetry(string key) => GuideUI.WaitMessageBox(1, Word(key), Word("ReTryBtn"), "", null, 0);
@@ -31,7 +31,7 @@ internal static class UpdatePrompts
         yield return GuideUI.WaitMessageBox(2, text, Word("ExitBtn"), Word("ReTryBtn"), choice => retry = choice == 1, 0);
         if (retry)
             yield break;
-        AppHost.Quit();
+        AppHost.Quit(1);
         yield return Halt();
     }
 

@@ -84,8 +84,18 @@ public sealed partial class Updater
             return false;
         }
 
+        // Most games ship no metadata at all, and that is no failure worth a warning for each number.
+        var absent = new List<string>();
         for (int number = 1; number <= CodeFiles.MetadataCount; number++)
-            LoadMetadata(CodeFiles.Metadata(number));
+        {
+            string file = CodeFiles.Metadata(number);
+            if (AssetManager.HasRawFile(file))
+                LoadMetadata(file);
+            else
+                absent.Add(file);
+        }
+        if (absent.Count > 0)
+            LogHelper.InfoFormat("load patch meta skipped, {0} of {1} files are not shipped: {2}", absent.Count, CodeFiles.MetadataCount, string.Join(", ", absent));
         return true;
     }
 
@@ -101,7 +111,7 @@ public sealed partial class Updater
     private static void FailToRun(Exception failure)
     {
         LogHelper.Exception(failure);
-        UpdatePrompts.ShowExit("GameRuntimeLoadFailed", exitCode: 1);
+        UpdatePrompts.ShowExit("GameRuntimeLoadFailed");
     }
 
     private void LoadMetadata(string file)

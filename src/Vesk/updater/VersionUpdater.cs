@@ -55,7 +55,7 @@ public sealed partial class VersionUpdater : Behaviour
         }
     }
 
-    public void OnErrorQuit() => AppHost.Quit();
+    public void OnErrorQuit() => AppHost.Quit(1);
 
     /// <summary>The result code, which is empty when the document has been applied.</summary>
     private static string Accept(string document)

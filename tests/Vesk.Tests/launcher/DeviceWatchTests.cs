@@ -51,7 +51,7 @@ public class DeviceWatchTests : EngineFixture
         Assert.Equal(goesOn ? "" : "LessFreeMemory|ExitBtn", screen.BoxTexts());
 
         this.Click(screen.confirmBtn);
-        Assert.Equal((goesOn ? 1 : 0, !goesOn), (_calls, AppHost.QuitRequested));
+        Assert.Equal((goesOn ? 1 : 0, !goesOn, goesOn ? 0 : 1), (_calls, AppHost.QuitRequested, AppHost.ExitCode));
     }
 
     [Fact]

@@ -100,8 +100,9 @@ public class GameCodeTests : UpdateFixture
         Assert.Equal(
             ["Accepted", "AlreadyOffered", "NotAnAssembly"],
             Log.Where(entry => entry.Message.StartsWith("load patch meta finish.")).Select(entry => entry.Message.Split("ret: ")[1]));
-        Assert.Equal(7, Warnings.Count(text => text.StartsWith("load meta patch failed")));
+        Assert.Equal(["load meta patch failed, exception. file: msp/mp04.data"], Warnings.Where(text => text.StartsWith("load meta patch")));
         Assert.Contains(Warnings, text => text.Contains("'msp/mp04.data' is refused"));
+        Assert.Single(Log, entry => entry.Message.StartsWith("load patch meta skipped, 6 of 10 files are not shipped: msp/mp05.data, "));
     }
 
     private void PutSigned(string file, byte[] bytes, ECDsa? key = null, string? signedName = null, CodeRelease? release = null)

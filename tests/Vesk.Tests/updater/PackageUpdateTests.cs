@@ -160,7 +160,7 @@ public class PackageUpdateTests : UpdateFixture
 
         Assert.Equal("CheckMetaError|ExitBtn", RunUntilBoxKeys());
         this.Click(Screen.confirmBtn);
-        Assert.True(AppHost.QuitRequested);
+        Assert.Equal((true, 1), (AppHost.QuitRequested, AppHost.ExitCode));
         Assert.DoesNotContain("bundles/4.meta", Site.Downloads());
     }
 

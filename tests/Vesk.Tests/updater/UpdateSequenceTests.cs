@@ -57,7 +57,7 @@ public class UpdateSequenceTests : UpdateFixture
 
         Assert.Equal(box, RunUntilBoxKeys());
         this.Click(Screen.confirmBtn);
-        Assert.Equal((true, appUrl), (AppHost.QuitRequested, opened));
+        Assert.Equal((true, 1, appUrl), (AppHost.QuitRequested, AppHost.ExitCode, opened));
         Assert.Empty(Site.Server.RequestsFor(Profile));
     }
 
@@ -77,7 +77,7 @@ public class UpdateSequenceTests : UpdateFixture
         Assert.Single(Site.Server.RequestsFor(Protocol).DistinctBy(request => request.QueryText));
 
         this.Click(Screen.confirmBtn);
-        Assert.True(AppHost.QuitRequested);
+        Assert.Equal((true, 1), (AppHost.QuitRequested, AppHost.ExitCode));
         Assert.Null(Stage.Find("GameUpdater"));
     }
 

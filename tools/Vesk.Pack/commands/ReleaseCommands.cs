@@ -41,7 +41,18 @@ public static class ReleaseCommands
     /// <param name="extend">Adds to what the sources hold, such as the code and the bundles of a game's own release program.</param>
     internal static Command CreateRelease(Action<ReleaseBuilder>? extend = null) =>
         new Command("release", "Build the folder that ships with the app and the folder for the servers.") { s_sources, s_key }
-            .WritingRelease((parsed, folder, server, chat) => Gather(parsed, extend).Write(folder, server, chat));
+            .WritingRelease((parsed, folder, server, chat) =>
+            {
+                var builder = Gather(parsed, extend);
+                builder.Write(folder, server, chat);
+                // A patch cannot bring the table later, so this is the one chance to say it.
+                if (!builder.Raw.ContainsKey(ReleaseBuilder.WordsFile))
+                {
+                    Console.Error.WriteLine(
+                        $"Warning: the sources have no word table 'raw/{ReleaseBuilder.WordsFile}', so players will see the keys of the " +
+                        "texts in place of the words. docs/releasing.md gives its format.");
+                }
+            });
 
     /// <inheritdoc cref="CreateRelease"/>
     internal static Command CreatePatch(Action<ReleaseBuilder>? extend = null)

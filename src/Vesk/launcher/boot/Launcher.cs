@@ -106,7 +106,7 @@ public sealed partial class Launcher : Behaviour
             yield break;
         if (versionErr.Length > 0)
         {
-            Instance.Get<GuideUI>()?.ShowMsgBox(1, versionErr, Config.GetUpdateLangage("ExitBtn"), confirmCallback: () => AppHost.Quit());
+            Instance.Get<GuideUI>()?.ShowMsgBox(1, versionErr, Config.GetUpdateLangage("ExitBtn"), confirmCallback: () => AppHost.Quit(1));
             yield break;
         }
 

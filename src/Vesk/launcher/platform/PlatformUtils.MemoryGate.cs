@@ -40,8 +40,8 @@ public sealed partial class PlatformUtils
         if (Instance.Get<GuideUI>() is not { } screen)
             AppHost.Quit(1);
         else if (AppHost.IsDebugBuild)
-            screen.ShowMsgBox(2, detailed, exit, Config.GetUpdateLangage("SkipBtn"), () => AppHost.Quit(), skip);
+            screen.ShowMsgBox(2, detailed, exit, Config.GetUpdateLangage("SkipBtn"), () => AppHost.Quit(1), skip);
         else
-            screen.ShowMsgBox(1, word, exit, confirmCallback: () => AppHost.Quit());
+            screen.ShowMsgBox(1, word, exit, confirmCallback: () => AppHost.Quit(1));
     }
 }

@@ -12,6 +12,9 @@ public class ResourceHandleBase
     public Action<object?>? callback;
     public object? context;
 
+    /// <summary>Why nothing came, when the content is to blame.</summary>
+    internal string? contentFault;
+
     /// <summary>Calls every handle back; one that throws is logged, as the text's {0}, and does not keep the others waiting.</summary>
     internal static void CallBack(IEnumerable<ResourceHandleBase> handles, string failureText, bool asWarning = false)
     {

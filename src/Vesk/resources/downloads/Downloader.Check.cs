@@ -53,7 +53,7 @@ public sealed partial class Downloader
         if (!m_threadCrc.IsCompletedSuccessfully)
             Fail(ErrorType.FileCrcError, "calculate failed for crc.");
         else if ((m_calcCrc = m_threadCrc.Result) != m_item!.getCrc())
-            Fail(ErrorType.FileCrcError, "Received file crc mismatch.");
+            Fail(ErrorType.FileCrcError, $"Received file crc mismatch. file: {storagePath}, expected: {m_item.getCrc():x8}, received: {m_calcCrc:x8}");
         else
             MoveIntoPlace();
     }

@@ -25,7 +25,7 @@ public static partial class AssetManager
         {
             object? loaded = (object?)handle.asset ?? handle.allAsset;
             if (loaded is null)
-                LogHelper.WarningFormat("[AssetMananger] LoadAsync is error, path : {0}", key);
+                ContentFaults.Warn(key, handle.contentFault, $"[AssetMananger] LoadAsync is error, path : {key}");
             callback?.Invoke(given, loaded);
         };
         try

@@ -56,7 +56,7 @@ public static partial class AssetManager
             }
             else
             {
-                LogHelper.ErrorFormat("[AssetMananger] SpawnAsync is error, path : {0}, key : {1}, ", templatePath, key);
+                ContentFaults.Error(templatePath, handle.contentFault, $"[AssetMananger] SpawnAsync is error, path : {templatePath}, key : {key}, ");
             }
             calledBack = true;
             callBack?.Invoke(given, instance);

@@ -112,7 +112,10 @@ public partial class ResourceDataManager : ResourceSingleton<ResourceDataManager
         if (request.asset is { } data)
             _AddResourceData(data);
         else
-            LogHelper.WarningFormat("[ResourceDataManager]Invalid resource data. id : {0}", ResourceManifest.GetHashPath(request.Id));
+        {
+            string? path = ResourceManifest.GetHashPath(request.Id);
+            ContentFaults.Warn(path, ((ResourceLoadRequest)request).ContentFault, $"[ResourceDataManager]Invalid resource data. id : {path}");
+        }
         ((ResourceLoadRequest)request).LoadHandleCallback();
     }
 

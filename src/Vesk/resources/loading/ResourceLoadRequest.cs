@@ -15,6 +15,9 @@ public class ResourceLoadRequest : RequestBase<ResourceData>
 
     public Type type => m_type;
 
+    /// <summary>Why the last load failed, when the content is to blame; null after a success or another failure.</summary>
+    internal string? ContentFault { get; private set; }
+
     public void AddLoadHandle(ResourceLoadHandle? handle)
     {
         if (handle is not null)
@@ -56,8 +59,15 @@ public class ResourceLoadRequest : RequestBase<ResourceData>
             Loading<EngineObject[]> { Result: [_, ..] all } => new ResourceData(m_id, m_type, all),
             _ => null,
         };
+        ContentFault = (m_assetBundleRequest switch
+        {
+            Loading<EngineObject> one => one.Failure,
+            Loading<EngineObject[]> all => all.Failure,
+            _ => null,
+        }) is InvalidDataException fault ? fault.Message : null;
         foreach (var handle in m_loadList)
         {
+            handle.contentFault = ContentFault;
             if (!handle.isInterrupt)
                 handle.Receive(m_data);
         }

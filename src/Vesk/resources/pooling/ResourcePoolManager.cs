@@ -125,7 +125,7 @@ public class ResourcePoolManager : ResourceSingleton<ResourcePoolManager>
         if (spawn.asset is { } made)
             RegisterInstances(spawn, _AddResourcePool(made));
         else
-            LogHelper.Warning("[ResourcePoolManager]Invalid resource pool.");
+            ContentFaults.Warn(ResourceManifest.GetHashPath(spawn.Id), spawn.ContentFault, "[ResourcePoolManager]Invalid resource pool.");
         spawn.LoadHandleCallback();
     }
 

@@ -13,6 +13,9 @@ public class ResourceSpawnRequest : RequestBase<ResourcePool>
 
     public LinkedList<ResourceSpawnHandle> spawnHandleList => m_spawnList;
 
+    /// <summary>Why the template did not come, when the content is to blame.</summary>
+    internal string? ContentFault { get; private set; }
+
     public void AddSpawnHandle(ResourceSpawnHandle? handle)
     {
         if (handle is not null)
@@ -30,6 +33,7 @@ public class ResourceSpawnRequest : RequestBase<ResourcePool>
         if (m_resourceLoadHandle is not { isDone: true } loaded)
             return m_resourceLoadHandle is null;
         var asset = loaded.asset;
+        ContentFault = loaded.contentFault;
         if (asset is GameObject template)
             m_data = new ResourcePool(m_keyHash, template, hasTemplate: false);
         else
@@ -47,6 +51,7 @@ public class ResourceSpawnRequest : RequestBase<ResourcePool>
             if (node.Value is not { isInterrupt: false, isDone: false } handle)
                 continue;
             handle.isDone = true;
+            handle.contentFault = ContentFault;
             GameObject? instance = null;
             m_data?.Spawn(out instance, m_pos);
             instance?.Active = true;

@@ -76,7 +76,7 @@ public class BootTests : LaunchFixture
         StepSeconds(2);
         Assert.Equal((false, null, false), (HasUpdater, Stage.Find("GameHelper"), AppHost.QuitRequested));
         this.Click(Screen.confirmBtn);
-        Assert.True(AppHost.QuitRequested);
+        Assert.Equal((true, 1), (AppHost.QuitRequested, AppHost.ExitCode));
     }
 
     [Theory]
@@ -96,7 +96,7 @@ public class BootTests : LaunchFixture
         if (!retry)
             StepSeconds(2);
 
-        Assert.Equal((retry, !retry), (HasUpdater, AppHost.QuitRequested));
+        Assert.Equal((retry, !retry, retry ? 0 : 1), (HasUpdater, AppHost.QuitRequested, AppHost.ExitCode));
         Assert.Equal(retry ? [1] : [], Site.Server.RequestsFor(Version).Select(request => Regex.Count(request.QueryText, "[?&]x=")));
     }
 

@@ -260,6 +260,52 @@ public class AssetLoadingTests : EngineFixture
     }
 
     [Fact]
+    public void ContentWithoutItsShaderIsLoggedOncePerAssetWhileEveryCallerGetsItsAnswer()
+    {
+        var shader = ShaderLibrary.Add("#shader \"Test/Gone\"\n");
+        var content = new ContentBuilder();
+        foreach (string name in (string[])["Hut", "Well"])
+        {
+            var template = GameObject.CreateTemplate(name);
+            template.Add<Renderer>().SharedMaterial = new Material(shader);
+            content.Add($"Props/{name}.prefab", template);
+        }
+        this.Mount(content);
+        ShaderLibrary.Remove("Test/Gone");
+
+        var answers = new List<object?>();
+        for (int round = 0; round < 3; round++)
+        {
+            foreach (string name in (string[])["Hut", "Well", "Hut"])
+                AssetManager.LoadAsync($"Props/{name}.prefab", TYPERES.ETE_UNDEFINE, null, (_, asset) => answers.Add(asset));
+            AssetManager.SpawnAsync("Props/Hut", "hut", null, (_, instance) => answers.Add(instance));
+            StepUntil(() => answers.Count == 4 * (round + 1), secondsEach: 0);
+        }
+
+        Assert.Equal(12, answers.Count(answer => answer is null));
+        // The requests of one frame end in any order.
+        Assert.Equal(
+            [
+                "Cannot load 'assets/data/props/hut.prefab' from the bundle 'assets/data/props/hut.prefab.ab': there is no shader 'Test/Gone'.",
+                "Cannot load 'assets/data/props/well.prefab' from the bundle 'assets/data/props/well.prefab.ab': there is no shader 'Test/Gone'.",
+            ],
+            Errors.Order(StringComparer.Ordinal));
+        Assert.Equal(
+            [
+                "[AssetMananger] LoadAsync is error, path : Props/Hut.prefab",
+                "[AssetMananger] LoadAsync is error, path : Props/Well.prefab",
+                "[AssetMananger] SpawnAsync is error, path : Props/Hut.prefab, key : hut, ",
+                "[ResourceDataManager]Invalid resource data. id : assets/data/props/hut.prefab.ab",
+                "[ResourceDataManager]Invalid resource data. id : assets/data/props/well.prefab.ab",
+                "[ResourcePoolManager]Invalid resource pool.",
+            ],
+            Warnings.Order(StringComparer.Ordinal));
+
+        ShaderLibrary.Add("#shader \"Test/Gone\"\n");
+        Assert.NotNull(this.Load<GameObject>("Props/Hut.prefab"));
+    }
+
+    [Fact]
     public void ReadingTheManifestAgainKeepsKnownIdsAndTakesInNewBundlesAndDependencies()
     {
         this.Mount(Texts("z").Add("Props/Barrel.prefab", GameObject.CreateTemplate("Old")));

@@ -106,6 +106,15 @@ public class DownloaderTests : WebFixture
     }
 
     [Fact]
+    public void AMismatchNamesTheFileAndBothChecksums()
+    {
+        using var downloader = Finish(Start(Large, crc: 0xC0FFEE));
+
+        string received = $"{Crc32.HashToUInt32(OffsetBytes(Large)):x8}";
+        Assert.Equal($"Received file crc mismatch. file: {FinalPath}, expected: 00c0ffee, received: {received}", downloader.error);
+    }
+
+    [Fact]
     public void AFileThatCannotBeReadIsNoMismatch()
     {
         Place(PartialPath, Large);
