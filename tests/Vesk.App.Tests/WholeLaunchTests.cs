@@ -124,7 +124,7 @@ public sealed class WholeLaunchTests : IDisposable
         byte[] code = TinyRelease.Assembly;
         _site.Builder.Code.Game = null;
         _site.Builder.Raw[CodeFiles.Main] = code;
-        _site.Builder.Raw[CodeSignature.FileOf(CodeFiles.Main)] = CodeSignature.Sign(_site.Builder.Code.Key!, CodeFiles.Main, code);
+        _site.Builder.Raw[CodeSignature.FileOf(CodeFiles.Main)] = CodeSignature.Sign(_site.Builder.Code.Key!, CodeFiles.Main, code, new CodeRelease(1, 0));
         code[^1] ^= 1;
         using var app = _site.StartApp(["--frames", "100000"]);
 
