@@ -1,3 +1,5 @@
+using System.Buffers.Binary;
+using System.IO.Hashing;
 using Vesk.Pack;
 
 namespace Orbex.Tests;
@@ -117,6 +119,25 @@ public class BundleFormatTests : EngineFixture
         Assert.Contains("'Orbex.Transform' is not registered", Assert.Single(Errors));
     }
 
+    public static TheoryData<byte[], byte[], string> ForgedTrees => new()
+    {
+        { [.. "Depth"u8, 1, 4, 0, 0, 0, 0], [.. "Depth"u8, 1, 4, 5, 0, 0, 0], "object 0 is put at depth 5, where the tree allows 0 to 0." },
+        { [.. "Depth"u8, 1, 4, 0, 0, 0, 0], [.. "Depth"u8, 1, 4, 0xFF, 0xFF, 0xFF, 0xFF], "object 0 is put at depth -1, where the tree allows 0 to 0." },
+        { [.. "Orbex.GameObject"u8], [.. "Orbex.GameObjecZ"u8], "component 0 has no object." },
+    };
+
+    [Theory]
+    [MemberData(nameof(ForgedTrees))]
+    public void AForgedTreeWithRightChecksumsIsRefusedForWhatIsWrongWithIt(byte[] original, byte[] forged, string reason)
+    {
+        StoredKinds.Register<Stray>("Orbex.GameObjecZ");
+        var root = GameObject.CreateTemplate("Root");
+        _ = new GameObject("Child", root.Transform);
+
+        Assert.Null(Open(Forge(Pack(root), original, forged)).Load<GameObject>("asset"));
+        Assert.Equal($"Cannot load 'asset' from the bundle 'crate.ab': 'asset' in 'crate.ab' is unreadable: {reason}", Assert.Single(Errors));
+    }
+
     [Theory]
     [InlineData("Unregistered is not registered")]
     [InlineData("live object 'Player'")]
@@ -189,6 +210,18 @@ public class BundleFormatTests : EngineFixture
 
     private static byte[] Pack(EngineObject asset) => new BundleSet().Add("crate.ab", "asset", asset).Build()[0].Bytes;
 
+    /// <summary>Replaces some bytes of a bundle of one entry and puts its checksums right, as a forger would.</summary>
+    private static byte[] Forge(byte[] bundle, byte[] original, byte[] forged)
+    {
+        int tableEnd = BundleFormat.HeaderSize + BinaryPrimitives.ReadInt32LittleEndian(bundle.AsSpan(8));
+        byte[] oldCrc = Crc32.Hash(bundle.AsSpan(tableEnd));
+        forged.CopyTo(bundle.AsSpan(bundle.AsSpan(tableEnd).IndexOf(original) + tableEnd));
+        var table = bundle.AsSpan(BundleFormat.HeaderSize..tableEnd);
+        Crc32.Hash(bundle.AsSpan(tableEnd)).CopyTo(table[table.IndexOf(oldCrc)..]);
+        Crc32.Hash(table).CopyTo(bundle.AsSpan(12));
+        return bundle;
+    }
+
     private static Bundle Open(byte[] bytes) => Bundle.Open(BundleSource.InMemory(bytes, "crate.ab"))!;
 
     private static GameObject Sample()
@@ -239,6 +272,8 @@ public class BundleFormatTests : EngineFixture
     }
 
     private sealed class Unregistered : Component;
+
+    private sealed class Stray : Component;
 
     private sealed class Forged : DataAsset;
 }
