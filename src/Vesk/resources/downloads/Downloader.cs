@@ -148,7 +148,9 @@ public sealed partial class Downloader(int timeoutSeconds) : IEnumerator, IDispo
     /// <summary>False, and the download refused, when another one writes the same final or temporary file.</summary>
     private bool ClaimFiles()
     {
-        string[] paths = [Path.GetFullPath(storagePath), Path.GetFullPath(m_tmpFileName)];
+        string[] paths = [];
+        if (!Try(ErrorType.FileOpenError, () => paths = [Path.GetFullPath(storagePath), Path.GetFullPath(m_tmpFileName)]))
+            return false;
         if (FilesInUse.TryClaim(paths) is { } taken)
         {
             Fail(ErrorType.FileOpenError, $"Another download of {taken} is under way.");
