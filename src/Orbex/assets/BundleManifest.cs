@@ -16,6 +16,13 @@ public sealed class BundleManifest : DataAsset
         _indexOf = null;
     }
 
+    /// <summary>What makes the lists unusable, or null. <see cref="Add"/> keeps them right, but one read from a file may not be.</summary>
+    public string? FindFault() =>
+        _names.Count != _dependencies.Count ? $"it lists {_names.Count} bundles and {_dependencies.Count} lists of what they need"
+        : _names.Contains(null!) ? "a bundle has no name"
+        : _dependencies.Any(list => list is null || list.Contains(null!)) ? "a list of what a bundle needs is missing or has a name missing"
+        : null;
+
     /// <summary>What a bundle needs, directly or through others, nearest first and each once. In a cycle that includes itself.</summary>
     public List<string> AllDependenciesOf(string bundle)
     {

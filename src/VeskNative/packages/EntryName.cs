@@ -19,6 +19,16 @@ public static class EntryName
         return name;
     }
 
+    /// <summary>
+    /// The stored name that leads to an entry of a package, or null when none does: another tool's archive can hold names such as
+    /// "/a" or "../a", which no lookup reaches, and names that PhysicsFS refuses to open.
+    /// </summary>
+    public static string? StoredNameOf(string entryName)
+    {
+        string stored = string.Join('/', entryName.Split('/').Select(part => part.StartsWith(Mark) && NeedsMark(part) ? part[1..] : part));
+        return IsLegal(entryName) && Of(stored) == entryName ? stored : null;
+    }
+
     /// <summary>False for a name that PhysicsFS refuses or would cut short.</summary>
     public static bool IsLegal(string name) => !name.AsSpan().ContainsAny(':', '\\', '\0');
 

@@ -27,6 +27,13 @@ internal sealed class Mount(string path, int number) : IDisposable
     public bool HasFolder(string name) =>
         !IsEmpty && (Index?.HasFolder(name) ?? (IsReachable(name) && Directory.Exists(Path.Join(FullPath, name))));
 
+    /// <summary>What lies directly in a folder and can be opened, under the stored names that open it.</summary>
+    public IEnumerable<string> NamesIn(string folder) => Index?.NamesIn(folder) ?? PhysicsFSLibrary.List(Point + folder).Where(name =>
+    {
+        string path = folder.Length == 0 ? name : $"{folder}/{name}";
+        return EntryName.StoredNameOf(path) is not null && (HasFile(path) || HasFolder(path));
+    }).Select(name => EntryName.StoredNameOf(name)!);
+
     public void Dispose() => Index?.Dispose();
 
     // The library knows which names it refuses, such as those that lead through a link.

@@ -92,13 +92,16 @@ public static partial class PackageFiles
             return NewList([.. s_searchPath.Select(mount => mount.GivenPath)]);
     }
 
-    /// <summary>The names in a folder over all mounts, sorted, as a list like that of <see cref="PHYSFS_getSearchPath"/>.</summary>
+    /// <summary>
+    /// The names in a folder over all mounts, sorted, as a list like that of <see cref="PHYSFS_getSearchPath"/>. They come from the
+    /// same index as the answers of <see cref="PHYSFS_exists"/>, and each of them can be opened or listed in turn.
+    /// </summary>
     public static nint PHYSFS_enumerateFiles(string dir)
     {
         string name = EntryName.Of(dir);
         lock (s_lock)
         {
-            var names = s_searchPath.Where(mount => mount.HasFolder(name)).SelectMany(mount => Library.List(mount.Point + name));
+            var names = s_searchPath.Where(mount => mount.HasFolder(name)).SelectMany(mount => mount.NamesIn(name));
             return NewList([.. names.Distinct().Order(StringComparer.Ordinal)]);
         }
     }

@@ -27,11 +27,15 @@ public sealed class PackageIndex : IDisposable
                 throw Damaged("the checksum does not match");
             _dataEnd = directory.Start;
             IsEmpty = directory.Count == 0;
+            var names = new RawNames();
             int at = 0;
             for (long i = 0; i < directory.Count; i++)
-                at = ReadRecord(directory.Records, at, directory.Shift);
+                at = ReadRecord(directory.Records, at, directory.Shift, names);
             if (at != directory.Records.Length)
                 throw Damaged($"it has more than the {directory.Count} entries it announces");
+            // PhysicsFS refuses most such packages for the wrong reason, and mounts the others with a file that cannot be opened.
+            if (names.FileUsedAsFolder() is { } both)
+                throw Damaged($"'{both}' is a file and also a folder");
         }
         catch (IOException failure)
         {
@@ -58,6 +62,17 @@ public sealed class PackageIndex : IDisposable
     public PackageEntry? Find(string name) => _entries.GetValueOrDefault(name);
 
     public bool HasFolder(string name) => _folders.Contains(name);
+
+    /// <summary>What lies directly in a folder and can be opened, under the stored names that open it.</summary>
+    public IEnumerable<string> NamesIn(string folder)
+    {
+        string prefix = folder.Length == 0 ? "" : folder + "/";
+        var files = _entries.Values.Where(entry => IsDirectlyIn(entry.Name) && DataOffsetOf(entry) >= 0).Select(entry => entry.Name);
+        return _folders.Where(IsDirectlyIn).Concat(files).Select(name => EntryName.StoredNameOf(name[prefix.Length..])!);
+
+        bool IsDirectlyIn(string name) =>
+            name.Length > prefix.Length && name.StartsWith(prefix, StringComparison.Ordinal) && name.IndexOf('/', prefix.Length) < 0;
+    }
 
     /// <summary>
     /// Where an entry's bytes begin, or -1 when its own header contradicts the directory. Headers are spread over the whole package,
@@ -89,7 +104,7 @@ public sealed class PackageIndex : IDisposable
         return ArraySegment<byte>.Empty;
     }
 
-    private int ReadRecord(byte[] records, int at, long shift)
+    private int ReadRecord(byte[] records, int at, long shift, RawNames names)
     {
         if (records.Length - at < Record.Length || records.UInt32At(at) != Record.Signature)
             throw Damaged($"no entry begins at byte {at}");
@@ -110,10 +125,16 @@ public sealed class PackageIndex : IDisposable
         if (stored && size != packedSize)
             throw Damaged($"'{name}' has two sizes");
 
-        AddFoldersOf(name);
         // PhysicsFS does not follow links, and the bytes of one are only its target's name.
         bool isLink = (records.UInt32At(at + Record.Attributes) & FileTypeMask) == LinkFileType;
-        if (isLink || name.EndsWith('/'))
+        bool isFolder = name.EndsWith('/'), isFile = !isLink && !isFolder;
+        if (!names.Add(name, isFile))
+            throw Damaged($"'{name}' is listed twice");
+        // What no lookup can reach is left out, so that existence, listings and opening agree.
+        if (EntryName.StoredNameOf(isFolder ? name[..^1] : name) is null)
+            return next;
+        AddFoldersOf(_folders, name);
+        if (!isFile)
             return next;
         var entry = new PackageEntry
         {
@@ -125,7 +146,8 @@ public sealed class PackageIndex : IDisposable
             Method = method,
             HeaderOffset = offset + shift,
         };
-        return _entries.TryAdd(name, entry) ? next : throw Damaged($"'{name}' is listed twice");
+        _entries.Add(name, entry);
+        return next;
 
         // A full 32-bit field means that the value is the next one of the ZIP64 field.
         long Widened(int field)
@@ -139,11 +161,26 @@ public sealed class PackageIndex : IDisposable
         }
     }
 
-    private void AddFoldersOf(ReadOnlySpan<char> name)
+    private static void AddFoldersOf(HashSet<string> folders, ReadOnlySpan<char> name)
     {
-        var folders = _folders.GetAlternateLookup<ReadOnlySpan<char>>();
-        while (name.LastIndexOf('/') is > 0 and var slash && folders.Add(name[..slash]))
+        var lookup = folders.GetAlternateLookup<ReadOnlySpan<char>>();
+        while (name.LastIndexOf('/') is > 0 and var slash && lookup.Add(name[..slash]))
             name = name[..slash];
+    }
+
+    /// <summary>Every name of a directory as it stands, reachable or not, for the checks that PhysicsFS makes of them all.</summary>
+    private sealed class RawNames
+    {
+        private readonly HashSet<string> _files = [], _folders = [];
+
+        /// <summary>False for a file that is there already.</summary>
+        public bool Add(string name, bool isFile)
+        {
+            AddFoldersOf(_folders, name);
+            return !isFile || _files.Add(name);
+        }
+
+        public string? FileUsedAsFolder() => _files.FirstOrDefault(_folders.Contains);
     }
 
     private long ReadHeader(PackageEntry entry)

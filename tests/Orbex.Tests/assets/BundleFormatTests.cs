@@ -1,3 +1,6 @@
+using System.Buffers.Binary;
+using System.IO.Hashing;
+using System.Text;
 using Vesk.Pack;
 
 namespace Orbex.Tests;
@@ -117,6 +120,31 @@ public class BundleFormatTests : EngineFixture
         Assert.Contains("'Orbex.Transform' is not registered", Assert.Single(Errors));
     }
 
+    private const string Unreadable = "'asset' in 'crate.ab' is unreadable: ";
+
+    public static TheoryData<bool, byte[], byte[], string> ForgedAssets => new()
+    {
+        { false, Field("Depth", 1, 0), Field("Depth", 1, 5), Unreadable + "object 0 is put at depth 5, where the tree allows 0 to 0." },
+        { false, Field("Depth", 1, 0), Field("Depth", 1, -1), Unreadable + "object 0 is put at depth -1, where the tree allows 0 to 0." },
+        { false, [.. "Orbex.GameObject"u8], [.. "Orbex.GameObjecZ"u8], Unreadable + "component 0 has no object." },
+        { true, Field("SubmeshLengths", 2, 3), Field("SubmeshLengths", 2, 9), "a submesh of 9 indices starts at index 0 of 3." },
+        { true, Field("SubmeshLengths", 2, 3), Field("SubmeshLengths", 2, -3), "a submesh of -3 indices starts at index 0 of 3." },
+    };
+
+    [Theory]
+    [MemberData(nameof(ForgedAssets))]
+    public void AForgedAssetWithRightChecksumsIsRefusedForWhatIsWrongWithIt(bool isMesh, byte[] original, byte[] forged, string reason)
+    {
+        StoredKinds.Register<Stray>("Orbex.GameObjecZ");
+        var root = GameObject.CreateTemplate("Root");
+        _ = new GameObject("Child", root.Transform);
+        var mesh = new Mesh { Positions = Primitives.Cube.Positions[..3] };
+        mesh.AddSubmesh([0, 1, 2]);
+
+        Assert.Null(Open(Forge(Pack(isMesh ? mesh : root), original, forged)).Load<EngineObject>("asset"));
+        Assert.Equal($"Cannot load 'asset' from the bundle 'crate.ab': {reason}", Assert.Single(Errors));
+    }
+
     [Theory]
     [InlineData("Unregistered is not registered")]
     [InlineData("live object 'Player'")]
@@ -189,6 +217,21 @@ public class BundleFormatTests : EngineFixture
 
     private static byte[] Pack(EngineObject asset) => new BundleSet().Add("crate.ab", "asset", asset).Build()[0].Bytes;
 
+    /// <summary>A field as it is spelled out at its first use: its name, then one int32 as a number or a list of them.</summary>
+    private static byte[] Field(string name, byte tag, int value) => [.. Encoding.ASCII.GetBytes(name), tag, 4, .. BitConverter.GetBytes(value)];
+
+    /// <summary>Replaces some bytes of a bundle of one entry and puts its checksums right, as a forger would.</summary>
+    private static byte[] Forge(byte[] bundle, byte[] original, byte[] forged)
+    {
+        int tableEnd = BundleFormat.HeaderSize + BinaryPrimitives.ReadInt32LittleEndian(bundle.AsSpan(8));
+        byte[] oldCrc = Crc32.Hash(bundle.AsSpan(tableEnd));
+        forged.CopyTo(bundle.AsSpan(bundle.AsSpan(tableEnd).IndexOf(original) + tableEnd));
+        var table = bundle.AsSpan(BundleFormat.HeaderSize..tableEnd);
+        Crc32.Hash(bundle.AsSpan(tableEnd)).CopyTo(table[table.IndexOf(oldCrc)..]);
+        Crc32.Hash(table).CopyTo(bundle.AsSpan(12));
+        return bundle;
+    }
+
     private static Bundle Open(byte[] bytes) => Bundle.Open(BundleSource.InMemory(bytes, "crate.ab"))!;
 
     private static GameObject Sample()
@@ -239,6 +282,8 @@ public class BundleFormatTests : EngineFixture
     }
 
     private sealed class Unregistered : Component;
+
+    private sealed class Stray : Component;
 
     private sealed class Forged : DataAsset;
 }

@@ -58,6 +58,31 @@ public class CodecTests : EngineFixture
     }
 
     [Theory]
+    [InlineData(false, false)]
+    [InlineData(false, true)]
+    [InlineData(true, false)]
+    [InlineData(true, true)]
+    public void AFailedFileCodecLeavesTheOutputAsItWas(bool compress, bool outputExisted)
+    {
+        string output = outputExisted ? Temp.Write("out/result", "older") : Temp.PathOf("out/result");
+        string cut = Temp.Write("cut.lzma", VeskUtils.Zip(s_text)![..500]);
+
+        // Reading the memory of a process at address 0 fails at once.
+        Assert.NotNull(Record.Exception(() =>
+        {
+            if (compress)
+                FileUtils.CompressFileLZMA("/proc/self/mem", output);
+            else
+                FileUtils.DecompressFileLZMA(cut, output);
+        }));
+        Assert.Equal(outputExisted ? [output] : [], Directory.GetFiles(Temp.PathOf("out")));
+        Assert.Equal(outputExisted ? "older" : null, FileUtils.Read(output));
+
+        FileUtils.DecompressFileLZMA(Temp.Write("whole.lzma", VeskUtils.Zip(s_text)), output);
+        Assert.Equal(s_text, File.ReadAllBytes(output));
+    }
+
+    [Theory]
     [InlineData(false)]
     [InlineData(true)]
     public void AHeaderThatAsksForGigabytesGetsAnErrorAndNoMemory(bool withEndMarker)

@@ -39,9 +39,13 @@ internal sealed class BundleEntry(BundleDirectory directory, string name, long p
         }
         catch (Exception failure) when (failure is InvalidDataException or IOException)
         {
-            throw new InvalidDataException($"'{name}' in '{directory.Name}' is unreadable: {failure.Message}", failure);
+            throw Unreadable(failure.Message, failure);
         }
     }
+
+    /// <summary>The error for bytes of this entry that cannot be made into its objects.</summary>
+    public InvalidDataException Unreadable(string reason, Exception? cause = null) =>
+        new($"'{name}' in '{directory.Name}' is unreadable: {reason}", cause);
 }
 
 /// <summary>The table at the front of a bundle.</summary>

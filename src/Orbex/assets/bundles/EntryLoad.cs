@@ -63,13 +63,15 @@ internal sealed class EntryLoad
             if (kind.Type == typeof(GameObject))
             {
                 var node = (NodeRecord)Resolve(state, slot)!;
+                if (node.Depth < 0 || node.Depth > ancestors.Count)
+                    throw slot.Entry.Unreadable($"object {index} is put at depth {node.Depth}, where the tree allows 0 to {ancestors.Count}.");
                 ancestors.RemoveRange(node.Depth, ancestors.Count - node.Depth);
                 ancestors.Add(node.Build(ancestors.LastOrDefault()?.Transform));
                 objects[index] = ancestors[^1];
             }
             else if (kind.Type.IsAssignableTo(typeof(Component)))
             {
-                objects[index] = ancestors[^1].Add(kind.Type);
+                objects[index] = ancestors.Count > 0 ? ancestors[^1].Add(kind.Type) : throw slot.Entry.Unreadable($"component {index} has no object.");
                 continue;
             }
             else if (kind.Restore is null)

@@ -29,7 +29,12 @@ internal sealed class MeshRecord
     {
         var mesh = new Mesh { Positions = Positions, Normals = Normals, Tangents = Tangents, Colors = Colors, Uv0 = Uv0, Uv1 = Uv1, Uv2 = Uv2 };
         foreach (int length in SubmeshLengths)
-            mesh.AddSubmesh(Indices.AsSpan(mesh.Indices.Length, length));
+        {
+            int start = mesh.Indices.Length;
+            if (length < 0 || length > Indices.Length - start)
+                throw new InvalidDataException($"a submesh of {length} indices starts at index {start} of {Indices.Length}.");
+            mesh.AddSubmesh(Indices.AsSpan(start, length));
+        }
         mesh.Bounds = Bounds;
         return mesh;
     }

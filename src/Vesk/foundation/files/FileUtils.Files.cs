@@ -95,13 +95,27 @@ public static partial class FileUtils
     /// <summary>The decoded bytes, or null for no input. Damaged input throws.</summary>
     public static byte[]? DecompressFileLZMA(byte[]? buffer) => buffer is null or [] ? null : StreamZip.OverBytes(buffer, StreamZip.Unzip);
 
+    /// <summary>Writes beside the output and then puts the result in its place, so that a failure leaves the output as it was.</summary>
     private static void Transcode(string inFile, string outFile, Action<Stream, Stream> codec)
     {
         if (!Exists(inFile))
             return;
-        using var input = File.OpenRead(inFile);
-        using var output = File.Create(outFile);
-        codec(input, output);
+        // An output that could not be written to before is not replaced now.
+        if (File.Exists(outFile))
+            File.OpenHandle(outFile, FileMode.Open, FileAccess.Write).Dispose();
+        string draft = $"{outFile}.{Path.GetRandomFileName()}.part";
+        try
+        {
+            using (var input = File.OpenRead(inFile))
+            using (var output = File.Create(draft))
+                codec(input, output);
+            File.Move(draft, outFile, overwrite: true);
+        }
+        catch
+        {
+            Discard(draft);
+            throw;
+        }
     }
 
     private static bool StoreLine(string fileName, FileMode mode, string? text) =>

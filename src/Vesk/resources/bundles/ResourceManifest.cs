@@ -78,6 +78,8 @@ public static class ResourceManifest
         bundle.Close();
         if (manifest is null)
             LogHelper.Warning("Failed to load AssetBundleManifest");
+        else if (manifest.FindFault() is { } fault)
+            LogHelper.Warning($"Failed to load AssetBundleManifest from '{GetMainManifestFile()}': {fault}.");
         else
             Adopt(manifest);
     }

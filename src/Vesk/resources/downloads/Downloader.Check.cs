@@ -63,6 +63,7 @@ public sealed partial class Downloader
         m_stage = Stage.Finish;
         if (!File.Exists(storagePath))
             Try(ErrorType.FileMoveError, () => File.Move(m_tmpFileName, storagePath));
+        ReleaseFiles();
     }
 
     /// <summary>The worker only reads and ends at its next chunk, so nobody needs to wait for it.</summary>

@@ -20,6 +20,7 @@ public sealed partial class Downloader(int timeoutSeconds) : IEnumerator, IDispo
     private long m_responseCode;
     private long m_recvBytes;
     private string m_tmpFileName = "";
+    private string[] _claimed = [];
 
     public enum Stage
     {
@@ -91,6 +92,8 @@ public sealed partial class Downloader(int timeoutSeconds) : IEnumerator, IDispo
         m_item = item;
         m_tmpFileName = Path.ChangeExtension(storagePath, "tmp");
         (m_errType, m_errString, m_responseCode, m_recvBytes) = (ErrorType.None, "", 0, 0);
+        if (!ClaimFiles())
+            return;
 
         if (LengthOf(storagePath) == size)
         {
@@ -139,6 +142,29 @@ public sealed partial class Downloader(int timeoutSeconds) : IEnumerator, IDispo
         StopCheck();
         StopTransfer();
         m_curDownload = null;
+        ReleaseFiles();
+    }
+
+    /// <summary>False, and the download refused, when another one writes the same final or temporary file.</summary>
+    private bool ClaimFiles()
+    {
+        string[] paths = [];
+        if (!Try(ErrorType.FileOpenError, () => paths = [Path.GetFullPath(storagePath), Path.GetFullPath(m_tmpFileName)]))
+            return false;
+        if (FilesInUse.TryClaim(paths) is { } taken)
+        {
+            Fail(ErrorType.FileOpenError, $"Another download of {taken} is under way.");
+            return false;
+        }
+        _claimed = paths;
+        return true;
+    }
+
+    /// <summary>Called wherever the stage becomes Finish, after the last change to the files.</summary>
+    private void ReleaseFiles()
+    {
+        FilesInUse.Release(_claimed);
+        _claimed = [];
     }
 
     private void Fail(ErrorType kind, string text)
@@ -152,6 +178,7 @@ public sealed partial class Downloader(int timeoutSeconds) : IEnumerator, IDispo
             FileUtils.Discard(storagePath);
             FileUtils.Discard(m_tmpFileName);
         }
+        ReleaseFiles();
     }
 
     /// <summary>Runs a file operation whose failure ends the download.</summary>

@@ -321,6 +321,39 @@ public class AssetLoadingTests : EngineFixture
         Assert.NotNull(this.Load<BytesAsset>("one.txt", Shared));
     }
 
+    [Theory]
+    [InlineData("a name missing", "a bundle has no name")]
+    [InlineData("a list missing", "it lists 2 bundles and 1 lists of what they need")]
+    [InlineData("a null list", "a list of what a bundle needs is missing or has a name missing")]
+    [InlineData("a needed name missing", "a list of what a bundle needs is missing or has a name missing")]
+    public void AManifestWhoseListsDisagreeIsRefusedAndTheOneBeforeStays(string forgery, string fault)
+    {
+        this.Mount(Texts("z"));
+        var manifest = new BundleManifest();
+        manifest.Add("assets/data/a.ab", ["assets/data/b.ab"]);
+        manifest.Add("assets/data/b.ab", []);
+        var (names, needs) = (Stored<List<string?>>(manifest, "_names"), Stored<List<string?[]?>>(manifest, "_dependencies"));
+        switch (forgery)
+        {
+            case "a name missing": names[1] = null; break;
+            case "a list missing": needs.RemoveAt(1); break;
+            case "a null list": needs[0] = null; break;
+            default: needs[0]![0] = null; break;
+        }
+        byte[] bundle = new BundleSet().Add("assets/bundle", PackageNames.ManifestAsset, manifest).Build()[0].Bytes;
+        new PackageWriter().Add(ResourceManifest.GetMainManifestFile(), bundle).Mount(Temp.PathOf("abp.1-2.pkg"));
+        ClearLog();
+
+        ResourceManifest.ReloadMainfest();
+
+        Assert.Equal($"Failed to load AssetBundleManifest from 'assets/bundle': {fault}.", Assert.Single(Warnings));
+        Assert.Equal(-1, ResourceManifest.GetBundleID("assets/data/a.ab"));
+        Assert.Equal("z", this.Load<BytesAsset>("z.txt")?.Text);
+
+        static T Stored<T>(object owner, string field) =>
+            (T)owner.GetType().GetField(field, System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Instance)!.GetValue(owner)!;
+    }
+
     private static ulong? Held(string path) => ResourceDataManager.Instance.GetProfileInfo(AssetManager.GetPathHash(path))?.refNum;
 
     private static ContentBuilder Texts(params string[] names) =>

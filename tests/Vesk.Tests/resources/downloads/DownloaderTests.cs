@@ -170,6 +170,34 @@ public class DownloaderTests : WebFixture
         AssertHolds(FinalPath, Large);
     }
 
+    [Theory]
+    [InlineData(Name, null, "pack.pkg")]
+    [InlineData(Name, Some, "pack.pkg")]
+    [InlineData("pack.ab", null, "pack.tmp")]
+    public void ASecondDownloadIntoFilesUnderWayIsRefusedAtOnce(string secondName, int? partial, string named)
+    {
+        Place(PartialPath, partial);
+        var item = Item(Large);
+        using Downloader first = new(IdleLimit), second = new(IdleLimit), third = new(IdleLimit);
+        first.Start(item);
+        second.Start(new DownloadItem(item.getURL(), Path.Combine(Temp.Root, "store", secondName), Large, 0));
+        third.Start(item);
+        first.request!.Wait();
+        second.request?.Wait();
+        Finish(first);
+        Finish(second);
+
+        // Whichever ends last must not take away what the other one has reported in place.
+        Assert.All([first, second], downloader => Assert.True(downloader.error != "" || File.Exists(downloader.storagePath), "Success without a file"));
+        Assert.Equal(None, first.errType);
+        AssertHolds(FinalPath, Large);
+        Assert.All([(second, named), (third, Name)], refused => Assert.Equal(
+            (FileOpenError, $"Another download of {Temp.PathOf("store/" + refused.Item2)} is under way."), (refused.Item1.errType, refused.Item1.error)));
+
+        using var later = Finish(Start(Large));
+        Assert.Equal((None, 1), (later.errType, Server.Requests.Count));
+    }
+
     [Fact]
     public void SpeedAndProgressCountOnlyWhatTheyShould()
     {

@@ -111,6 +111,25 @@ public class PackageFormatTests : EngineFixture
         Assert.Empty(Warnings);
     }
 
+    [Theory]
+    [InlineData("ok.txt=1|/abs.txt=2", "", "ok.txt")]
+    [InlineData("ok.txt=1|../evil.txt=2", "", "ok.txt")]
+    [InlineData("ok.txt=1|a:b=2|c\\d=3", "", "ok.txt")]
+    [InlineData("ok.txt=1|shares.txt", "", "ok.txt")]
+    [InlineData("sub/ok.txt=1|sub/shares.txt|%../x=2", "sub", "ok.txt")]
+    [InlineData("sub/ok.txt=1|sub/shares.txt|%../x=2", "", ".. sub")]
+    public void AForeignPackageListsExactlyWhatOpens(string entries, string folder, string listed)
+    {
+        Assert.True(ResourceManager.AutoMount(Temp.Write("bundle.pkg", HandMadeZip.Of(entries))));
+
+        string[] names = PhysFS.EnumerateFiles(folder);
+        Assert.Equal(listed.Split(' '), names);
+        foreach (string name in names.Select(name => folder.Length == 0 ? name : $"{folder}/{name}"))
+            Assert.True(PhysFS.LoadFile(name) is not null || PhysFS.EnumerateFiles(name).Length > 0, $"'{name}' is listed but cannot be opened");
+        foreach (string entry in entries.Split('|').Select(entry => entry.Split('=')[0]).Where(entry => !entry.Contains("ok.txt")))
+            Assert.Null(PhysFS.LoadFile(entry));
+    }
+
     [Fact]
     public void AnOffsetPastTheEndIsNamedAsSuch()
     {
@@ -119,6 +138,19 @@ public class PackageFormatTests : EngineFixture
 
         Assert.False(ResourceManager.AutoMount(Temp.Write("bundle.pkg", package)));
         Assert.EndsWith($"'{Second}' lies past the end of the data", Assert.Single(Warnings));
+    }
+
+    [Theory]
+    [InlineData("a.txt=1|a.txt/b=2", "'a.txt' is a file and also a folder")]
+    [InlineData("a.txt/b=2|a.txt=1", "'a.txt' is a file and also a folder")]
+    [InlineData("a.txt=1|a.txt/=", "'a.txt' is a file and also a folder")]
+    [InlineData("a.txt=1|a.txt=2", "'a.txt' is listed twice")]
+    public void AForeignPackageThatCannotBeMountedIsRefusedForItsCause(string entries, string cause)
+    {
+        string path = Temp.Write("bundle.pkg", HandMadeZip.Of(entries));
+
+        Assert.False(ResourceManager.AutoMount(path));
+        Assert.Equal($"Package '{path}' is unusable: its directory is damaged: {cause}", Assert.Single(Warnings));
     }
 
     private static byte[]? ReadDirectly(string name, int length)
