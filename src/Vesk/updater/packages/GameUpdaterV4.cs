@@ -81,7 +81,8 @@ public sealed class GameUpdaterV4 : BaseGameUpdater
         while (true)
         {
             ABQueryResult? answer = null;
-            yield return UpdateRequest.Fetch(url, url, UpdateRequest.UsualTries, text => answer = ABQueryResult.Parse(text));
+            yield return UpdateRequest.Fetch(url, url, UpdateRequest.UsualTries, text =>
+                answer = ABQueryResult.Parse(text) is { } parsed ? PatchCap.Apply(parsed, Config.remotedPatchVersion) : null);
             if (answer is not null && (basePatch >= Config.remotedPatchVersion || answer.patch is { Length: > 0 }))
             {
                 onAnswer(answer);
