@@ -27,6 +27,7 @@ public sealed class GameUpdaterV4 : BaseGameUpdater
         UploadUtils.PostRemoteLog(LogCode.DLC_ALL_MOUNT);
         MountAllDownloadedPKG();
         yield return LoadBundlesVersionMeta();
+        TidyDownloads(answer);
 
         onFinish?.Invoke(true);
         if (!Config.IsCloseDownload)
@@ -55,6 +56,7 @@ public sealed class GameUpdaterV4 : BaseGameUpdater
 
         string name = BundleVersionList.NameOf(Config.remotedPatchVersion);
         string path = Path.Combine(Config.localABRootPath, name);
+        DownloadFolder.MakeWay(path);
         if ((PlatformUtils.IsFileStreamed(name) || File.Exists(path)) && TryList(name, BaseDLCManager.instance.LoadBundlesVersion))
             yield break;
 
@@ -90,6 +92,19 @@ public sealed class GameUpdaterV4 : BaseGameUpdater
             }
             yield return UpdatePrompts.WaitForRetry("QueryFailed");
         }
+    }
+
+    // Without a loaded list nothing tells which loose bundles are current.
+    private static void TidyDownloads(ABQueryResult answer)
+    {
+        if ((BaseDLCManager.instance as DLCManagerV4)?.dlPairs is not { } bundles)
+            return;
+        DownloadFolder.Tidy(
+        [
+            .. (answer.dlc ?? []).Concat<PackageItem>(answer.patch ?? []).Select(package => package.getStoragePath()),
+            Path.Combine(Config.localABRootPath, BundleVersionList.NameOf(Config.remotedPatchVersion)),
+            .. bundles.Values.Select(item => item.storagePath),
+        ]);
     }
 
     private static bool TryList(string source, Action read)
