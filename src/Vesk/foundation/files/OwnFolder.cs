@@ -4,7 +4,7 @@ namespace Vesk;
 /// Keeps a folder that the client has to itself usable: whatever stands where one of its own files or folders belongs is removed,
 /// and nothing outside it is ever touched. Links are removed as links, never followed.
 /// </summary>
-public static class OwnFolder
+internal static class OwnFolder
 {
     /// <summary>Makes the folder exist, first deleting a file that has its name.</summary>
     /// <exception cref="IOException">The folder cannot be made.</exception>

@@ -31,15 +31,14 @@ internal static partial class DownloadFolder
     /// Packages are left to the reconciliation with the query, and files of any other kind stay. Old lists go last, so that as long
     /// as one is left a later start knows that there is more to delete; without one the folder is not walked.
     /// </summary>
-    /// <param name="current">The full paths of every package, list and loose bundle that the current release names.</param>
-    public static void Tidy(IEnumerable<string> current)
+    /// <param name="list">The file name of the current bundle list.</param>
+    /// <param name="current">The full paths of every package and loose bundle that the current release names.</param>
+    public static void Tidy(string list, IEnumerable<string> current)
     {
-        if (!Directory.Exists(Root))
+        if (!Directory.Exists(Root) || !Directory.EnumerateFiles(Root).Select(Path.GetFileName).Any(name => name != list && ListName.IsMatch(name!)))
             return;
         string root = Path.GetFullPath(Root);
-        var kept = current.Select(Normalized).ToHashSet(StringComparer.Ordinal);
-        if (!Directory.EnumerateFiles(root).Any(path => ListName.IsMatch(Path.GetFileName(path)) && !kept.Contains(path)))
-            return;
+        var kept = current.Append(Path.Combine(root, list)).Select(Normalized).ToHashSet(StringComparer.Ordinal);
 
         var found = new FileSystemEnumerable<(string Path, bool IsFolder)>(root, (ref entry) => (entry.ToFullPath(), entry.IsDirectory), s_walk)
         {

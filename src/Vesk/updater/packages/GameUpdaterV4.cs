@@ -100,11 +100,8 @@ public sealed class GameUpdaterV4 : BaseGameUpdater
         if ((BaseDLCManager.instance as DLCManagerV4)?.dlPairs is not { } bundles)
             return;
         DownloadFolder.Tidy(
-        [
-            .. (answer.dlc ?? []).Concat<PackageItem>(answer.patch ?? []).Select(package => package.getStoragePath()),
-            Path.Combine(Config.localABRootPath, BundleVersionList.NameOf(Config.remotedPatchVersion)),
-            .. bundles.Values.Select(item => item.storagePath),
-        ]);
+            BundleVersionList.NameOf(Config.remotedPatchVersion),
+            (answer.dlc ?? []).Concat<PackageItem>(answer.patch ?? []).Select(package => package.getStoragePath()).Concat(bundles.Values.Select(item => item.storagePath)));
     }
 
     private static bool TryList(string source, Action read)
