@@ -22,7 +22,7 @@ public class DataFolderBenchmarks
     {
         _engine = new EngineFixture();
         Config.mstrLocalRootPath = AppHost.PersistentPath;
-        _current = [.. Enumerable.Range(0, BundleCount).Select(i => _engine.Temp.Write($"data/abversion/assets/{i % FolderCount}/b{i}.ab.3", "bundle"))];
+        _current = [.. Enumerable.Range(0, BundleCount).Select(i => _engine.Temp.Write($"data/abversion/assets/{i % FolderCount}/{i}.ab.3", "b"))];
         _engine.Temp.Write("data/abversion/3.meta", "list");
     }
 

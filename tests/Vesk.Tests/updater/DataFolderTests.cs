@@ -5,6 +5,9 @@ namespace Vesk.Tests;
 /// <summary>What the data folder holds from one start to the next, and how a start copes with what it finds there.</summary>
 public class DataFolderTests : UpdateFixture
 {
+    private static readonly EnumerationOptions s_withoutLinks =
+        new() { RecurseSubdirectories = true, AttributesToSkip = FileAttributes.ReparsePoint };
+
     public enum Damage
     {
         Deleted,
@@ -74,14 +77,20 @@ public class DataFolderTests : UpdateFixture
     [Fact]
     public void AfterSeveralPatchesTheDownloadFolderHoldsWhatAFreshStartWould()
     {
-        foreach (string leftover in (string[])["7.meta", "3.meta.tmp", "assets/old.ab.3", "assets/gone/deeper/x.ab.1", "assets/y.ab.tmp", "notes.txt"])
+        string[] leftovers = ["7.meta", "3.meta.tmp", "assets/old.ab.3", "assets/gone/deeper/x.ab.1", "assets/y.ab.tmp", "notes.txt"];
+        foreach (string leftover in leftovers)
             Temp.Write($"data/abversion/{leftover}", "left over");
         string theirs = Temp.Write("theirs/old.ab.1", "theirs");
         Directory.CreateSymbolicLink(Path.Combine(DownloadFolder, "assets/linked"), Path.GetDirectoryName(theirs)!);
         Boot();
         Enter();
-        foreach (var (changed, read) in (ValueTuple<string[], string>[])
-            [(["loose", "two"], "base 1, loose 2, one 1, two 2"), (["base", "one", "loose", "two"], "base 2, loose 2, one 2, two 2"), (["two"], "base 1, loose 1, one 1, two 2")])
+        (string[] Changed, string Read)[] patches =
+        [
+            (["loose", "two"], "base 1, loose 2, one 1, two 2"),
+            (["base", "one", "loose", "two"], "base 2, loose 2, one 2, two 2"),
+            (["two"], "base 1, loose 1, one 1, two 2"),
+        ];
+        foreach (var (changed, read) in patches)
         {
             Site.Patch(changed);
             Restart();
@@ -100,7 +109,7 @@ public class DataFolderTests : UpdateFixture
 
     // Each file's path and length.
     private ImmutableSortedSet<string> Listing() =>
-        [.. new DirectoryInfo(DownloadFolder).EnumerateFiles("*", new EnumerationOptions { RecurseSubdirectories = true, AttributesToSkip = FileAttributes.ReparsePoint })
+        [.. new DirectoryInfo(DownloadFolder).EnumerateFiles("*", s_withoutLinks)
             .Select(file => $"{Path.GetRelativePath(DownloadFolder, file.FullName)} {file.Length}")];
 
     private static void Spoil(string path, Damage damage)

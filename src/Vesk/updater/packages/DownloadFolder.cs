@@ -75,5 +75,6 @@ internal static partial class DownloadFolder
         return (isOnTop && ListName.IsMatch(name)) || VersionEnding.IsMatch(name) || name.EndsWith(".tmp", StringComparison.Ordinal);
     }
 
-    private static bool IsList(string path, string root) => Path.GetDirectoryName(path)!.Length == root.Length && ListName.IsMatch(Path.GetFileName(path));
+    private static bool IsList(string path, string root) =>
+        Path.GetDirectoryName(path)!.Length == root.Length && ListName.IsMatch(Path.GetFileName(path));
 }

@@ -99,9 +99,8 @@ public sealed class GameUpdaterV4 : BaseGameUpdater
     {
         if ((BaseDLCManager.instance as DLCManagerV4)?.dlPairs is not { } bundles)
             return;
-        DownloadFolder.Tidy(
-            BundleVersionList.NameOf(Config.remotedPatchVersion),
-            (answer.dlc ?? []).Concat<PackageItem>(answer.patch ?? []).Select(package => package.getStoragePath()).Concat(bundles.Values.Select(item => item.storagePath)));
+        var packages = (answer.dlc ?? []).Concat<PackageItem>(answer.patch ?? []).Select(package => package.getStoragePath());
+        DownloadFolder.Tidy(BundleVersionList.NameOf(Config.remotedPatchVersion), packages.Concat(bundles.Values.Select(item => item.storagePath)));
     }
 
     private static bool TryList(string source, Action read)
