@@ -15,6 +15,7 @@ public class DataFolderTests : UpdateFixture
         Folder,
     }
 
+    /// <param name="without">A stored file that goes as well, so that the start has to write the damaged entry anew.</param>
     [Theory]
     [InlineData("abversion", Damage.Deleted)]
     [InlineData("abversion", Damage.File)]
