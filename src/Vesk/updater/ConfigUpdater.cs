@@ -71,7 +71,7 @@ public sealed class ConfigUpdater : Behaviour
         if (!Config.mstrServersUrl.StartsWith("http", StringComparison.Ordinal))
             yield break;
         string url = string.Format(Config.GetStringHttpVal("rolelist"), token, Config.gameId, $"{DateTime.Now:yyyyMMddHHmmss}", sign);
-        using var call = WebCall.Get(url);
+        using var call = LaunchRequest.Text(url, ownAddress: false);
         yield return call.Send();
         if (call.Outcome == WebOutcome.NetworkError)
             LogHelper.Warning(call.Error);

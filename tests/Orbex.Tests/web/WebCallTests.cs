@@ -23,10 +23,44 @@ public class WebCallTests : WebFixture
         Server.Map("moved", _ => Results.Redirect("/a%20b.txt"));
         Server.Misbehave("cut", new Fault { Body = new byte[100], DropAfter = 50 });
 
-        using var call = WebCall.Get(address.Replace("{server}", Server.Address).Replace("{folder}", Server.Folder)).Send().Wait();
+        string url = address.Replace("{server}", Server.Address).Replace("{folder}", Server.Folder);
+        using var call = new WebCall("GET", url) { ReadsLocalFiles = true }.Send().Wait();
 
         Assert.Equal((outcome, status, text), (call.Outcome, call.Status, call.Text));
         Assert.Equal(outcome == WebOutcome.Success, string.IsNullOrEmpty(call.Error));
+    }
+
+    [Theory]
+    [InlineData("{folder}/a")]
+    [InlineData("file://{folder}/a")]
+    [InlineData("FILE://{folder}/none")]
+    public void LocalFilesAreReadOnlyWhenAllowed(string address)
+    {
+        Serve("a", "secret");
+        using var call = WebCall.Get(address.Replace("{folder}", Server.Folder)).Send().Wait();
+
+        Assert.Equal((WebOutcome.NetworkError, 0, ""), (call.Outcome, call.Status, call.Text));
+        Assert.Contains(call.Url, call.Error);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void AnAnswerPastTheLimitIsCutOffAndFails(bool announced)
+    {
+        const int Limit = 1 << 20;
+        var answer = new EndlessAnswer(announced ? 600L << 20 : null);
+        Server.Map("huge", _ => answer);
+        Serve("fits", new byte[Limit]);
+
+        using var call = new WebCall("GET", Server.UrlOf("huge")) { MaxBodyBytes = Limit }.Send().Wait();
+        using var fitting = new WebCall("GET", Server.UrlOf("fits")) { MaxBodyBytes = Limit }.Send().Wait();
+
+        Assert.Equal((WebOutcome.NetworkError, 0), (call.Outcome, call.Bytes.Length));
+        Assert.Contains($"at most {Limit} bytes", call.Error);
+        WaitUntil(() => answer.Ended);
+        Assert.InRange(answer.SentBytes, 0, 64L << 20);
+        Assert.Equal((WebOutcome.Success, Limit), (fitting.Outcome, fitting.Bytes.Length));
     }
 
     [Fact]
@@ -104,7 +138,7 @@ public class WebCallTests : WebFixture
         string url = Serve("a", "text");
         Network.ForcedReachability = Reachability.None;
         Assert.Equal(WebOutcome.NetworkError, WebCall.Get(url).Send().Wait().Outcome);
-        Assert.Equal("text", WebCall.Get(Path.Combine(Server.Folder, "a")).Send().Wait().Text);
+        Assert.Equal("text", new WebCall("GET", Path.Combine(Server.Folder, "a")) { ReadsLocalFiles = true }.Send().Wait().Text);
 
         Network.ForcedReachability = null;
         Assert.Equal("text", WebCall.Get(url).Send().Wait().Text);
@@ -121,5 +155,39 @@ public class WebCallTests : WebFixture
 
         Assert.Equal(["https://store.test/a%20b"], opened);
         Assert.Equal(3, Errors.Count);
+    }
+
+    /// <summary>Zeros for as long as the client reads, up to 600 MiB, from one small buffer; with a length, it announces it first.</summary>
+    private sealed class EndlessAnswer(long? announced) : IResult
+    {
+        private long _sent;
+
+        public long SentBytes => Interlocked.Read(ref _sent);
+
+        private volatile bool _ended;
+
+        public bool Ended => _ended;
+
+        public async Task ExecuteAsync(HttpContext context)
+        {
+            byte[] chunk = new byte[64 << 10];
+            context.Response.ContentLength = announced;
+            try
+            {
+                await context.Response.StartAsync();
+                while (SentBytes < 600L << 20 && !context.RequestAborted.IsCancellationRequested)
+                {
+                    await context.Response.Body.WriteAsync(chunk, context.RequestAborted);
+                    Interlocked.Add(ref _sent, chunk.Length);
+                }
+            }
+            catch (Exception error) when (error is IOException or OperationCanceledException)
+            {
+            }
+            finally
+            {
+                _ended = true;
+            }
+        }
     }
 }

@@ -82,6 +82,35 @@ public class UpdateSequenceTests : UpdateFixture
     }
 
     [Theory]
+    [InlineData(Version)]
+    [InlineData("config/servers.json")]
+    [InlineData("config/protocol.json")]
+    [InlineData("abversion/bundles/0.meta")]
+    public void AnAnswerTooLongForAnyTextFailsItsTryUnread(string path)
+    {
+        Site.Server.Misbehave(path, new Fault { Zeros = 600L << 20 });
+        Boot();
+
+        RunUntil(() => Log.Any(entry => entry.Message.Contains($"at most {LaunchRequest.MaxTextBytes} bytes")));
+        Assert.Contains(path, Log.First(entry => entry.Message.Contains("at most")).Message);
+        Assert.Empty(GameSaid);
+    }
+
+    [Theory]
+    [InlineData("serversUrl", "{folder}/config/servers.json")]
+    [InlineData("profileUrl", "file://{folder}/config/profile.json")]
+    [InlineData("resUrl", "file://{folder}")]
+    public void AServerCannotSendTheAppToTheDevicesFiles(string member, string address)
+    {
+        Site.Builder.Server.SetMember(Version, member, address.Replace("{folder}", Site.Server.Folder));
+        Boot();
+
+        RunUntil(() => Log.Any(entry => entry.Message.Contains("names a file on this device")));
+        Assert.Contains(Site.Server.Folder, Log.First(entry => entry.Message.Contains("names a file on this device")).Message);
+        Assert.Empty(GameSaid);
+    }
+
+    [Theory]
     [InlineData(Profile, "gameId")]
     [InlineData(Version, "serversUrl")]
     [InlineData(Version, "abQueryUrl")]

@@ -85,6 +85,8 @@ public sealed partial class LoopbackServer
             return Results.Text(active.Fault.Body ?? Encoding.UTF8.GetBytes($"Status {status}, as ordered."), "text/plain", status);
         if (active.Fault.Body is { } body)
             return new FileAnswer(() => new MemoryStream(body), active, unlucky);
+        if (active.Fault.Zeros is { } zeros)
+            return new FileAnswer(() => new ZeroStream(zeros), active, unlucky);
         if (AskEndpoints(request) is { } answer)
             return answer;
         if (_files.GetFileInfo(request.Path) is not { Exists: true } file)

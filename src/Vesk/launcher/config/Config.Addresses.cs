@@ -24,6 +24,12 @@ public static partial class Config
     /// <summary>Whether the Java side takes the launch events instead.</summary>
     public static bool bEventAnalysis;
 
+    /// <summary>
+    /// Whether the version document's addresses are the app's own, and so may name its files: only when the document is one of them.
+    /// A server's document must not lead the app to read the device's files.
+    /// </summary>
+    internal static bool DocumentIsOwnFile => configLoadFrom == ConfigLoadFrom.Local;
+
     /// <summary>The app as the servers are told it, which a settings asset may simulate.</summary>
     internal static string RequestPackageName => usePlatformObject ? simPackageName : AppHost.Identifier;
 
