@@ -17,6 +17,9 @@ internal static class LaunchRequest
     public static bool IsWebAddress(string url) =>
         url.StartsWith("http://", StringComparison.Ordinal) || url.StartsWith("https://", StringComparison.Ordinal);
 
+    /// <summary>Whether an address may carry a secret such as a login token: only over https, or to this machine.</summary>
+    public static bool KeepsSecrets(Uri address) => address.Scheme == Uri.UriSchemeHttps || (address.Scheme == Uri.UriSchemeHttp && address.IsLoopback);
+
     public static string WithStamp(string url) => $"{url}{(url.Contains('?') ? '&' : '?')}x={DateTime.Now.Ticks}";
 
     /// <summary>A GET for a text, already on its way. Only an address that the app built from its own files may name one of them.</summary>

@@ -72,8 +72,12 @@ public static partial class Config
 
     /// <summary>The version request without its time stamp.</summary>
     internal static string VersionAddress(string endpoint) => configLoadFrom == ConfigLoadFrom.Web
-        ? $"{endpoint}/{RequestPackageName}?v={RequestVersionCode}&deviceId={PlatformUtils.GetDeviceID()}&game={packageInfo.game}"
+        ? $"{endpoint}/{Escaped(RequestPackageName)}?v={RequestVersionCode}&deviceId={Escaped(PlatformUtils.GetDeviceID())}"
+            + $"&game={Escaped(packageInfo.game)}"
         : endpoint;
+
+    /// <summary>A value as one part of an address, which no character of it can end early.</summary>
+    internal static string Escaped(string? value) => Uri.EscapeDataString(value ?? "");
 
     private static string Slashed(string root, string folder, string name) => Path.Combine(root, folder, name).Replace('\\', '/');
 
