@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+using System.Net.Sockets;
 using Microsoft.AspNetCore.Http;
 using Vesk.DevServer;
 
@@ -49,17 +51,22 @@ public class WebCallTests : WebFixture
     public void AnAnswerPastTheLimitIsCutOffAndFails(bool announced)
     {
         const int Limit = 1 << 20;
-        var answer = new EndlessAnswer(announced ? 600L << 20 : null);
-        Server.Map("huge", _ => answer);
+        Server.Map("huge", _ => new EndlessAnswer(announced ? 600L << 20 : null));
         Serve("fits", new byte[Limit]);
+        var read = new StrongBox<long>();
+        Network.ConfigureTransport(client => client.ConnectCallback = async (target, cancel) =>
+        {
+            var socket = new Socket(SocketType.Stream, ProtocolType.Tcp) { NoDelay = true };
+            await socket.ConnectAsync(target.DnsEndPoint, cancel);
+            return new CountedStream(new NetworkStream(socket, ownsSocket: true), read);
+        });
 
         using var call = new WebCall("GET", Server.UrlOf("huge")) { MaxBodyBytes = Limit }.Send().Wait();
         using var fitting = new WebCall("GET", Server.UrlOf("fits")) { MaxBodyBytes = Limit }.Send().Wait();
 
         Assert.Equal((WebOutcome.NetworkError, 0), (call.Outcome, call.Bytes.Length));
         Assert.Contains($"at most {Limit} bytes", call.Error);
-        WaitUntil(() => answer.Ended);
-        Assert.InRange(answer.SentBytes, 0, 64L << 20);
+        Assert.InRange(Interlocked.Read(ref read.Value), Limit, 4 * Limit);
         Assert.Equal((WebOutcome.Success, Limit), (fitting.Outcome, fitting.Bytes.Length));
     }
 
@@ -157,37 +164,71 @@ public class WebCallTests : WebFixture
         Assert.Equal(3, Errors.Count);
     }
 
-    /// <summary>Zeros for as long as the client reads, up to 600 MiB, from one small buffer; with a length, it announces it first.</summary>
+    /// <summary>600 MiB of zeros from one small buffer; with a length, it announces it first.</summary>
     private sealed class EndlessAnswer(long? announced) : IResult
     {
-        private long _sent;
-
-        public long SentBytes => Interlocked.Read(ref _sent);
-
-        private volatile bool _ended;
-
-        public bool Ended => _ended;
-
         public async Task ExecuteAsync(HttpContext context)
         {
             byte[] chunk = new byte[64 << 10];
             context.Response.ContentLength = announced;
             try
             {
-                await context.Response.StartAsync();
-                while (SentBytes < 600L << 20 && !context.RequestAborted.IsCancellationRequested)
-                {
+                for (long sent = 0; sent < 600L << 20 && !context.RequestAborted.IsCancellationRequested; sent += chunk.Length)
                     await context.Response.Body.WriteAsync(chunk, context.RequestAborted);
-                    Interlocked.Add(ref _sent, chunk.Length);
-                }
             }
             catch (Exception error) when (error is IOException or OperationCanceledException)
             {
             }
-            finally
-            {
-                _ended = true;
-            }
+        }
+    }
+
+    /// <summary>A client's connection that adds what the client reads from it to a count that its connections share.</summary>
+    private sealed class CountedStream(Stream inner, StrongBox<long> read) : Stream
+    {
+        public override bool CanRead => true;
+
+        public override bool CanSeek => false;
+
+        public override bool CanWrite => true;
+
+        public override long Length => throw new NotSupportedException();
+
+        public override long Position { get => throw new NotSupportedException(); set => throw new NotSupportedException(); }
+
+        public override int Read(byte[] buffer, int offset, int count) => Counted(inner.Read(buffer, offset, count));
+
+        public override async ValueTask<int> ReadAsync(Memory<byte> buffer, CancellationToken cancel = default) =>
+            Counted(await inner.ReadAsync(buffer, cancel));
+
+        public override Task<int> ReadAsync(byte[] buffer, int offset, int count, CancellationToken cancel) =>
+            ReadAsync(buffer.AsMemory(offset, count), cancel).AsTask();
+
+        public override void Write(byte[] buffer, int offset, int count) => inner.Write(buffer, offset, count);
+
+        public override ValueTask WriteAsync(ReadOnlyMemory<byte> buffer, CancellationToken cancel = default) => inner.WriteAsync(buffer, cancel);
+
+        public override Task WriteAsync(byte[] buffer, int offset, int count, CancellationToken cancel) =>
+            inner.WriteAsync(buffer, offset, count, cancel);
+
+        public override void Flush() => inner.Flush();
+
+        public override Task FlushAsync(CancellationToken cancel) => inner.FlushAsync(cancel);
+
+        public override long Seek(long offset, SeekOrigin origin) => throw new NotSupportedException();
+
+        public override void SetLength(long value) => throw new NotSupportedException();
+
+        protected override void Dispose(bool disposing)
+        {
+            if (disposing)
+                inner.Dispose();
+            base.Dispose(disposing);
+        }
+
+        private int Counted(int count)
+        {
+            Interlocked.Add(ref read.Value, count);
+            return count;
         }
     }
 }
