@@ -96,6 +96,21 @@ public class UpdateSequenceTests : UpdateFixture
         Assert.Empty(GameSaid);
     }
 
+    [Fact]
+    public void InLocalModeTheTextsComeFromTheAppsOwnFiles()
+    {
+        Site.Builder.App.SetMember(Settings, "configLoadFrom", "Local");
+        Site.Builder.App["version.json"] = Site.Builder.Server[Version];
+        Site.Builder.App["Config/Server.json"] = Site.Builder.Server["config/servers.json"];
+        Site.Builder.App["Config/Notice.json"] = Site.Builder.Server["config/notice.json"];
+        Site.Builder.App["Config/Protocol.json"] = Site.Builder.Server["config/protocol.json"];
+        Boot();
+
+        Assert.Equal("Greeting", RunUntilEntered());
+        Assert.Equal("Dusk Lake", ServerStateManager.GetInfoById("1")?.Name);
+        Assert.Empty(Site.Server.RequestsFor("config/servers.json"));
+    }
+
     [Theory]
     [InlineData("serversUrl", "{folder}/config/servers.json")]
     [InlineData("profileUrl", "file://{folder}/config/profile.json")]
