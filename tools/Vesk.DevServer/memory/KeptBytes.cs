@@ -7,7 +7,7 @@ namespace Vesk.DevServer;
 /// </summary>
 public sealed class KeptBytes
 {
-    public const long DefaultLimit = 256L << 20;
+    public const long DefaultLimit = 64L << 20;
 
     private readonly LinkedList<Entry> _order = new();
     private long _used;
