@@ -70,15 +70,14 @@ public sealed class ConfigUpdater : Behaviour
     {
         if (!Config.mstrServersUrl.StartsWith("http", StringComparison.Ordinal))
             yield break;
-        string url = string.Format(Config.GetStringHttpVal("rolelist"),
-            Config.Escaped(token), Config.gameId, $"{DateTime.Now:yyyyMMddHHmmss}", Config.Escaped(sign));
+        string template = Config.GetStringHttpVal("rolelist");
+        string url = string.Format(template, Config.Escaped(token), Config.gameId, $"{DateTime.Now:yyyyMMddHHmmss}", Config.Escaped(sign));
         if (!Uri.TryCreate(url, UriKind.Absolute, out var address) || !LaunchRequest.KeepsSecrets(address))
         {
-            string place = address?.GetLeftPart(UriPartial.Authority) ?? "an address that is not a web address";
-            LogHelper.Error($"Refused to ask {place} for the role list: the request holds the login token, so it needs https.");
+            LogHelper.Error($"Refused to ask '{template}' for the role list: the request holds the login token, so it needs https.");
             yield break;
         }
-        using var call = LaunchRequest.Text(url, ownAddress: false);
+        using var call = LaunchRequest.TextCall(url, ownAddress: false);
         yield return call.Send();
         if (call.Outcome == WebOutcome.NetworkError)
             LogHelper.Warning(call.Error);

@@ -23,10 +23,10 @@ internal static class LaunchRequest
     public static string WithStamp(string url) => $"{url}{(url.Contains('?') ? '&' : '?')}x={DateTime.Now.Ticks}";
 
     /// <summary>A GET for a text, already on its way. Only an address that the app built from its own files may name one of them.</summary>
-    public static WebCall Send(string url, bool ownAddress) => Text(url, ownAddress, TimeoutSeconds).Send();
+    public static WebCall Send(string url, bool ownAddress) => TextCall(url, ownAddress, TimeoutSeconds).Send();
 
     /// <summary>A GET for a text, not sent yet.</summary>
-    public static WebCall Text(string url, bool ownAddress, double timeoutSeconds = 0) =>
+    public static WebCall TextCall(string url, bool ownAddress, double timeoutSeconds = 0) =>
         new("GET", url) { TimeoutSeconds = timeoutSeconds, MaxBodyBytes = MaxTextBytes, ReadsLocalFiles = ownAddress };
 
     /// <summary>Waits for a call that has just been sent, and reports it under <paramref name="loggedUrl"/> if it is slow or fails.</summary>
