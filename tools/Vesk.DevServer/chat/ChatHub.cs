@@ -162,7 +162,10 @@ internal sealed class ChatHub(Action<string> log, KeptBytes kept)
             kept.Forget(old.Entry);
         // Making room may have let go of this user's other properties, and with the last of them of the table's entry.
         if (!value.IsEmpty && kept.Keep(value.Length + 2L * (key.Length + uid.Length) + PropertyOverhead, LetGo) is { } entry)
-            (own[key], _properties[uid]) = ((value.ToArray(), entry), own);
+        {
+            own[key] = (value.ToArray(), entry);
+            _properties[uid] = own;
+        }
         if (own.Count == 0)
             _properties.Remove(uid);
         Answer(member, new ChatFrame(ChatOp.SetProperty).Text(key));
