@@ -80,7 +80,7 @@ public sealed class GameUpdaterV4 : BaseGameUpdater
     private static IEnumerator Query(Action<ABQueryResult> onAnswer)
     {
         int basePatch = Config.packageInfo.patchVersion;
-        string url = $"{UpdateRequest.Required(Config.abQueryUrl, "abQueryUrl")}/{Config.RequestPackageName}"
+        string url = $"{UpdateRequest.Required(Config.abQueryUrl, "abQueryUrl")}/{Config.Escaped(Config.RequestPackageName)}"
             + $"?v={Config.packageInfo.versionCode}&dlc=&patch={basePatch},{Config.remotedPatchVersion}";
         EngineLog.Info($"Query DLC and patch url:{url}");
         while (true)
