@@ -1,3 +1,4 @@
+using System.IO.Hashing;
 using Orbex.Desktop;
 using Vesk.DevServer;
 using Vesk.Pack;
@@ -104,6 +105,30 @@ public class BundleManagerTests : WebFixture
         AppHost.ReportPaused(true);
         AppHost.ReportPaused(false);
         Assert.Equal(2, Log.Count(entry => entry.Message.Contains("Download Stat")));
+    }
+
+    [Fact]
+    public void OnlyThePartialFileOfTheListedVersionIsResumedAndThoseOfOthersGo()
+    {
+        const int Large = 0x180000;
+        var older = new ContentFile("assets/data/big.ab", OffsetBytes(Large));
+        var newer = older with { Bytes = [.. older.Bytes.Select(value => (byte)~value)] };
+        Serve($"/abversion/bundles/3/{newer.Name}", newer.Bytes);
+        Temp.Write("data/abversion/0.meta", newer.VersionLine(version: 3, contentLevel: 1));
+        Manager.LoadBundlesVersion();
+        var item = Manager.dlPairs![newer.Name];
+
+        // A kill left a part of version 2 under the name that earlier clients gave every version, and a part of each edition since.
+        string plain = item.storagePath[..^".3".Length];
+        Temp.Write(plain + ".tmp", older.Bytes.AsSpan(..(Large / 2)));
+        Temp.Write($"{plain}.2.{Crc32.HashToUInt32(older.Bytes):x8}.tmp", older.Bytes.AsSpan(..(Large / 2)));
+        Temp.Write(Downloader.PartialPathOf(item), newer.Bytes.AsSpan(..(Large / 4)));
+        Manager.Download(newer.Name, false, (success, _, path) => _answers.Add($"{success} {System.IO.File.ReadAllBytes(path).SequenceEqual(newer.Bytes)}"));
+        Settle(() => _answers.Count == 1);
+
+        Assert.Equal(["True True"], _answers);
+        Assert.Equal($"bytes={Large / 4}-", Assert.Single(Server.Requests).Header("Range"));
+        Assert.Equal([item.storagePath], Directory.GetFiles(Path.GetDirectoryName(item.storagePath)!));
     }
 
     [Fact]

@@ -14,10 +14,11 @@ public class PackageUpdateTests : UpdateFixture
     [Fact]
     public void LocalPackagesAreReconciledAndOnlyTheLaunchSetIsDownloaded()
     {
+        // The partial files are of an earlier client, and of an edition of the package that is no longer listed.
         Site.Patch(["base"]);
         Site.Patch(["base", "one"]);
         Temp.Write("data/abversion/abp.0-1.pkg", File.ReadAllBytes(Path.Combine(Site.Release.ServerFolder, "abversion/patch/abp.0-1.pkg")));
-        foreach (string name in (string[])["dlc.1.1.1.0.pkg", "dlc.1.1.2.0.pkg", "dlc.0.1.1.0.pkg", "abp.7-8.pkg", "abp.junk.pkg", "2.meta", "notes.txt"])
+        foreach (string name in (string[])["dlc.1.1.1.0.pkg", "dlc.1.1.2.0.pkg", "dlc.0.1.1.0.pkg", "abp.7-8.pkg", "abp.junk.pkg", "2.meta", "notes.txt", "abp.1-2.tmp", "abp.1-2.pkg.00000001.tmp"])
             Temp.Write($"data/abversion/{name}", "left over");
         Boot();
         RunUntil(() => GameSaid.Length == 2);

@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Text.RegularExpressions;
 using static ResMan.Downloader;
 
 namespace Launch;
@@ -10,6 +11,9 @@ public sealed partial class DLCManagerV4
     private const float waitTime = 5;
 
     private static readonly Delay s_slotPause = new(0.1f);
+
+    [GeneratedRegex(@"^\.[0-9]+\.[0-9a-f]{8}\.tmp\z")]
+    private static partial Regex PartialOfAVersion { get; }
 
     private readonly Dictionary<string, DLItem> waitForRetryDic = [];
     private readonly Dictionary<string, Downloader> downloadingDic = [];
@@ -66,7 +70,7 @@ public sealed partial class DLCManagerV4
 
     private IEnumerator DownloadInternal(DLItem item)
     {
-        Guarded.Call(PrepareFolder, item.storagePath);
+        Guarded.Call(PrepareFolder, item);
         Downloader? downloader;
         while ((downloader = DownloadManager.GetDownloader(item.priority != 0)) is null)
             yield return s_slotPause;
@@ -89,15 +93,27 @@ public sealed partial class DLCManagerV4
             LogHelper.DebugFormat("DLC: dowload {0} failed: {1}, {2}", item.name, downloader.errType, downloader.error);
     }
 
-    /// <summary>Removes what is named like the storage file with a further ending. The downloader makes the folder if there is none.</summary>
-    private static void PrepareFolder(string storagePath)
+    /// <summary>
+    /// Removes what is named like the storage file with a further ending, and the partial files of the bundle's other versions, but
+    /// not the partial file that this download can resume. The downloader makes the folder if there is none.
+    /// </summary>
+    private static void PrepareFolder(DLItem item)
     {
-        var folder = new DirectoryInfo(Path.GetDirectoryName(storagePath)!);
+        var folder = new DirectoryInfo(Path.GetDirectoryName(item.storagePath)!);
         if (!folder.Exists)
             return;
-        foreach (var leftover in folder.GetFiles(Path.GetFileName(storagePath) + ".*", new EnumerationOptions { MatchType = MatchType.Simple }))
-            leftover.Delete();
+        string stored = Path.GetFileName(item.storagePath), own = Path.GetFileName(Downloader.PartialPathOf(item));
+        string plain = stored[..stored.LastIndexOf('.')];
+        foreach (var file in folder.GetFiles(plain + ".*", new EnumerationOptions { MatchType = MatchType.Simple }))
+        {
+            if (file.Name != own && (file.Name.StartsWith(stored + ".", StringComparison.Ordinal) || IsPartialOf(plain, file.Name)))
+                file.Delete();
+        }
     }
+
+    /// <summary>Whether a file is a partial download of some version of a bundle; earlier clients gave all versions one, "NAME.tmp".</summary>
+    private static bool IsPartialOf(string plain, string fileName) =>
+        fileName.Length > plain.Length && PartialOfAVersion.IsMatch(fileName.AsSpan(plain.Length)) || fileName == plain + ".tmp";
 
     private void OnResolveBundle(bool success, DLItem item, ErrorType errorType)
     {

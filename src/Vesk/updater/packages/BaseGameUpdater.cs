@@ -7,6 +7,7 @@ public abstract partial class BaseGameUpdater : Behaviour
 {
     private const string PatchPattern = "abp.*.pkg";
     private const string ContentPattern = "dlc.*.pkg";
+    private const string PartialPattern = "*.tmp";
 
     public abstract IEnumerator StartUpdate(Action<bool>? onFinish);
 
@@ -19,6 +20,7 @@ public abstract partial class BaseGameUpdater : Behaviour
         patchList = FindMissing(result.patch ?? [], "Patch");
         DeleteUnlisted(result.patch ?? [], PatchPattern, "Patch", "abp");
         DeleteUnlisted(result.dlc ?? [], ContentPattern, "DLC", "dlc");
+        DeleteStalePartials([.. result.patch ?? [], .. result.dlc ?? []]);
     }
 
     /// <exception cref="InvalidDataException">A package is damaged. It has been deleted, so that the next start downloads it again.</exception>
@@ -48,6 +50,14 @@ public abstract partial class BaseGameUpdater : Behaviour
             WarnMissing(kind, package.name);
         }
         return missing;
+    }
+
+    // A kill leaves partial files behind; only the one of a listed package, as it is listed now, may be resumed.
+    private static void DeleteStalePartials(IEnumerable<PackageItem> listed)
+    {
+        var resumable = listed.Select(package => Path.GetFileName(Downloader.PartialPathOf(package))).ToHashSet();
+        foreach (string path in LocalFiles(PartialPattern).Where(path => !resumable.Contains(Path.GetFileName(path))))
+            FileUtils.Discard(path);
     }
 
     private static void DeleteUnlisted(IEnumerable<PackageItem> listed, string pattern, string kind, string prefix)
