@@ -26,7 +26,7 @@ public class BundleManagerTests : WebFixture
     [Fact]
     public void TheListIsReadLineByLineAndItsNamesAreScrambledOnDisk()
     {
-        Temp.Write("data/abversion/0.meta", "\n  assets/data/x.ab,4294967295,5000000000,7,2,spare\r\n\r\nassets/data/packaged.ab,1,2,3,4");
+        WriteList("\n  assets/data/x.ab,4294967295,5000000000,7,2,spare\r\n\r\nassets/data/packaged.ab,1,2,3,4");
         Manager.LoadBundlesVersion();
 
         var item = Manager.dlPairs!["assets/data/x.ab"];
@@ -50,7 +50,7 @@ public class BundleManagerTests : WebFixture
     {
         // D and S stand for the letters that this key scrambles into a dot and a slash.
         char Source(string target) => NameScrambling.PlainAlphabet.Single(letter => PhysFS.JMString($"{letter}", 0, 0) == target);
-        Temp.Write("data/abversion/0.meta", string.Concat(list.Select(letter => letter switch { 'D' => Source("."), 'S' => Source("/"), _ => letter })));
+        WriteList(string.Concat(list.Select(letter => letter switch { 'D' => Source("."), 'S' => Source("/"), _ => letter })));
 
         Assert.Throws<FormatException>(Manager.LoadBundlesVersion);
     }
@@ -114,7 +114,7 @@ public class BundleManagerTests : WebFixture
         var older = new ContentFile("assets/data/big.ab", OffsetBytes(Large));
         var newer = older with { Bytes = [.. older.Bytes.Select(value => (byte)~value)] };
         Serve($"/abversion/bundles/3/{newer.Name}", newer.Bytes);
-        Temp.Write("data/abversion/0.meta", newer.VersionLine(version: 3, contentLevel: 1));
+        WriteList(newer.VersionLine(version: 3, contentLevel: 1));
         Manager.LoadBundlesVersion();
         var item = Manager.dlPairs![newer.Name];
 
@@ -235,10 +235,13 @@ public class BundleManagerTests : WebFixture
 
     private static string PathOf(string name) => $"/abversion/bundles/3/{File(name).Name}";
 
+    /// <summary>Stores a list as the package update does, which has fetched it whole.</summary>
+    private void WriteList(string text) => DownloadRecord.Current.Note(Temp.Write("data/abversion/0.meta", text));
+
     private void Offer(params string[] names)
     {
         Array.ForEach(names, name => Serve(PathOf(name), File(name).Bytes));
-        Temp.Write("data/abversion/0.meta", string.Join('\n', names.Select(name => File(name).VersionLine(version: 3, contentLevel: 1))));
+        WriteList(string.Join('\n', names.Select(name => File(name).VersionLine(version: 3, contentLevel: 1))));
     }
 
     private void Ask(string name, string? caller = null, bool isPriority = false) =>

@@ -7,7 +7,7 @@ internal static class BundleVersionList
 {
     public static string NameOf(int patchVersion) => $"{patchVersion}.meta";
 
-    public static bool IsUnusable(Exception failure) => failure is FormatException or IOException or UnauthorizedAccessException;
+    public static bool IsUnusable(Exception failure) => failure is FormatException or IOException or UnauthorizedAccessException or InvalidDataException;
 
     /// <inheritdoc cref="Read"/>
     public static void Check(string text) => Read(text, []);

@@ -15,7 +15,10 @@ public sealed partial class DLCManagerV4
     [GeneratedRegex(@"^\.[0-9]+\.[0-9a-f]{8}\.tmp\z")]
     private static partial Regex PartialOfAVersion { get; }
 
+    private const double RecordSaveSeconds = 2;
+
     private readonly Dictionary<string, DLItem> waitForRetryDic = [];
+    private double _recordSavedAt = double.NegativeInfinity;
     private readonly Dictionary<string, Downloader> downloadingDic = [];
 
     /// <summary>The callers of each bundle that is under way. While a name is here, exactly one routine or retry is working for it.</summary>
@@ -29,7 +32,7 @@ public sealed partial class DLCManagerV4
             onFinish?.Invoke(false, bundleName, "");
             return;
         }
-        if (File.Exists(item.storagePath))
+        if (IsStoredWhole(item))
         {
             onFinish?.Invoke(true, item.name, item.storagePath);
             return;
@@ -74,7 +77,7 @@ public sealed partial class DLCManagerV4
         Downloader? downloader;
         while ((downloader = DownloadManager.GetDownloader(item.priority != 0)) is null)
             yield return s_slotPause;
-        if (File.Exists(item.storagePath))
+        if (IsStoredWhole(item))
         {
             downloader.Dispose();
             OnResolveBundle(true, item, ErrorType.None);
@@ -129,6 +132,9 @@ public sealed partial class DLCManagerV4
             }
         }
 
+        if (success && item.crc != 0)
+            RememberChecked(item);
+
         // The entry goes first, so that a caller who asks again from a callback starts a new download.
         downloadedActions.Remove(item.name, out var callers);
         CountResolved(item);
@@ -143,6 +149,17 @@ public sealed partial class DLCManagerV4
                 LogHelper.WarningFormat("DLC: Resolve callback error:{0}", failure);
             }
         }
+    }
+
+    // Written at most every few seconds while the background run goes on; what a kill loses is only read again at the next start.
+    private void RememberChecked(DLItem item)
+    {
+        var record = DownloadRecord.Current;
+        record.Note(item.storagePath, item.crc);
+        if (FrameTime.RealExact - _recordSavedAt < RecordSaveSeconds && downloadedActions.Count > 1)
+            return;
+        record.Save();
+        _recordSavedAt = FrameTime.RealExact;
     }
 
     private void WaitForRetryDownload()

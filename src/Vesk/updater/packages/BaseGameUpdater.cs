@@ -11,13 +11,17 @@ public abstract partial class BaseGameUpdater : Behaviour
 
     public abstract IEnumerator StartUpdate(Action<bool>? onFinish);
 
-    /// <summary>Deletes the local packages that are not listed or have another size, and gives out the listed ones that are then missing.</summary>
+    /// <summary>
+    /// Deletes the local packages that are not listed or differ from the listed size or CRC-32, and gives out the listed ones that are then
+    /// missing. Only packages that changed since they were last checked are read.
+    /// </summary>
     /// <exception cref="FormatException">A name is malformed; nothing has been touched.</exception>
     public void CheckUpdateList(ABQueryResult result, out List<DLCPackageItem> dlcList, out List<PatchPackageItem> patchList)
     {
         result.CheckNames();
         dlcList = FindMissing(result.dlc ?? [], "DLC");
         patchList = FindMissing(result.patch ?? [], "Patch");
+        DownloadRecord.Current.Save();
         DeleteUnlisted(result.patch ?? [], PatchPattern, "Patch", "abp");
         DeleteUnlisted(result.dlc ?? [], ContentPattern, "DLC", "dlc");
         DeleteStalePartials([.. result.patch ?? [], .. result.dlc ?? []]);
@@ -43,7 +47,8 @@ public abstract partial class BaseGameUpdater : Behaviour
 
     private static List<T> FindMissing<T>(T[] listed, string kind) where T : PackageItem
     {
-        List<T> missing = [.. listed.Where(package => FileUtils.GetFileSize(package.getStoragePath()) != package.size)];
+        var record = DownloadRecord.Current;
+        List<T> missing = [.. listed.Where(package => !IsStoredWhole(record, package))];
         foreach (var package in missing)
         {
             FileUtils.DeleteFile(package.getStoragePath());
@@ -59,6 +64,18 @@ public abstract partial class BaseGameUpdater : Behaviour
         foreach (string path in LocalFiles(PartialPattern).Where(path => !resumable.Contains(Path.GetFileName(path))))
             FileUtils.Discard(path);
     }
+
+    private static bool IsStoredWhole(VerifiedFiles record, PackageItem package)
+    {
+        string path = package.getStoragePath();
+        return File.Exists(path) ? record.IsWhole(path, package.size, package.crc) : package.size == 0;
+    }
+
+    /// <summary>Sums, on worker threads, the listed packages of the right size that changed since they were last checked.</summary>
+    private protected static Task SumAheadAsync(ABQueryResult result) => DownloadRecord.Current.SumAheadAsync(
+        ((IEnumerable<PackageItem>)[.. result.dlc ?? [], .. result.patch ?? []])
+            .Where(package => package.crc != 0 && FileUtils.GetFileSize(package.getStoragePath()) == package.size)
+            .Select(package => package.getStoragePath()));
 
     private static void DeleteUnlisted(IEnumerable<PackageItem> listed, string pattern, string kind, string prefix)
     {

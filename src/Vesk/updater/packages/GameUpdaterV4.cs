@@ -18,6 +18,7 @@ public sealed class GameUpdaterV4 : BaseGameUpdater
         yield return Query(result => answer = result);
 
         // The bundles of higher content levels come one by one, from the bundle manager.
+        yield return SumAheadAsync(answer);
         CheckUpdateList(answer, out var content, out var patches);
         List<IDownloadItem> launchSet = [.. content.Where(package => package.level <= Config.baseDLCLevel), .. patches];
         long total = launchSet.Sum(package => package.getSize());
@@ -55,8 +56,12 @@ public sealed class GameUpdaterV4 : BaseGameUpdater
 
         string name = BundleVersionList.NameOf(Config.remotedPatchVersion);
         string path = Path.Combine(Config.localABRootPath, name);
-        if ((PlatformUtils.IsFileStreamed(name) || File.Exists(path)) && TryList(name, BaseDLCManager.instance.LoadBundlesVersion))
-            yield break;
+        if (PlatformUtils.IsFileStreamed(name) || File.Exists(path))
+        {
+            yield return SumStoredBundlesAhead();
+            if (TryList(name, BaseDLCManager.instance.LoadBundlesVersion))
+                yield break;
+        }
 
         string url = $"{UpdateRequest.Required(Config.mstrRemotedABRootUrl, "resUrl")}/abversion/bundles/{name}";
         string? list = null;
@@ -68,9 +73,14 @@ public sealed class GameUpdaterV4 : BaseGameUpdater
             yield return s_listPause;
         }
         WriteWhole(path, list);
-        yield return null;
+        var record = DownloadRecord.Current;
+        record.Note(path);
+        record.Save();
+        yield return SumStoredBundlesAhead();
         BaseDLCManager.instance.LoadBundlesVersion();
     }
+
+    private static Task SumStoredBundlesAhead() => (BaseDLCManager.instance as DLCManagerV4)?.SumStoredAheadAsync() ?? Task.CompletedTask;
 
     private static IEnumerator Query(Action<ABQueryResult> onAnswer)
     {
