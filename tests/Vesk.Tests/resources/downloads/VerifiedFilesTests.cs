@@ -53,7 +53,8 @@ public class VerifiedFilesTests : EngineFixture
             "emptied" => () => File.WriteAllBytes(RecordPath, []),
             "cut" => () => File.WriteAllBytes(RecordPath, saved[..^3]),
             "flipped" => () => File.WriteAllBytes(RecordPath, [.. saved[..10], (byte)(saved[10] ^ 1), .. saved[11..]]),
-            _ => () => { },
+            _ => () => { }
+            ,
         };
         damage();
         SwapBytesKeepingTime(path);
