@@ -47,16 +47,15 @@ public class VerifiedFilesTests : EngineFixture
             first.Forget(path);
         first.Save();
         byte[] saved = File.ReadAllBytes(RecordPath);
-        Action damage = record switch
+        Action? damage = record switch
         {
             "deleted" => () => File.Delete(RecordPath),
             "emptied" => () => File.WriteAllBytes(RecordPath, []),
             "cut" => () => File.WriteAllBytes(RecordPath, saved[..^3]),
             "flipped" => () => File.WriteAllBytes(RecordPath, [.. saved[..10], (byte)(saved[10] ^ 1), .. saved[11..]]),
-            _ => () => { }
-            ,
+            _ => null,
         };
-        damage();
+        damage?.Invoke();
         SwapBytesKeepingTime(path);
 
         var next = NextStart(record == "of another app version" ? "app 2" : Scope);
