@@ -21,7 +21,7 @@ public sealed class VerifiedFiles
 
     private readonly Dictionary<string, Entry> _entries;
     private readonly string _folder, _scope, _recordPath;
-    private bool _isChanged;
+    private bool _isChanged, _isPruned;
 
     static VerifiedFiles() => PackageFiles.DamageFound += path => s_current?.Forget(path);
 
@@ -172,6 +172,14 @@ public sealed class VerifiedFiles
 
     private void Write()
     {
+        // Once a run is enough to keep the record as small as the folder.
+        if (!_isPruned)
+        {
+            foreach (string gone in _entries.Keys.Where(key => !File.Exists(Path.Combine(_folder, key))).ToList())
+                _entries.Remove(gone);
+            _isPruned = true;
+        }
+
         var text = new StringBuilder(Magic).Append(' ').Append(_scope).Append('\n');
         foreach (var (key, entry) in _entries)
             text.Append(CultureInfo.InvariantCulture, $"{entry.Crc:x8} {entry.Size} {entry.ChangedAt} {key}\n");

@@ -72,7 +72,7 @@ public abstract partial class BaseGameUpdater : Behaviour
     }
 
     /// <summary>Sums, on worker threads, the listed packages of the right size that changed since they were last checked.</summary>
-    private protected static Task SumAheadAsync(ABQueryResult result) => DownloadRecord.Current.SumAheadAsync(
+    internal static Task SumAheadAsync(ABQueryResult result) => DownloadRecord.Current.SumAheadAsync(
         ((IEnumerable<PackageItem>)[.. result.dlc ?? [], .. result.patch ?? []])
             .Where(package => package.crc != 0 && FileUtils.GetFileSize(package.getStoragePath()) == package.size)
             .Select(package => package.getStoragePath()));
