@@ -65,6 +65,23 @@ public sealed class DamagedDataFolderTests
         AssertAsReleased(site);
     }
 
+    [Fact]
+    public void APackagePublishedAgainUnderItsOldNameIsFetchedAgain()
+    {
+        using var site = new ServedRelease(TinyRelease.Create());
+        site.Patch(["one", "loose"]);
+        Launch(site);
+
+        // Of the same size, and announced with its new checksum.
+        byte[] bytes = File.ReadAllBytes(Path.Combine(site.Release.ServerFolder, TinyRelease.FirstLevel));
+        bytes[bytes.Length / 2] ^= 0x20;
+        site.Republish(TinyRelease.FirstLevel, bytes);
+
+        Assert.Contains(Entered, Launch(site));
+        Assert.Equal(["dlc/dlc.1.1.1.0.pkg"], site.Downloads());
+        AssertAsReleased(site);
+    }
+
     private static string Launch(ServedRelease site, bool failing = false)
     {
         site.Server.ClearRequests();

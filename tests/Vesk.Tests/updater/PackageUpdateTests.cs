@@ -81,12 +81,7 @@ public class PackageUpdateTests : UpdateFixture
     public void APackageThatCannotBeMountedIsRemovedForTheNextStart()
     {
         // The server offers bytes that are no package, and the answer vouches for them.
-        string server = Site.Publish().ServerFolder, package = Path.Combine(server, TinyRelease.FirstLevel), query = Path.Combine(server, Query);
-        byte[] zeros = new byte[new FileInfo(package).Length];
-        File.WriteAllBytes(package, zeros);
-        var answer = System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(query))!;
-        answer["dlc"]![0]!["crc"] = CRC32.GetCRC32(zeros);
-        File.WriteAllText(query, answer.ToJsonString());
+        Site.Republish(TinyRelease.FirstLevel, new byte[new FileInfo(Path.Combine(Site.Publish().ServerFolder, TinyRelease.FirstLevel)).Length]);
         Boot();
 
         Assert.Contains("dlc.1.1.1.0.pkg", RunUntilBox());
