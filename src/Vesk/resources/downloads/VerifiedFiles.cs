@@ -23,7 +23,7 @@ public sealed class VerifiedFiles
     private readonly string _folder, _scope, _recordPath;
     private bool _isChanged, _isPruned;
 
-    static VerifiedFiles() => PackageFiles.DamageFound += path => s_current?.Forget(path);
+    static VerifiedFiles() => PackageFiles.DamageFound += ReportDamage;
 
     private VerifiedFiles(string folder, string scope)
     {
@@ -43,6 +43,15 @@ public sealed class VerifiedFiles
             s_current?.Save();
             return s_current = new VerifiedFiles(folder, scope);
         }
+    }
+
+    /// <summary>Has the record in use forget a file that a read found damaged, on any thread.</summary>
+    public static void ReportDamage(string path)
+    {
+        VerifiedFiles? current;
+        lock (s_lock)
+            current = s_current;
+        current?.Forget(path);
     }
 
     /// <summary>Whether a file has this size and, unless the CRC-32 is 0, this CRC-32. A file that changed since it was last summed is summed now.</summary>

@@ -102,6 +102,22 @@ public class VerifiedFilesTests : EngineFixture
         Assert.False(NextStart(Scope).IsWhole(package, new FileInfo(package).Length, crc));
     }
 
+    [Fact]
+    public void ADamagedBundleReadWhereItLiesMakesItsFileBeCheckedAgain()
+    {
+        var bundle = new Pack.ContentBuilder().Add("greeting.bytes", new BytesAsset(s_bytes)).Build()[0];
+        string path = Temp.Write("data/abversion/assets/greeting.ab.2", bundle.Bytes);
+        var record = VerifiedFiles.Of(Folder, Scope);
+        uint crc = Crc32.HashToUInt32(bundle.Bytes);
+        record.Note(path, crc);
+        var changedAt = File.GetLastWriteTimeUtc(path);
+        File.WriteAllBytes(path, [.. bundle.Bytes[..^100], (byte)(bundle.Bytes[^100] ^ 1), .. bundle.Bytes[^99..]]);
+        File.SetLastWriteTimeUtc(path, changedAt);
+
+        Assert.Null(Bundle.Open(PackedBundle.InPackage(path, 0, "greeting"))?.Load<BytesAsset>(PackageNames.Entry(bundle.Name)));
+        Assert.False(NextStart(Scope).IsWhole(path, bundle.Bytes.Length, crc));
+    }
+
     private static void SwapBytesKeepingTime(string path)
     {
         var changedAt = File.GetLastWriteTimeUtc(path);
