@@ -196,6 +196,12 @@ public sealed class VerifiedFiles
         byte[] trailer = Encoding.UTF8.GetBytes($"{TrailerMark}{Crc32.HashToUInt32(body):x8}\n");
 
         string draft = _recordPath + ".new";
+        // The names are this record's own, so a folder under either of them is in the way and nothing else.
+        foreach (string path in (ReadOnlySpan<string>)[draft, _recordPath])
+        {
+            if (Directory.Exists(path))
+                Directory.Delete(path, recursive: true);
+        }
         using (var file = File.Create(draft))
         {
             file.Write(body);

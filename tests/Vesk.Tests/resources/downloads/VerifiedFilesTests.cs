@@ -38,6 +38,7 @@ public class VerifiedFilesTests : EngineFixture
     [InlineData("flipped", false)]
     [InlineData("of another app version", false)]
     [InlineData("of an entry that was forgotten", false)]
+    [InlineData("a folder", false)]
     public void OnlyAWholeRecordOfThisAppVersionVouchesForAFileAtTheNextStart(string record, bool vouches)
     {
         string path = Temp.Write("data/abversion/bundles/b.ab.3", s_bytes);
@@ -51,6 +52,11 @@ public class VerifiedFilesTests : EngineFixture
         {
             "deleted" => () => File.Delete(RecordPath),
             "emptied" => () => File.WriteAllBytes(RecordPath, []),
+            "a folder" => () =>
+            {
+                File.Delete(RecordPath);
+                Directory.CreateDirectory(Path.Combine(RecordPath, "inside"));
+            },
             "cut" => () => File.WriteAllBytes(RecordPath, saved[..^3]),
             "flipped" => () => File.WriteAllBytes(RecordPath, [.. saved[..10], (byte)(saved[10] ^ 1), .. saved[11..]]),
             _ => null,
@@ -60,6 +66,9 @@ public class VerifiedFilesTests : EngineFixture
 
         var next = NextStart(record == "of another app version" ? "app 2" : Scope);
         Assert.Equal(vouches, next.IsWhole(path, s_bytes.Length, Crc));
+        next.Note(path, Crc);
+        next.Save();
+        Assert.True(File.Exists(RecordPath));
     }
 
     [Fact]
