@@ -48,20 +48,7 @@ public class VerifiedFilesTests : EngineFixture
             first.Forget(path);
         first.Save();
         byte[] saved = File.ReadAllBytes(RecordPath);
-        Action? damage = record switch
-        {
-            "deleted" => () => File.Delete(RecordPath),
-            "emptied" => () => File.WriteAllBytes(RecordPath, []),
-            "a folder" => () =>
-            {
-                File.Delete(RecordPath);
-                Directory.CreateDirectory(Path.Combine(RecordPath, "inside"));
-            },
-            "cut" => () => File.WriteAllBytes(RecordPath, saved[..^3]),
-            "flipped" => () => File.WriteAllBytes(RecordPath, [.. saved[..10], (byte)(saved[10] ^ 1), .. saved[11..]]),
-            _ => null,
-        };
-        damage?.Invoke();
+        SpoilRecord(record, saved);
         SwapBytesKeepingTime(path);
 
         var next = NextStart(record == "of another app version" ? "app 2" : Scope);
@@ -125,6 +112,20 @@ public class VerifiedFilesTests : EngineFixture
 
         Assert.Null(Bundle.Open(PackedBundle.InPackage(path, 0, "greeting"))?.Load<BytesAsset>(PackageNames.Entry(bundle.Name)));
         Assert.False(NextStart(Scope).IsWhole(path, bundle.Bytes.Length, crc));
+    }
+
+    private void SpoilRecord(string damage, byte[] saved)
+    {
+        if (damage is "deleted" or "a folder")
+            File.Delete(RecordPath);
+        if (damage == "a folder")
+            Directory.CreateDirectory(Path.Combine(RecordPath, "inside"));
+        if (damage == "emptied")
+            File.WriteAllBytes(RecordPath, []);
+        if (damage == "cut")
+            File.WriteAllBytes(RecordPath, saved[..^3]);
+        if (damage == "flipped")
+            File.WriteAllBytes(RecordPath, [.. saved[..10], (byte)(saved[10] ^ 1), .. saved[11..]]);
     }
 
     private static void SwapBytesKeepingTime(string path)
