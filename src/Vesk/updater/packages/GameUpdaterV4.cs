@@ -17,9 +17,11 @@ public sealed class GameUpdaterV4 : BaseGameUpdater
         ABQueryResult answer = new();
         yield return Query(result => answer = result);
 
-        // The bundles of higher content levels come one by one, from the bundle manager.
-        yield return SumAheadAsync(answer);
+        // The packages that changed since their last check are read on worker threads, and a frame is waited only for them.
+        if (SumAheadAsync(answer) is { IsCompleted: false } sums)
+            yield return sums;
         CheckUpdateList(answer, out var content, out var patches);
+        // The bundles of higher content levels come one by one, from the bundle manager.
         List<IDownloadItem> launchSet = [.. content.Where(package => package.level <= Config.baseDLCLevel), .. patches];
         long total = launchSet.Sum(package => package.getSize());
         yield return OnTipForcegroundDownloadV4(total);
@@ -58,7 +60,8 @@ public sealed class GameUpdaterV4 : BaseGameUpdater
         string path = Path.Combine(Config.localABRootPath, name);
         if (PlatformUtils.IsFileStreamed(name) || File.Exists(path))
         {
-            yield return SumStoredBundlesAhead();
+            if (SumStoredBundlesAhead() is { IsCompleted: false } sums)
+                yield return sums;
             if (TryList(name, BaseDLCManager.instance.LoadBundlesVersion))
                 yield break;
         }
