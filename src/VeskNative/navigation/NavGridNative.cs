@@ -7,8 +7,8 @@ namespace VeskNative;
 /// <remarks>
 /// A search needs a walk map for its agent's size. The maps of the sizes in use (the last eight that searched or were prepared)
 /// are made in the background when a grid is installed, and again after an edit that changes where one can walk. A search on the
-/// owner's thread never waits for one: while its map is being made it answers <see cref="SearchResult.Busy"/> at once, and asks
-/// again on a later frame. A search on any other thread makes the map itself if need be.
+/// owner's thread never waits for one: while its map is being made it answers <see cref="SearchResult.Busy"/> at once, and the
+/// caller asks again on a later frame. A search on any other thread makes the map itself if need be.
 /// </remarks>
 public static class NavGridNative
 {

@@ -40,7 +40,7 @@ public partial class NavGrid
         return result;
     }
 
-    /// <summary>Searches on the calling thread and gives the corners as world positions.</summary>
+    /// <summary>Searches on the calling thread and gives the corners as world positions; busy as the other form.</summary>
     public static int FindPathSync(Vector3 start, Vector3 end, float agentHeight, float agentRadius, List<Vector3> corners, int limitStep)
     {
         EngineLog.Info($"Start Find Path from:{start} to:{end}");
