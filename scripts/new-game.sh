@@ -27,6 +27,10 @@ cd MyGame
 awk '/^## Game code/ { section = 1 } section && /^```csharp/ { code = 1; next } code && /^```/ { exit } code' "$root/README.md" \
     | diff - game/GameEntry.cs >&2 || fail "the README's GameEntry is not the template's game/GameEntry.cs"
 
+# A game whose repository is not where its Directory.Build.props says is told so, not that it lacks a target framework.
+refusal=$(dotnet build game -p:VeskRoot=/nowhere/ 2>&1) && fail "a build against a wrong VeskRoot succeeded"
+grep -qF "There is no Vesk repository at VeskRoot '/nowhere/'" <<<"$refusal" || fail "a build against a wrong VeskRoot does not say so: $refusal"
+
 release() { dotnet run -c Release --project release -- "$@" 2>&1 || fail "'release $1' failed"; }
 release key keys/game.pem
 release release sources out --key keys/game.pem --server http://127.0.0.1
@@ -54,6 +58,9 @@ play() {
     client=
     logged "$output" "$@" || { cat "$output" >&2; fail "the game did not log: $*"; }
     ! grep -E '^(Error|Exception):' "$output" >&2 || fail "the client logged an error"
+    # docs/game-code.md names the only warnings of a start that goes well.
+    ! grep '^Warning:' "$output" | grep -vE "^Warning: (can't find method eventAnalysis in |Missing (Patch|DLC):)" >&2 \
+        || fail "the client logged a warning that docs/game-code.md does not expect"
     logged "$(ls -t "$work"/data/logs/com.example.game.*.log | head -1)" "$@" || fail "the game's own log file lacks a line"
 }
 logged() {
