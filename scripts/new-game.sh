@@ -21,6 +21,9 @@ export DOTNET_CLI_HOME=$work/cli
 dotnet new install "$root/templates/game" >/dev/null
 cd "$work"
 dotnet new vesk-game -n MyGame --vesk "$root" >/dev/null
+# A name that is no C# identifier gives project files and references that agree.
+dotnet new vesk-game -n my-game --vesk "$root" >/dev/null
+restored=$(dotnet restore my-game 2>&1) || fail "a game named my-game does not restore: $restored"
 cd MyGame
 
 # The README shows the template's game code, letter for letter.
@@ -47,6 +50,8 @@ dotnet "$(built Vesk.Pack)" address out --server "$address"
 # Plays from the same data folder, empty at first, until the game has logged each of the lines; 90 s at most.
 play() {
     local output=$work/client.log line
+    # Made here, so that the first look does not race the background start.
+    : >"$output"
     dotnet "$(built Vesk.App)" --app out/app --data "$work/data" --headless >"$output" 2>&1 &
     client=$!
     for _ in {1..900}; do
