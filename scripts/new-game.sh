@@ -34,7 +34,11 @@ awk '/^## Game code/ { section = 1 } section && /^```csharp/ { code = 1; next } 
 refusal=$(dotnet build game -p:VeskRoot=/nowhere/ 2>&1) && fail "a build against a wrong VeskRoot succeeded"
 grep -qF "There is no Vesk repository at VeskRoot '/nowhere/'" <<<"$refusal" || fail "a build against a wrong VeskRoot does not say so: $refusal"
 
-release() { dotnet run -c Release --project release -- "$@" 2>&1 || fail "'release $1' failed"; }
+release() {
+    local output
+    output=$(dotnet run -c Release --project release -- "$@" 2>&1) || fail "'release $1' failed: $output"
+    ! grep '^Warning:' <<<"$output" >&2 || fail "'release $1' warned"
+}
 release key keys/game.pem
 release release sources out --key keys/game.pem --server http://127.0.0.1
 

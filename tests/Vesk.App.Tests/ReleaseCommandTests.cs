@@ -38,6 +38,25 @@ public sealed class ReleaseCommandTests : IDisposable
     }
 
     [Theory]
+    [InlineData("AppScripts.dll", null)]
+    [InlineData("Vesk.Pack.dll", "System.CommandLine")]
+    public void GameCodeThatRefersToWhatTheClientLacksIsReleasedWithAWarning(string code, string? lacked)
+    {
+        _temp.Write("sources/raw/config/InitString.txt", "ExitBtn=Exit\n");
+        Directory.CreateDirectory(_temp.PathOf("sources/code"));
+        File.Copy(Path.Combine(AppContext.BaseDirectory, code), _temp.PathOf("sources/code/game.dll"));
+        Assert.Equal((0, ""), Pack("key", "key.pem"));
+
+        var (exitCode, output) = Pack("release", "sources", "out", "--server", "http://a.test", "--key", "key.pem");
+
+        Assert.Equal(0, exitCode);
+        if (lacked is null)
+            Assert.Equal("", output);
+        else
+            Assert.StartsWith($"Warning: the game's code refers to '{lacked}' ", Assert.Single(output.Split('\n')));
+    }
+
+    [Theory]
     [InlineData("not empty", "release", "sources", "sources", "--server", "http://a.test")]
     [InlineData("a.test' is not an http", "release", "sources", "out", "--server", "a.test")]
     [InlineData("HOST:PORT", "release", "sources", "out", "--server", "http://a.test", "--chat", "a.test")]
