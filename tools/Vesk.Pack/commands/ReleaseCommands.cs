@@ -93,11 +93,11 @@ public static class ReleaseCommands
 
     private static void WarnOfWhatTheClientLacks(ReleaseBuilder builder)
     {
-        foreach (var name in builder.Code.Game is { } game ? CarriedAssemblies.MissingFor(game) : [])
+        foreach (var name in builder.Code.Game is { } game ? GameCodeCheck.MissingAssemblies(game) : [])
         {
             Console.Error.WriteLine(
-                $"Warning: the game's code refers to '{name.Name}' {name.Version}, which the client does not carry, so the game stops " +
-                "where it first uses it. Game code may use .NET, Vesk and what Vesk uses.");
+                $"Warning: the game's code refers to '{name.Name}' {name.Version}, which is none of .NET, Vesk and what Vesk uses. The " +
+                "client downloads no other assembly, so the game would stop where it first uses it.");
         }
     }
 
