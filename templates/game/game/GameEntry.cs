@@ -8,6 +8,7 @@ public static class GameEntry
         ResourceManifest.LoadMainfest();
         // The main camera, which effects and scenes look for.
         var camera = new GameObject("Camera") { Tag = Camera.MainTag }.Add<Camera>();
+        camera.Background = Color.FromHex(0x5A7A9C);
         camera.Transform.Position = new Vector3(2, 2, -3);
         camera.Transform.Face(Vector3.Zero);
 
