@@ -30,6 +30,18 @@ public class RollbackTests : UpdateFixture
         Assert.Equal(before?.Contains("two") ?? false, Warnings.Any(text => text.Contains("record of entered patches")));
     }
 
+    [Theory]
+    [InlineData(EnteredPatches.FileName)]
+    [InlineData(EnteredPatches.FileName + ".tmp")]
+    public void AFolderWhereTheRecordGoesIsRemovedAndTheEntryRemembered(string name)
+    {
+        Temp.Write($"data/{name}/inside", "in the way");
+        Boot();
+
+        Assert.Equal("Greeting", RunUntilEntered());
+        Assert.Equal("""{"1":2}""", File.ReadAllText(Temp.PathOf(Record)));
+    }
+
     // The second row skips the package update, so that the app's own code of patch 0 would run.
     [Theory]
     [InlineData("patchVersion", "1")]

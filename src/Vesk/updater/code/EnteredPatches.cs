@@ -25,6 +25,9 @@ public static class EnteredPatches
         string draft = Path + ".tmp";
         try
         {
+            // Nothing else is kept under these names, so a folder there is only in the way.
+            OwnFolder.MakeWayForFile(Config.mstrLocalRootPath, draft);
+            OwnFolder.MakeWayForFile(Config.mstrLocalRootPath, Path);
             File.WriteAllText(draft, JsonUtil.ToJson(entered));
             File.Move(draft, Path, overwrite: true);
         }
