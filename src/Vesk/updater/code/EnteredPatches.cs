@@ -31,7 +31,7 @@ public static class EnteredPatches
             File.WriteAllText(draft, JsonUtil.ToJson(entered));
             File.Move(draft, Path, overwrite: true);
         }
-        catch (Exception failure) when (failure is IOException or UnauthorizedAccessException)
+        catch (Exception failure) when (failure is IOException or UnauthorizedAccessException or ArgumentException)
         {
             LogHelper.Warning($"Cannot remember that {release} was entered in '{Path}': {failure.Message}");
         }
