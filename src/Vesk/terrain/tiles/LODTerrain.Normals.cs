@@ -118,7 +118,7 @@ public partial class LODTerrain
             index == 0 && by < 0 ? (-1, last - 1) : index == last && by > 0 ? (1, 1) : (0, index + (int)by);
     }
 
-    /// <summary>Along one axis, the tiles next to this one that hold a column or row, with its index in each; the answer is their number.</summary>
+    /// <summary>Along one axis, the tiles beside this one that hold a column or row, and its index in each; answers how many.</summary>
     private static int Holders(int across, int index, int last, Span<(int Across, int Index)> holders)
     {
         holders[0] = (across, index);
