@@ -15,6 +15,8 @@ public sealed class PackageEntry
     /// <summary>Whether the bytes lie in the package as they are, neither compressed nor encrypted.</summary>
     public required bool IsStored { get; init; }
 
+    internal const ushort StoredMethod = 0, DeflatedMethod = 8;
+
     internal ushort Method { get; init; }
 
     internal long HeaderOffset { get; init; }

@@ -29,6 +29,9 @@ public static partial class PackageFiles
                     return Fail($"Cannot open '{filename}': not found");
                 string label = $"'{filename}' in '{mount.GivenPath}'";
                 var entry = mount.Index?.Find(name);
+                // The library takes every method for deflate, so another would read as damage that no download repairs.
+                if (entry is { Method: not (PackageEntry.StoredMethod or PackageEntry.DeflatedMethod) })
+                    return Fail($"Cannot open {label}: it is compressed by method {entry.Method}, and only stored and deflated files can be read");
                 if (entry is not null && mount.Index!.DataOffsetOf(entry) < 0)
                 {
                     damaged = mount.GivenPath;

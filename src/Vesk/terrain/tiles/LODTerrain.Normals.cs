@@ -88,19 +88,47 @@ public partial class LODTerrain
         vertices![segmentWIndex + (segmentHIndex * (Data.segmentsW + 1))] + (worldSpace ? Transform.Position : Vector3.Zero);
 
     /// <summary>The next grid vertex in a direction, across a tile border if need be; false where no tile is.</summary>
+    /// <remarks>
+    /// A vertex on a border belongs to each tile that meets there, and any one of them that is present gives it. So every tile
+    /// around a vertex sees the same vertices about it, and works out the same normal there, also beside a tile that is missing.
+    /// </remarks>
     public bool GetNearbyVertice(int segmentWIndex, int segmentHIndex, Vector2 dir, out Vector3 value, bool worldSpace)
     {
-        var (acrossX, column) = Step(segmentWIndex, dir.X, Data.segmentsW);
-        var (acrossZ, row) = Step(segmentHIndex, dir.Y, Data.segmentsH);
-        var owner = Neighbour(acrossX, acrossZ);
-        // A diagonal tile counts only when both tiles beside it are there.
-        bool found = owner?.vertices is not null && Neighbour(acrossX, 0).IsAlive() && Neighbour(0, acrossZ).IsAlive();
-        value = found ? owner!.GetVertice(column, row, worldSpace) : Vector3.Zero;
-        return found;
+        int lastX = Data.segmentsW, lastZ = Data.segmentsH;
+        var (acrossX, column) = Step(segmentWIndex, dir.X, lastX);
+        var (acrossZ, row) = Step(segmentHIndex, dir.Y, lastZ);
+        Span<(int Across, int Index)> alongX = stackalloc (int, int)[2], alongZ = stackalloc (int, int)[2];
+        alongX = alongX[..Holders(acrossX, column, lastX, alongX)];
+        alongZ = alongZ[..Holders(acrossZ, row, lastZ, alongZ)];
+        foreach (var (tileX, atX) in alongX)
+        {
+            foreach (var (tileZ, atZ) in alongZ)
+            {
+                if (Neighbour(tileX, tileZ) is not { vertices: not null } owner || !owner.IsAlive())
+                    continue;
+                value = owner.GetVertice(atX, atZ, worldSpace);
+                return true;
+            }
+        }
+        value = Vector3.Zero;
+        return false;
 
         // Tiles share their border vertices, so a step across lands on the neighbour's second one.
         static (int Across, int Index) Step(int index, float by, int last) =>
             index == 0 && by < 0 ? (-1, last - 1) : index == last && by > 0 ? (1, 1) : (0, index + (int)by);
+    }
+
+    /// <summary>Along one axis, the tiles beside this one that hold a column or row, and its index in each; answers how many.</summary>
+    private static int Holders(int across, int index, int last, Span<(int Across, int Index)> holders)
+    {
+        holders[0] = (across, index);
+        if (index == 0 && across > -1)
+            holders[1] = (across - 1, last);
+        else if (index == last && across < 1)
+            holders[1] = (across + 1, 0);
+        else
+            return 1;
+        return 2;
     }
 
     private static string SideKey(float x, float z) => FormattableString.Invariant($"{x}_{z}");

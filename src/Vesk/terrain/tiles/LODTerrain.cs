@@ -113,6 +113,9 @@ public partial class LODTerrain : Behaviour
         ReportCover(drawn: false);
         _store?.Terrains.Remove(this);
         (lodTerrainData, vertices, tangents, triangles, uvs) = (null, null, null, null, null);
+        // The tiles around no longer find this one's vertices across their borders.
+        foreach (var neighbour in Neighbours)
+            neighbour.RecalculateBorderNormals();
         if (mesh != _ownMesh)
             AssetManager.Unload(mesh);
         _ownMesh?.DestroyNow();

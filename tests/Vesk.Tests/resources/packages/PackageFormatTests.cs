@@ -130,6 +130,29 @@ public class PackageFormatTests : EngineFixture
             Assert.Null(PhysFS.LoadFile(entry));
     }
 
+    // Other tools compress with methods that the library cannot read, such as 12 and 9, and it would read them as deflated data.
+    [Fact]
+    public void AnEntryOfAnotherCompressionIsRefusedForThatAndTakenForNoDamage()
+    {
+        string path = Temp.Write("bundle.pkg", HandMadeZip.Of("ok.txt=1|odd.txt=22", new Dictionary<string, int> { ["odd.txt"] = 12 }));
+        var damaged = new List<string>();
+        VeskNative.PackageFiles.DamageFound += damaged.Add;
+        try
+        {
+            Assert.True(ResourceManager.AutoMount(path));
+            Assert.Null(PhysFS.LoadFile("odd.txt"));
+        }
+        finally
+        {
+            VeskNative.PackageFiles.DamageFound -= damaged.Add;
+        }
+
+        Assert.Contains($"Cannot open 'odd.txt' in '{path}': it is compressed by method 12, and only stored and deflated files can be read",
+            Assert.Single(Warnings));
+        Assert.Empty(damaged);
+        Assert.Equal("1"u8.ToArray(), PhysFS.LoadFile("ok.txt"));
+    }
+
     [Fact]
     public void AnOffsetPastTheEndIsNamedAsSuch()
     {

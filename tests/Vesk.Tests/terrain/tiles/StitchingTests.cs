@@ -81,17 +81,27 @@ public class StitchingTests : EngineFixture
         Step();
         AssertSharedNormalsAgree(ground);
 
-        static void AssertSharedNormalsAgree(EditedGround ground)
+        // Where a tile is gone, the three around each corner of the hole still agree, also after one of them changes.
+        ground[0, 0].Destroy();
+        Step();
+        AssertSharedNormalsAgree(ground, 132);
+        heights.SetHeights(30, 40, 1, 1, 45);
+        ground[-1, 0].terrain!.BuildGeometry();
+        Step();
+        AssertSharedNormalsAgree(ground, 132);
+
+        // Two borders each way, 49 vertices long, crossing at four.
+        static void AssertSharedNormalsAgree(EditedGround ground, int count = 192)
         {
             var shared = ground.Tiles
+                .Where(tile => tile.terrain.IsAlive())
                 .Select(tile => (At: tile.terrain!.Transform.Position, Mesh: tile.terrain.terrainRenderer!.Mesh!))
                 .SelectMany(terrain => Enumerable.Range(0, terrain.Mesh.VertexCount)
                     .Select(i => (At: terrain.Mesh.Positions[i] + terrain.At, Normal: terrain.Mesh.Normals[i])))
                 .GroupBy(vertex => vertex.At with { Y = 0 }, vertex => vertex.Normal)
                 .Where(group => group.Count() > 1)
                 .ToList();
-            // Two borders each way, 49 vertices long, crossing at four.
-            Assert.Equal(192, shared.Count);
+            Assert.Equal(count, shared.Count);
             Assert.All(shared, group => Assert.All(group, normal => Assert.InRange(Vectors.Angle(normal, group.First()), 0, 0.01)));
         }
     }
