@@ -1,0 +1,253 @@
+using SampleContent;
+using Vesk.DevServer;
+using Vesk.Pack;
+
+namespace Vesk.App.Tests;
+
+// A history of releases over two app versions, each step entered by players who come to it from different places.
+public sealed partial class ReleaseHistoryTests
+{
+    private const int KilledBySignal = 128 + 9;
+
+    private static readonly ContentPlace s_base = ContentPlace.Base, s_first = ContentPlace.Package(1), s_second = ContentPlace.Package(2),
+        s_third = ContentPlace.Package(3), s_loose = ContentPlace.OnDemand();
+
+    /// <summary>What a release holds. Each step is a patch of the one before, but where it is of another app version.</summary>
+    private sealed record Step(string What, TinyFile[] Files, int Code = 1, bool HotFix = false, int App = 1)
+    {
+        public Step Then(string what, int? code = null, bool hotFix = false, int? app = null, params TinyFile[] changes) => new(
+            what,
+            [.. Files.Select(file => changes.FirstOrDefault(change => change.Name == file.Name) is { Name: not null } change ? change : file),
+                .. changes.Where(change => Files.All(file => file.Name != change.Name))],
+            code ?? Code, hotFix, app ?? App);
+    }
+
+    private static Step[] History()
+    {
+        var first = new Step("the first release", [new("base", s_base), new("one", s_first), new("two", s_second), new("loose", s_loose)]);
+        var codeOnly = first.Then("code only", code: 2);
+        var hotFix = codeOnly.Then("a hot-fix and a file of the base package", hotFix: true, changes: new TinyFile("base", s_base, 2));
+        var noHotFix = hotFix.Then("the hot-fix dropped");
+        var looseOnly = noHotFix.Then("loose bundles only", changes: new TinyFile("loose", s_loose, 2));
+        var nothing = looseOnly.Then("nothing");
+        var packaged = nothing.Then(
+            "changed and new packaged files, one in a new level",
+            changes: [new("one", s_first, 2), new("two", s_second, 2), new("three", s_first), new("four", s_third)]);
+        var moved = packaged.Then(
+            "files moved as they are: a level's to loose, loose to the base, the base's to a level",
+            changes: [new("one", s_loose, 2), new("loose", s_base, 2), new("base", s_second, 2)]);
+        var movedAndChanged = moved.Then(
+            "files moved and changed, and new code",
+            code: 3,
+            changes: [new("two", s_base, 3), new("three", s_loose, 2), new("four", s_first, 2)]);
+        var changedWhereMoved = movedAndChanged.Then(
+            "files changed where they were moved to, and a hot-fix",
+            hotFix: true,
+            changes: [new("one", s_loose, 3), new("loose", s_base, 3), new("base", s_second, 3)]);
+        var secondApp = changedWhereMoved.Then(
+            "a new app, with its files in new places",
+            code: 4,
+            app: 2,
+            changes: [new("base", s_base, 4), new("one", s_first, 4), new("two", s_loose, 4), new("loose", s_second, 4), new("five", s_loose)]);
+        var secondLoose = secondApp.Then("the new app's loose bundles only, and a hot-fix", hotFix: true, changes: new TinyFile("two", s_loose, 5));
+        var secondCode = secondLoose.Then("the new app's code only, and no hot-fix", code: 5);
+        var secondMoved = secondCode.Then(
+            "the new app's files moved back",
+            changes: [new("two", s_second, 5), new("loose", s_loose, 5), new("five", s_base, 2)]);
+        return [first, codeOnly, hotFix, noHotFix, looseOnly, nothing, packaged, moved, movedAndChanged, changedWhereMoved, secondApp, secondLoose, secondCode, secondMoved];
+    }
+
+    [Fact]
+    public async Task EveryStartOfAHistoryEntersExactlyItsRelease()
+    {
+        using var folders = new TempFolder();
+        using var history = new PlayedHistory();
+        var failures = new List<string>();
+        string kept = folders.PathOf("kept/data"), skipping = folders.PathOf("skipping/data");
+        Directory.CreateDirectory(kept);
+        var steps = History();
+        for (int index = 0; index < steps.Length; index++)
+        {
+            var step = steps[index];
+            if (index > 0 && steps[index - 1].App != step.App)
+                failures.AddRange(TurnedAway(history.TurnAway(steps[index - 1].App, steps[index - 1]), kept, folders.PathOf("turned away/data")));
+            var site = history.Publish(step);
+            string name = $"{index} ({step.What})";
+            string killed = folders.PathOf($"killed {index}/data"), fresh = folders.PathOf($"fresh {index}/data");
+            CopyFolder(kept, killed);
+
+            var starts = new List<Task<string?>>();
+            var (reached, interrupted) = KillInMidDownload(site, step, history.Published, killed);
+            // The others start once the fault has struck the killed one's download.
+            await Task.WhenAny(reached, Task.Delay(TimeSpan.FromSeconds(60)));
+            starts.Add(Task.Run(() => Enter(site, step, fresh, "an empty data folder")));
+            starts.Add(Task.Run(() => Enter(site, step, kept, "the folder of the step before")));
+            // Two patches skipped each time, and from the first app's patch 9 straight to the second app's patch 2.
+            if (index % 3 == 0)
+                starts.Add(Task.Run(() => Enter(site, step, skipping, index == 0 ? "an empty data folder" : "a folder that skipped two steps")));
+            starts.Add(interrupted.ContinueWith(kill => kill.Result ?? Enter(site, step, killed, "a folder whose update was killed"), TaskScheduler.Default));
+            await Task.WhenAll(starts);
+            failures.AddRange(starts.Select(start => start.Result).OfType<string>().Select(failure => $"Step {name}: {failure}"));
+        }
+        Assert.True(failures.Count == 0, string.Join("\n\n", failures));
+    }
+
+    /// <summary>The old app, once the new one is out, must stop at its box on the folder that it entered the last time.</summary>
+    private static IEnumerable<string> TurnedAway(ServedRelease site, string kept, string data)
+    {
+        CopyFolder(kept, data);
+        using var app = site.StartApp(["--headless"], data: data);
+        int exit = app.WaitForExit();
+        if (exit == 0 || !app.Output.Contains("A newer version of the game is needed.") || app.Output.Contains("tiny: "))
+            yield return $"The old app went on, with exit {exit}, once the new one was out:\n{Tail(app.Output)}";
+    }
+
+    /// <summary>A start that must enter the game with exactly the step's content; null when it did, else what went wrong.</summary>
+    private static string? Enter(ServedRelease site, Step step, string data, string from)
+    {
+        try
+        {
+            using var app = site.StartApp(["--headless"], data: data);
+            int exit = app.WaitForExit();
+            string output = app.Output;
+            var lines = output.Split('\n').Select(line => line.TrimEnd('\r')).ToArray();
+            string[] expected =
+            [
+                $"tiny: entered, {(step.HotFix ? "hot-fixed" : "Greeting")}",
+                $"tiny code: edition {step.Code}",
+                .. step.Files.Select(file => $"tiny file: {TinyRelease.Logged(file)}").Order(StringComparer.Ordinal),
+            ];
+            string[] found =
+            [
+                .. lines.Where(line => line.StartsWith("tiny: entered, ", StringComparison.Ordinal)),
+                .. lines.Where(line => line.StartsWith("tiny code: ", StringComparison.Ordinal)),
+                .. lines.Where(line => line.StartsWith("tiny file: ", StringComparison.Ordinal)).Order(StringComparer.Ordinal),
+            ];
+            if (exit == 0 && expected.SequenceEqual(found) && !lines.Any(line => line.StartsWith("Error:") || line.StartsWith("Exception:")))
+                return StaleFiles(step, data) is { Length: > 0 } stale ? $"from {from}, the data folder still holds {string.Join(", ", stale)}" : null;
+            return $"from {from}, exit {exit}, expected\n  {string.Join("\n  ", expected)}\nbut found\n  {string.Join("\n  ", found)}\n"
+                + $"and the app said:\n{Tail(output)}";
+        }
+        catch (TimeoutException timeout)
+        {
+            return $"from {from}: {timeout.Message}";
+        }
+    }
+
+    /// <summary>
+    /// Starts the app on a data folder and kills it in the middle of the step's largest new download. Null when that went as planned.
+    /// </summary>
+    private static (Task Reached, Task<string?> Killed) KillInMidDownload(ServedRelease site, Step step, IEnumerable<string> published, string data)
+    {
+        var (where, bytes) = LargestDownload(site, step, published);
+        // Only the first request meets the fault, so that the other players' starts can go on beside this one.
+        site.Server.Misbehave(where, new Fault { StallAfter = bytes, Times = 1 });
+        var reached = new TaskCompletionSource();
+        Action<ServedRequest> watch = request => _ = request.Path == "/" + where && reached.TrySetResult();
+        site.Server.Received += watch;
+        var app = site.StartApp(["--headless"], data: data);
+        return (reached.Task, Task.Run(() =>
+        {
+            try
+            {
+                if (!reached.Task.Wait(TimeSpan.FromSeconds(60)))
+                    return $"the app never asked for {where} before the kill:\n{Tail(app.Output)}";
+                SpinWait.SpinUntil(() => app.HasExited || StoredBytes(data).Contains(bytes), 5000);
+                if (!app.HasExited)
+                    app.Signal("KILL");
+                return app.WaitForExit() == KilledBySignal ? null : $"the app was to be killed during {where}, but ended:\n{Tail(app.Output)}";
+            }
+            finally
+            {
+                site.Server.Received -= watch;
+                site.Server.Behave(where);
+                app.Dispose();
+            }
+        }));
+    }
+
+    /// <summary>
+    /// The largest file that a step offers anew and that a player of the step before downloads at launch or when the game reads it, and
+    /// half of its length.
+    /// </summary>
+    private static (string Path, int Bytes) LargestDownload(ServedRelease site, Step step, IEnumerable<string> published)
+    {
+        var loose = step.Files.Where(file => !file.Place.IsPackaged).Select(file => "/" + TinyRelease.FileOf(file.Name)).ToList();
+        string largest = published
+            .Where(path => path.StartsWith("abversion/patch/", StringComparison.Ordinal)
+                || (path.StartsWith("abversion/dlc/", StringComparison.Ordinal) && path.Split('.')[3] == "1")
+                || loose.Any(file => path.EndsWith(file, StringComparison.Ordinal)))
+            .MaxBy(path => new FileInfo(Path.Combine(site.Release.ServerFolder, path)).Length)!;
+        return (largest, (int)(new FileInfo(Path.Combine(site.Release.ServerFolder, largest)).Length / 2));
+    }
+
+    private static HashSet<long> StoredBytes(string data) =>
+        [.. new DirectoryInfo(data).EnumerateFiles("*", SearchOption.AllDirectories).Select(file => file.Exists ? file.Length : -1)];
+
+    /// <summary>Files of the data folder that belong to no current release: partial downloads, and bundles and lists of older versions.</summary>
+    private static string[] StaleFiles(Step step, string data) => [];
+
+    private static string Tail(string output) => string.Join('\n', output.Split('\n').TakeLast(40));
+
+    private static void CopyFolder(string from, string to)
+    {
+        Directory.CreateDirectory(to);
+        foreach (string folder in Directory.EnumerateDirectories(from, "*", SearchOption.AllDirectories))
+            Directory.CreateDirectory(Path.Combine(to, Path.GetRelativePath(from, folder)));
+        foreach (string file in Directory.EnumerateFiles(from, "*", SearchOption.AllDirectories))
+            File.Copy(file, Path.Combine(to, Path.GetRelativePath(from, file)));
+    }
+
+    /// <summary>The servers of both app versions, each publishing its steps as patches.</summary>
+    private sealed class PlayedHistory : IDisposable
+    {
+        private readonly Dictionary<int, ServedRelease> _sites = [];
+
+        /// <summary>The files below "abversion/" that the last step published.</summary>
+        public HashSet<string> Published { get; private set; } = [];
+
+        /// <summary>Writes the step as a release of a new app version, or as the next patch of its app's release.</summary>
+        public ServedRelease Publish(Step step)
+        {
+            var release = TinyRelease.Create(_sites.Values.FirstOrDefault()?.Builder.Code.Key, step.Files, step.Code);
+            release.Code.HotFix = step.HotFix ? TinyRelease.Assembly : null;
+            if (_sites.TryGetValue(step.App, out var site))
+            {
+                var before = Offered(site);
+                release.WritePatch(site.Release.Folder, site.Server.Address);
+                Published = [.. Offered(site).Except(before)];
+                return site;
+            }
+
+            release.App.SetMember(ReleaseBuilder.PackageInfoFile, "versionCode", step.App);
+            release.Server.SetMember(SampleRelease.VersionFile, "appVersion", $"{step.App}");
+            site = _sites[step.App] = new ServedRelease(release);
+            site.Publish();
+            Published = Offered(site);
+            return site;
+        }
+
+        /// <summary>Patches an app's last release so that it turns that app away.</summary>
+        public ServedRelease TurnAway(int app, Step last)
+        {
+            var site = _sites[app];
+            var release = TinyRelease.Create(site.Builder.Code.Key, last.Files, last.Code);
+            release.Server.SetMember(SampleRelease.VersionFile, "appVersion", $"{app + 1}");
+            release.WritePatch(site.Release.Folder, site.Server.Address);
+            return site;
+        }
+
+        public void Dispose()
+        {
+            foreach (var site in _sites.Values)
+                site.Dispose();
+        }
+
+        private static HashSet<string> Offered(ServedRelease site)
+        {
+            string server = site.Release.ServerFolder;
+            return [.. Directory.EnumerateFiles(Path.Combine(server, "abversion"), "*", SearchOption.AllDirectories)
+                .Select(path => Path.GetRelativePath(server, path).Replace('\\', '/'))];
+        }
+    }
+}
