@@ -25,7 +25,9 @@ public class EngineFixture : IDisposable
 
     private readonly ConcurrentQueue<LogEntry> _log = new();
 
-    public EngineFixture()
+    public EngineFixture() => StartEngine();
+
+    private void StartEngine()
     {
         ResetEverything();
         FrameTime.Clock = Clock;
@@ -57,6 +59,13 @@ public class EngineFixture : IDisposable
     }
 
     public void ClearLog() => _log.Clear();
+
+    /// <summary>Ends this run as a stopped process would, and begins the next one afresh, with the same folders and an empty log.</summary>
+    protected void RestartEngine()
+    {
+        StartEngine();
+        ClearLog();
+    }
 
     public void Step(int frames = 1, double secondsEach = FrameSeconds)
     {

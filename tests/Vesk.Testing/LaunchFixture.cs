@@ -11,9 +11,7 @@ public class LaunchFixture : EngineFixture
     protected LaunchFixture(Pack.ReleaseBuilder? release)
     {
         Site = new ServedRelease(release);
-        AppHost.Identifier = AppIdentity.Default;
-        AppHost.StreamedPath = Site.Release.AppFolder;
-        PhoneServices.Install();
+        HostApp();
     }
 
     public ServedRelease Site { get; }
@@ -25,6 +23,14 @@ public class LaunchFixture : EngineFixture
     {
         AppHost.Identifier = AppIdentity.Read(Site.PublishOnce().AppFolder);
         return LaunchScene.Create();
+    }
+
+    /// <summary>Ends this start, whatever it was doing, and boots the next one in the same data folder against the same server.</summary>
+    public Launcher Restart()
+    {
+        RestartEngine();
+        HostApp();
+        return Boot();
     }
 
     /// <summary>
@@ -43,6 +49,13 @@ public class LaunchFixture : EngineFixture
     {
         RunUntil(() => Instance.Get<GuideUI>()?.BoxTexts().Length > 0);
         return Screen.BoxTexts();
+    }
+
+    private void HostApp()
+    {
+        AppHost.Identifier = AppIdentity.Default;
+        AppHost.StreamedPath = Site.Release.AppFolder;
+        PhoneServices.Install();
     }
 
     public override void Dispose()

@@ -22,13 +22,28 @@ internal static class Program
     private static readonly Option<ushort> s_dropOneIn = new("--drop-one-in") { Description = "Cut every N-th request short", HelpName = "N" };
     private static readonly Option<FileInfo> s_reports =
         new("--reports") { Description = "Append the clients' reports to this file", HelpName = "FILE" };
+    private static readonly Option<int> s_keepMiB = new("--keep-mib")
+    {
+        Description = "How much the server keeps in memory at most: its request log, reports, uploads, chat history and properties. "
+            + "The oldest goes first",
+        HelpName = "MiB",
+        DefaultValueFactory = _ => (int)(KeptBytes.DefaultLimit >> 20),
+        Validators =
+        {
+            result =>
+            {
+                if (result.GetValueOrDefault<int>() <= 0)
+                    result.AddError("--keep-mib needs a number of MiB above 0.");
+            },
+        },
+    };
     private static readonly Option<bool> s_quiet = new("--quiet") { Description = "Print the addresses only, not each request" };
 
     private static Task<int> Main(string[] args)
     {
         var command = new RootCommand("Stands in for the remote services on a loopback port. The first line printed is its address.")
         {
-            s_folder, s_port, s_chatPort, s_uploadId, s_dropOneIn, s_reports, s_quiet,
+            s_folder, s_port, s_chatPort, s_uploadId, s_dropOneIn, s_reports, s_keepMiB, s_quiet,
         };
         command.SetAction(ServeAsync);
         return command.Parse(args).InvokeAsync();
@@ -38,16 +53,18 @@ internal static class Program
     {
         try
         {
-            using var server = new LoopbackServer(options.GetRequiredValue(s_folder).FullName, options.GetValue(s_port));
-            server.Add(new ReportSink(options.GetValue(s_reports)?.FullName));
+            var kept = new KeptBytes((long)options.GetValue(s_keepMiB) << 20);
+            using var server = new LoopbackServer(options.GetRequiredValue(s_folder).FullName, options.GetValue(s_port), kept: kept);
+            server.Add(new ReportSink(options.GetValue(s_reports)?.FullName, kept));
             if (Environment.GetEnvironmentVariable(UploadSecretVariable) is { Length: > 0 } uploadSecret)
-                server.Add(new FormUploadStore(new StorageAccount(options.GetRequiredValue(s_uploadId), uploadSecret)));
+                server.Add(new FormUploadStore(new StorageAccount(options.GetRequiredValue(s_uploadId), uploadSecret), kept));
             server.DropOneIn = options.GetValue(s_dropOneIn);
+            server.Faulted += Console.Error.WriteLine;
             if (!options.GetValue(s_quiet))
                 server.Received += Console.WriteLine;
 
             using var chat = Environment.GetEnvironmentVariable(ChatSecretVariable) is { Length: > 0 } secret
-                ? new ChatServer(secret, options.GetValue(s_chatPort), options.GetValue(s_quiet) ? null : Console.WriteLine)
+                ? new ChatServer(secret, options.GetValue(s_chatPort), options.GetValue(s_quiet) ? null : Console.WriteLine, kept)
                 : null;
             if (chat is not null)
                 server.Add(new GuestDesk(chat));

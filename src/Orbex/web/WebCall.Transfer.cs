@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Net;
 
 namespace Orbex;
@@ -27,7 +28,7 @@ public sealed partial class WebCall
         var headers = response.Headers.NonValidated.Concat(response.Content.Headers.NonValidated);
         _answer = new Answer((int)response.StatusCode, headers.ToDictionary(h => h.Key, h => h.Value.ToString(), StringComparer.OrdinalIgnoreCase));
 
-        byte[] bytes = Sink is null ? await response.Content.ReadAsByteArrayAsync(cancel) : [];
+        byte[] bytes = Sink is null ? await ReadBodyAsync(response.Content, cancel) : [];
 
         // A redirection that gets here could not be followed, and its body is not what was asked for.
         if (!response.IsSuccessStatusCode && response.StatusCode != HttpStatusCode.NotModified)
@@ -38,7 +39,45 @@ public sealed partial class WebCall
         return new Ending(WebOutcome.Success, null, bytes);
     }
 
+    /// <summary>The body in memory, refused as soon as it is known to be longer than <see cref="MaxBodyBytes"/>.</summary>
+    private async Task<byte[]> ReadBodyAsync(HttpContent content, CancellationToken cancel)
+    {
+        if (MaxBodyBytes <= 0)
+            return await content.ReadAsByteArrayAsync(cancel);
+        if (content.Headers.ContentLength is { } announced && announced > MaxBodyBytes)
+            throw TooLong($"announces {announced} bytes");
+
+        await using var body = await content.ReadAsStreamAsync(cancel);
+        var kept = new MemoryStream();
+        byte[] buffer = ArrayPool<byte>.Shared.Rent(BodySink.ChunkBytes);
+        try
+        {
+            for (int read; (read = await body.ReadAsync(buffer, cancel)) > 0;)
+            {
+                if (kept.Length + read > MaxBodyBytes)
+                    throw TooLong("goes on past them");
+                kept.Write(buffer, 0, read);
+            }
+        }
+        finally
+        {
+            ArrayPool<byte>.Shared.Return(buffer);
+        }
+        return kept.ToArray();
+    }
+
+    private InvalidDataException TooLong(string how) =>
+        new($"The answer from {Url} {how}, and at most {MaxBodyBytes} bytes are taken from it.");
+
     private string? LocalPath()
+    {
+        string? path = FileAddressed();
+        if (path is not null && !ReadsLocalFiles)
+            throw new UriFormatException($"'{Url}' names a file on this device, which this call may not read: it takes http and https only");
+        return path;
+    }
+
+    private string? FileAddressed()
     {
         if (!Url.StartsWith(FilePrefix, StringComparison.OrdinalIgnoreCase))
             return Path.IsPathFullyQualified(Url) ? Url : null;

@@ -16,8 +16,9 @@ public enum WebOutcome
 }
 
 /// <summary>
-/// One request to an http or https address, or the reading of a local file by full path or "file://" address. It runs by itself once
-/// sent: poll it, yield it from a routine, or <see cref="Wait"/>. Failures are outcomes, never exceptions. Disposing aborts it.
+/// One request to an http or https address, or, when <see cref="ReadsLocalFiles"/> allows it, the reading of a local file by full path or
+/// "file://" address. It runs by itself once sent: poll it, yield it from a routine, or <see cref="Wait"/>. Failures are outcomes, never
+/// exceptions. Disposing aborts it.
 /// </summary>
 public sealed partial class WebCall(string method, string? url) : IPending, IDisposable
 {
@@ -40,6 +41,15 @@ public sealed partial class WebCall(string method, string? url) : IPending, IDis
 
     /// <summary>Where the answer's body goes; without one it is kept in <see cref="Bytes"/>.</summary>
     public BodySink? Sink { get; init; }
+
+    /// <summary>
+    /// Whether a full path or a "file://" address is read from this device. Only for addresses that the app built from its own files:
+    /// one that a server gave must not reach the device's files, so without this it fails.
+    /// </summary>
+    public bool ReadsLocalFiles { get; init; }
+
+    /// <summary>The most bytes that a body kept in <see cref="Bytes"/> may hold; a longer one fails the call. 0 sets no limit.</summary>
+    public long MaxBodyBytes { get; init; }
 
     /// <summary>Seconds on the engine's clock that the whole call may take; 0 sets no limit.</summary>
     public double TimeoutSeconds { get; set; }

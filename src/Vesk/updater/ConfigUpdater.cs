@@ -39,7 +39,7 @@ public sealed class ConfigUpdater : Behaviour
     {
         errorStr = Config.GetUpdateLangage("GameDataAnomalies");
         string address = !LaunchRequest.IsWebAddress(url) ? url
-            : LaunchRequest.WithStamp(url) + (withDeviceId ? $"&deviceId={PlatformUtils.GetDeviceID()}" : "");
+            : LaunchRequest.WithStamp(url) + (withDeviceId ? $"&deviceId={Config.Escaped(PlatformUtils.GetDeviceID())}" : "");
         string text = "";
         while (true)
         {
@@ -70,8 +70,14 @@ public sealed class ConfigUpdater : Behaviour
     {
         if (!Config.mstrServersUrl.StartsWith("http", StringComparison.Ordinal))
             yield break;
-        string url = string.Format(Config.GetStringHttpVal("rolelist"), token, Config.gameId, $"{DateTime.Now:yyyyMMddHHmmss}", sign);
-        using var call = WebCall.Get(url);
+        string template = Config.GetStringHttpVal("rolelist");
+        string url = string.Format(template, Config.Escaped(token), Config.gameId, $"{DateTime.Now:yyyyMMddHHmmss}", Config.Escaped(sign));
+        if (!Uri.TryCreate(url, UriKind.Absolute, out var address) || !LaunchRequest.KeepsSecrets(address))
+        {
+            LogHelper.Error($"Refused to ask '{template}' for the role list: the request holds the login token, so it needs https.");
+            yield break;
+        }
+        using var call = LaunchRequest.TextCall(url, ownAddress: false);
         yield return call.Send();
         if (call.Outcome == WebOutcome.NetworkError)
             LogHelper.Warning(call.Error);

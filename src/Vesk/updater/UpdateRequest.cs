@@ -7,12 +7,12 @@ internal static class UpdateRequest
 {
     public const int UsualTries = 3;
 
-    /// <summary>Calls back with the first answer that is no error, or not at all.</summary>
+    /// <summary>Calls back with the first answer that is no error, or not at all. The address comes from the version document.</summary>
     public static IEnumerator Fetch(string url, string loggedUrl, int tries, Action<string> onText)
     {
         for (int i = 0; i < tries; i++)
         {
-            using var call = LaunchRequest.Send(url);
+            using var call = LaunchRequest.Send(url, Config.DocumentIsOwnFile);
             yield return LaunchRequest.AwaitAndReport(call, loggedUrl);
             if (call.Outcome == WebOutcome.Success)
             {

@@ -35,7 +35,8 @@ public sealed partial class VersionUpdater : Behaviour
         {
             string address = LaunchRequest.IsWebAddress(url) ? LaunchRequest.WithStamp(url) : url;
             LogHelper.InfoFormat(">> Start Http Request: {0}", address);
-            using var call = LaunchRequest.Send(address);
+            // The version endpoint is the app's own: its settings name it, or it is one of its files.
+            using var call = LaunchRequest.Send(address, ownAddress: true);
             yield return LaunchRequest.AwaitAndReport(call, url);
             if (call.Error is null && call.Bytes.Length > 0)
             {

@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+using System.Net.Sockets;
 using Microsoft.AspNetCore.Http;
 using Vesk.DevServer;
 
@@ -23,10 +25,49 @@ public class WebCallTests : WebFixture
         Server.Map("moved", _ => Results.Redirect("/a%20b.txt"));
         Server.Misbehave("cut", new Fault { Body = new byte[100], DropAfter = 50 });
 
-        using var call = WebCall.Get(address.Replace("{server}", Server.Address).Replace("{folder}", Server.Folder)).Send().Wait();
+        string url = address.Replace("{server}", Server.Address).Replace("{folder}", Server.Folder);
+        using var call = new WebCall("GET", url) { ReadsLocalFiles = true }.Send().Wait();
 
         Assert.Equal((outcome, status, text), (call.Outcome, call.Status, call.Text));
         Assert.Equal(outcome == WebOutcome.Success, string.IsNullOrEmpty(call.Error));
+    }
+
+    [Theory]
+    [InlineData("{folder}/a")]
+    [InlineData("file://{folder}/a")]
+    [InlineData("FILE://{folder}/none")]
+    public void LocalFilesAreReadOnlyWhenAllowed(string address)
+    {
+        Serve("a", "secret");
+        using var call = WebCall.Get(address.Replace("{folder}", Server.Folder)).Send().Wait();
+
+        Assert.Equal((WebOutcome.NetworkError, 0, ""), (call.Outcome, call.Status, call.Text));
+        Assert.Contains(call.Url, call.Error);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void AnAnswerPastTheLimitIsCutOffAndFails(bool announced)
+    {
+        const int Limit = 1 << 20;
+        Server.Map("huge", _ => new EndlessAnswer(announced ? 600L << 20 : null));
+        Serve("fits", new byte[Limit]);
+        var read = new StrongBox<long>();
+        Network.ConfigureTransport(client => client.ConnectCallback = async (target, cancel) =>
+        {
+            var socket = new Socket(SocketType.Stream, ProtocolType.Tcp) { NoDelay = true };
+            await socket.ConnectAsync(target.DnsEndPoint, cancel);
+            return new CountedStream(new NetworkStream(socket, ownsSocket: true), read);
+        });
+
+        using var call = new WebCall("GET", Server.UrlOf("huge")) { MaxBodyBytes = Limit }.Send().Wait();
+        using var fitting = new WebCall("GET", Server.UrlOf("fits")) { MaxBodyBytes = Limit }.Send().Wait();
+
+        Assert.Equal((WebOutcome.NetworkError, 0), (call.Outcome, call.Bytes.Length));
+        Assert.Contains($"at most {Limit} bytes", call.Error);
+        Assert.InRange(Interlocked.Read(ref read.Value), Limit, 4 * Limit);
+        Assert.Equal((WebOutcome.Success, Limit), (fitting.Outcome, fitting.Bytes.Length));
     }
 
     [Fact]
@@ -104,7 +145,7 @@ public class WebCallTests : WebFixture
         string url = Serve("a", "text");
         Network.ForcedReachability = Reachability.None;
         Assert.Equal(WebOutcome.NetworkError, WebCall.Get(url).Send().Wait().Outcome);
-        Assert.Equal("text", WebCall.Get(Path.Combine(Server.Folder, "a")).Send().Wait().Text);
+        Assert.Equal("text", new WebCall("GET", Path.Combine(Server.Folder, "a")) { ReadsLocalFiles = true }.Send().Wait().Text);
 
         Network.ForcedReachability = null;
         Assert.Equal("text", WebCall.Get(url).Send().Wait().Text);
@@ -121,5 +162,73 @@ public class WebCallTests : WebFixture
 
         Assert.Equal(["https://store.test/a%20b"], opened);
         Assert.Equal(3, Errors.Count);
+    }
+
+    /// <summary>600 MiB of zeros from one small buffer; with a length, it announces it first.</summary>
+    private sealed class EndlessAnswer(long? announced) : IResult
+    {
+        public async Task ExecuteAsync(HttpContext context)
+        {
+            byte[] chunk = new byte[64 << 10];
+            context.Response.ContentLength = announced;
+            try
+            {
+                for (long sent = 0; sent < 600L << 20 && !context.RequestAborted.IsCancellationRequested; sent += chunk.Length)
+                    await context.Response.Body.WriteAsync(chunk, context.RequestAborted);
+            }
+            catch (Exception error) when (error is IOException or OperationCanceledException)
+            {
+            }
+        }
+    }
+
+    /// <summary>A client's connection that adds what the client reads from it to a count that its connections share.</summary>
+    private sealed class CountedStream(Stream inner, StrongBox<long> read) : Stream
+    {
+        public override bool CanRead => true;
+
+        public override bool CanSeek => false;
+
+        public override bool CanWrite => true;
+
+        public override long Length => throw new NotSupportedException();
+
+        public override long Position { get => throw new NotSupportedException(); set => throw new NotSupportedException(); }
+
+        public override int Read(byte[] buffer, int offset, int count) => Counted(inner.Read(buffer, offset, count));
+
+        public override async ValueTask<int> ReadAsync(Memory<byte> buffer, CancellationToken cancel = default) =>
+            Counted(await inner.ReadAsync(buffer, cancel));
+
+        public override Task<int> ReadAsync(byte[] buffer, int offset, int count, CancellationToken cancel) =>
+            ReadAsync(buffer.AsMemory(offset, count), cancel).AsTask();
+
+        public override void Write(byte[] buffer, int offset, int count) => inner.Write(buffer, offset, count);
+
+        public override ValueTask WriteAsync(ReadOnlyMemory<byte> buffer, CancellationToken cancel = default) => inner.WriteAsync(buffer, cancel);
+
+        public override Task WriteAsync(byte[] buffer, int offset, int count, CancellationToken cancel) =>
+            inner.WriteAsync(buffer, offset, count, cancel);
+
+        public override void Flush() => inner.Flush();
+
+        public override Task FlushAsync(CancellationToken cancel) => inner.FlushAsync(cancel);
+
+        public override long Seek(long offset, SeekOrigin origin) => throw new NotSupportedException();
+
+        public override void SetLength(long value) => throw new NotSupportedException();
+
+        protected override void Dispose(bool disposing)
+        {
+            if (disposing)
+                inner.Dispose();
+            base.Dispose(disposing);
+        }
+
+        private int Counted(int count)
+        {
+            Interlocked.Add(ref read.Value, count);
+            return count;
+        }
     }
 }

@@ -25,6 +25,23 @@ public class FileAndJsonTests : EngineFixture
     }
 
     [Fact]
+    public void MakingWayInAnOwnFolderRemovesWhatIsInTheWayButNothingThatALinkLeadsTo()
+    {
+        string outside = Temp.Write("theirs/keep.ab.1", "theirs"), own = Temp.PathOf("own");
+        Directory.CreateSymbolicLink(Temp.PathOf("own/linked.pkg"), Temp.PathOf("theirs"));
+        File.CreateSymbolicLink(Temp.PathOf("own/assets"), outside);
+        Directory.CreateDirectory(Temp.PathOf("own/real.pkg/inner"));
+
+        foreach (string file in (string[])["linked.pkg", "assets/data/x.ab.1", "real.pkg"])
+            OwnFolder.MakeWayForFile(own, Path.Combine(own, file));
+
+        Assert.Empty(Directory.EnumerateFileSystemEntries(own));
+        Assert.Equal("theirs", File.ReadAllText(outside));
+        Assert.Throws<ArgumentException>(() => OwnFolder.MakeWayForFile(own, Path.Combine(own, "../theirs/keep.ab.1")));
+        Assert.Throws<ArgumentException>(() => OwnFolder.MakeWayForFile(own, own));
+    }
+
+    [Fact]
     public void AReadOnlyFileIsRefusedByNameAndKeepsItsContent()
     {
         string path = Temp.Write("file", "kept");

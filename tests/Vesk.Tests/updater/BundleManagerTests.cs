@@ -121,12 +121,17 @@ public class BundleManagerTests : WebFixture
     [Fact]
     public void ARetryThatFailsAtOnceIsRetriedAgain()
     {
-        string obstacle = Temp.Write("data/abversion/assets", "a file where a folder has to be");
+        // What is in the way of the download folder is the player's, not the client's, so it stays.
+        Manager.LoadBundlesVersion();
+        string data = AppHost.PersistentPath, aside = Temp.PathOf("aside");
+        Directory.Move(data, aside);
+        System.IO.File.WriteAllText(data, "a file where the data folder has to be");
         Ask("a");
         StepSeconds(11);
         Assert.Empty(_answers);
 
-        System.IO.File.Delete(obstacle);
+        System.IO.File.Delete(data);
+        Directory.Move(aside, data);
         StepSeconds(5.2);
         Settle(() => _answers.Count == 1);
         Assert.Equal(["a True"], _answers);

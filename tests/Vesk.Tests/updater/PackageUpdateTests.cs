@@ -31,6 +31,25 @@ public class PackageUpdateTests : UpdateFixture
         Assert.Equal("read base 2, loose 1, one 2, two 1.", GameSaid[1]);
     }
 
+    [Fact]
+    public void APatchPublishedDuringAStartWaitsWholeForTheNextStart()
+    {
+        int queries = 0;
+        Site.Server.Received += request =>
+        {
+            if (request.Path == "/" + Query && Interlocked.Increment(ref queries) == 1)
+                Site.Patch(["base", "one", "two", "loose"]);
+        };
+        Boot();
+        RunUntil(() => GameSaid.Length == 2);
+
+        Assert.Equal("read base 1, loose 1, one 1, two 1.", GameSaid[1]);
+        Assert.DoesNotContain("patch/abp.0-1.pkg", Site.Downloads());
+        Restart();
+        RunUntil(() => GameSaid.Length == 2);
+        Assert.Equal("read base 2, loose 2, one 2, two 2.", GameSaid[1]);
+    }
+
     [Theory]
     [InlineData(500, "", 3)]
     [InlineData(200, "<html>", 1)]

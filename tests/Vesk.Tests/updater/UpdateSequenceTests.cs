@@ -82,6 +82,50 @@ public class UpdateSequenceTests : UpdateFixture
     }
 
     [Theory]
+    [InlineData(Version)]
+    [InlineData("config/servers.json")]
+    [InlineData("config/protocol.json")]
+    [InlineData("abversion/bundles/0.meta")]
+    public void AnAnswerTooLongForAnyTextFailsItsTryUnread(string path)
+    {
+        Site.Server.Misbehave(path, new Fault { Zeros = 600L << 20 });
+        Boot();
+
+        RunUntil(() => Log.Any(entry => entry.Message.Contains($"at most {LaunchRequest.MaxTextBytes} bytes")));
+        Assert.Contains(path, Log.First(entry => entry.Message.Contains("at most")).Message);
+        Assert.Empty(GameSaid);
+    }
+
+    [Fact]
+    public void InLocalModeTheTextsComeFromTheAppsOwnFiles()
+    {
+        Site.Builder.App.SetMember(Settings, "configLoadFrom", "Local");
+        Site.Builder.App["version.json"] = Site.Builder.Server[Version];
+        Site.Builder.App["Config/Server.json"] = Site.Builder.Server["config/servers.json"];
+        Site.Builder.App["Config/Notice.json"] = Site.Builder.Server["config/notice.json"];
+        Site.Builder.App["Config/Protocol.json"] = Site.Builder.Server["config/protocol.json"];
+        Boot();
+
+        Assert.Equal("Greeting", RunUntilEntered());
+        Assert.Equal("Dusk Lake", ServerStateManager.GetInfoById("1")?.Name);
+        Assert.Empty(Site.Server.RequestsFor("config/servers.json"));
+    }
+
+    [Theory]
+    [InlineData("serversUrl", "{folder}/config/servers.json")]
+    [InlineData("profileUrl", "file://{folder}/config/profile.json")]
+    [InlineData("resUrl", "file://{folder}")]
+    public void AServerCannotSendTheAppToTheDevicesFiles(string member, string address)
+    {
+        Site.Builder.Server.SetMember(Version, member, address.Replace("{folder}", Site.Server.Folder));
+        Boot();
+
+        RunUntil(() => Log.Any(entry => entry.Message.Contains("names a file on this device")));
+        Assert.Contains(Site.Server.Folder, Log.First(entry => entry.Message.Contains("names a file on this device")).Message);
+        Assert.Empty(GameSaid);
+    }
+
+    [Theory]
     [InlineData(Profile, "gameId")]
     [InlineData(Version, "serversUrl")]
     [InlineData(Version, "abQueryUrl")]

@@ -3,16 +3,17 @@ using MessagePack;
 
 namespace Vesk.DevServer;
 
-/// <summary>Rewrites the MessagePack map that accompanies a line, so that nobody can write under another's uid.</summary>
+/// <summary>Rewrites the MessagePack map that accompanies a line, so that nobody can write as another, nor dress up as anyone.</summary>
 internal static class ChatDescription
 {
-    /// <summary>Sets the sender's uid, and the time where the sender gave none. Every other entry is copied unread.</summary>
+    /// <summary>
+    /// Makes the sender what the server knows of the writer, which is the uid alone, and sets the time where the writer gave none.
+    /// Every other entry is copied unread.
+    /// </summary>
     public static (byte[] Bytes, int SendTime) Stamp(ReadOnlySpan<byte> description, string uid)
     {
         var entries = ReadMap(new ReadOnlySequence<byte>(description.ToArray()));
-        entries.Remove("sender", out var senderMap);
-        var sender = ReadMap(senderMap);
-        sender.Remove("uid");
+        entries.Remove("sender");
 
         int sendTime = entries.Remove("sendtime", out var time) ? MessagePackSerializer.Deserialize<int>(time, Untrusted) : 0;
         if (sendTime <= 0)
@@ -24,7 +25,7 @@ internal static class ChatDescription
         writer.Write("sendtime");
         writer.Write(sendTime);
         writer.Write("sender");
-        StartMap(ref writer, sender, furtherEntries: 1);
+        writer.WriteMapHeader(1);
         writer.Write("uid");
         writer.Write(uid);
         writer.Flush();

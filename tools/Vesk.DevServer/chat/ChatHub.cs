@@ -2,18 +2,22 @@ using VeskNative;
 
 namespace Vesk.DevServer;
 
-/// <summary>What logged-in users share: channels, history, properties and bans. One lock gives everybody the same order of events.</summary>
-internal sealed class ChatHub(Action<string> log)
+/// <summary>
+/// What logged-in users share: channels, history, properties and bans. History and properties count against the budget, whose one
+/// lock also gives everybody the same order of events.
+/// </summary>
+internal sealed class ChatHub(Action<string> log, KeptBytes kept)
 {
     private const int MaxChannelsPerMember = 256;
     private const int MaxPropertiesPerUser = 64;
+    private const int PropertyOverhead = 128;
 
-    private readonly Lock _gate = new();
+    private readonly Lock _gate = kept.Gate;
     private readonly List<ChatMember> _members = [];
     private readonly HashSet<string> _banned = [];
-    private readonly Dictionary<string, Dictionary<string, byte[]>> _properties = [];
-    private readonly ChatHistory<(int, string)> _groupHistory = new();
-    private readonly ChatHistory<(string, string)> _privateHistory = new();
+    private readonly Dictionary<string, Dictionary<string, (byte[] Value, KeptBytes.Entry Entry)>> _properties = [];
+    private readonly ChatHistory<(int, string)> _groupHistory = new(kept);
+    private readonly ChatHistory<(string, string)> _privateHistory = new(kept);
 
     public void Enter(ChatMember member)
     {
@@ -84,7 +88,7 @@ internal sealed class ChatHub(Action<string> log)
                     break;
                 case ChatOp.GetProperty:
                     string key = ChatFields.Text(request, ref pos);
-                    Answer(from, new ChatFrame(op).Text(key).Buffer(_properties.GetValueOrDefault(from.Uid)?.GetValueOrDefault(key)));
+                    Answer(from, new ChatFrame(op).Text(key).Buffer(_properties.GetValueOrDefault(from.Uid)?.GetValueOrDefault(key).Value));
                     break;
                 default:
                     throw new InvalidDataException($"{op} is no request.");
@@ -145,23 +149,33 @@ internal sealed class ChatHub(Action<string> log)
 
     private void SetProperty(ChatMember member, string key, ReadOnlySpan<byte> value)
     {
-        if (!_properties.TryGetValue(member.Uid, out var own))
-            _properties[member.Uid] = own = [];
+        string uid = member.Uid;
+        if (!_properties.TryGetValue(uid, out var own))
+            _properties[uid] = own = [];
 
-        if (value.IsEmpty)
+        if (own.Count >= MaxPropertiesPerUser && !own.ContainsKey(key) && !value.IsEmpty)
         {
-            own.Remove(key);
-        }
-        else if (own.Count < MaxPropertiesPerUser || own.ContainsKey(key))
-        {
-            own[key] = value.ToArray();
-        }
-        else
-        {
-            log($"Chat refused a property of {member.Uid}, who has {MaxPropertiesPerUser} already.");
+            log($"Chat refused a property of {uid}, who has {MaxPropertiesPerUser} already.");
             return;
         }
+        if (own.Remove(key, out var old))
+            kept.Forget(old.Entry);
+        // Making room may have let go of this user's other properties, and with the last of them of the table's entry.
+        if (!value.IsEmpty && kept.Keep(value.Length + 2L * (key.Length + uid.Length) + PropertyOverhead, LetGo) is { } entry)
+        {
+            own[key] = (value.ToArray(), entry);
+            _properties[uid] = own;
+        }
+        if (own.Count == 0)
+            _properties.Remove(uid);
         Answer(member, new ChatFrame(ChatOp.SetProperty).Text(key));
+
+        void LetGo()
+        {
+            own.Remove(key);
+            if (own.Count == 0)
+                _properties.Remove(uid);
+        }
     }
 
     private void Answer(ChatMember to, ChatFrame answer)

@@ -20,12 +20,13 @@ public sealed class ChatServer : IDisposable
     private readonly Task _accepting;
 
     /// <summary>Starts listening; port 0 takes a free one. <paramref name="log"/> hears of refusals and broken connections, on any thread.</summary>
-    public ChatServer(string secret, int port = 0, Action<string>? log = null)
+    /// <param name="kept">The budget that the history and the properties count against, which may be a web server's.</param>
+    public ChatServer(string secret, int port = 0, Action<string>? log = null, KeptBytes? kept = null)
     {
         ArgumentException.ThrowIfNullOrEmpty(secret);
         _secret = secret;
         _log = log ?? (_ => { });
-        _hub = new ChatHub(_log);
+        _hub = new ChatHub(_log, kept ?? new KeptBytes());
         _listener = new TcpListener(IPAddress.Loopback, port);
         _listener.Start();
         Port = ((IPEndPoint)_listener.LocalEndpoint).Port;

@@ -3,7 +3,7 @@ using System.Globalization;
 namespace Vesk.DevServer;
 
 /// <summary>A bucket that takes "OSS" signatures, each good for a quarter of an hour around its request's date.</summary>
-public sealed class DateSignedBucket(string host, StorageAccount account) : SignedBucket(host)
+public sealed class DateSignedBucket(string host, StorageAccount account, KeptBytes? kept = null) : SignedBucket(host, kept)
 {
     private static readonly TimeSpan s_tolerance = TimeSpan.FromMinutes(15);
 

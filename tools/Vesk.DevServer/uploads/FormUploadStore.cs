@@ -3,7 +3,7 @@ using Microsoft.AspNetCore.Http;
 namespace Vesk.DevServer;
 
 /// <summary>The game's own upload endpoint: it takes a form with the account and a file, and answers with the file's address.</summary>
-public sealed class FormUploadStore(StorageAccount account) : UploadStore
+public sealed class FormUploadStore(StorageAccount account, KeptBytes? kept = null) : UploadStore(kept)
 {
     public override IResult? Answer(ServedRequest request)
     {

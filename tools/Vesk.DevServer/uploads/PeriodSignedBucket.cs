@@ -5,7 +5,7 @@ using Microsoft.AspNetCore.WebUtilities;
 namespace Vesk.DevServer;
 
 /// <summary>A bucket that takes "q-signature" authorizations, which state their own period and the headers that they cover.</summary>
-public sealed class PeriodSignedBucket(string host, StorageAccount account) : SignedBucket(host)
+public sealed class PeriodSignedBucket(string host, StorageAccount account, KeptBytes? kept = null) : SignedBucket(host, kept)
 {
     protected override string? FindObjection(ServedRequest put)
     {

@@ -5,7 +5,7 @@ using Microsoft.AspNetCore.Http;
 namespace Vesk.DevServer;
 
 /// <summary>An object storage's bucket: it answers for one host name, and stores the PUTs that are rightly signed.</summary>
-public abstract class SignedBucket(string host) : UploadStore
+public abstract class SignedBucket(string host, KeptBytes? kept) : UploadStore(kept)
 {
     protected const string WrongSignature = "The signature does not match.", Expired = "The request has expired.";
 

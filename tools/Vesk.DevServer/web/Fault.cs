@@ -15,6 +15,9 @@ public sealed record Fault
     /// <summary>Serves these bytes as if they were the file.</summary>
     public byte[]? Body { get; init; }
 
+    /// <summary>Serves this many zero bytes as if they were the file, made as they are sent: an answer of any size costs no memory.</summary>
+    public long? Zeros { get; init; }
+
     /// <summary>Sends the whole file whatever range was asked for.</summary>
     public bool IgnoreRange { get; init; }
 

@@ -7,9 +7,6 @@ namespace Vesk.DevServer;
 // What a request meets: the log, then its path's fault, then the endpoints, then the folder.
 public sealed partial class LoopbackServer
 {
-    private const int LoggedRequests = 50_000;
-
-    private readonly ConcurrentQueue<ServedRequest> _requests = new();
     private readonly ConcurrentStack<Func<ServedRequest, IResult?>> _endpoints = new();
     private readonly ConcurrentDictionary<string, ActiveFault> _faults = new();
     private long _served;
@@ -17,13 +14,16 @@ public sealed partial class LoopbackServer
     /// <summary>Raised on the server's threads as each request arrives.</summary>
     public event Action<ServedRequest>? Received;
 
-    /// <summary>The latest requests, oldest first.</summary>
-    public IReadOnlyList<ServedRequest> Requests => [.. _requests];
+    /// <summary>Raised with the whole story of an endpoint's failure, of which the client hears the message only.</summary>
+    public event Action<string>? Faulted;
+
+    /// <summary>The latest requests that <see cref="Kept"/> has room for, oldest first.</summary>
+    public IReadOnlyList<ServedRequest> Requests => _requests.ToArray();
 
     /// <summary>Cuts every N-th request: a file halfway through its body, anything else before its answer. 0 cuts none.</summary>
     public int DropOneIn { get; set; }
 
-    public IReadOnlyList<ServedRequest> RequestsFor(string path) => [.. _requests.Where(request => request.Path == Rooted(path))];
+    public IReadOnlyList<ServedRequest> RequestsFor(string path) => [.. Requests.Where(request => request.Path == Rooted(path))];
 
     public void ClearRequests() => _requests.Clear();
 
@@ -73,9 +73,7 @@ public sealed partial class LoopbackServer
 
     private void Record(ServedRequest request)
     {
-        _requests.Enqueue(request);
-        if (_requests.Count > LoggedRequests)
-            _requests.TryDequeue(out _);
+        _requests.Add(request);
         Received?.Invoke(request);
     }
 
@@ -85,12 +83,14 @@ public sealed partial class LoopbackServer
             return Results.Text(active.Fault.Body ?? Encoding.UTF8.GetBytes($"Status {status}, as ordered."), "text/plain", status);
         if (active.Fault.Body is { } body)
             return new FileAnswer(() => new MemoryStream(body), active, unlucky);
+        if (active.Fault.Zeros is { } zeros)
+            return new FileAnswer(() => new ZeroStream(zeros), active, unlucky);
         if (AskEndpoints(request) is { } answer)
             return answer;
-        if (_files.GetFileInfo(request.Path) is not { Exists: true } file)
+        if (_files.Find(request.Path) is not { } file)
             return Results.Text($"There is no file {request.Path}.", statusCode: StatusCodes.Status404NotFound);
         return request.Method is "GET" or "HEAD"
-            ? new FileAnswer(() => File.OpenRead(file.PhysicalPath!), active, unlucky)
+            ? new FileAnswer(() => File.OpenRead(file), active, unlucky)
             : Results.StatusCode(StatusCodes.Status405MethodNotAllowed);
     }
 
@@ -102,7 +102,9 @@ public sealed partial class LoopbackServer
         }
         catch (Exception failure)
         {
-            return Results.Text(failure.ToString(), statusCode: StatusCodes.Status500InternalServerError);
+            // The stack shows how the server is built, which is no client's business: it goes to the server's own output.
+            Faulted?.Invoke($"{request}: {failure}");
+            return Results.Text($"The server failed: {failure.Message}", statusCode: StatusCodes.Status500InternalServerError);
         }
     }
 }

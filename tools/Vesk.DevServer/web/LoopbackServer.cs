@@ -5,27 +5,32 @@ using Microsoft.AspNetCore.Builder;
 using Microsoft.AspNetCore.Hosting;
 using Microsoft.AspNetCore.Server.Kestrel.Core;
 using Microsoft.Extensions.DependencyInjection;
-using Microsoft.Extensions.FileProviders;
-using Microsoft.Extensions.FileProviders.Physical;
 using Microsoft.Extensions.Hosting;
 
 namespace Vesk.DevServer;
 
-/// <summary>A web server on 127.0.0.1 that serves a folder, keeps a log, takes further endpoints and misbehaves on request.</summary>
+/// <summary>
+/// A web server on 127.0.0.1 that serves the regular files inside a folder, keeps a log within a byte budget, takes further endpoints and
+/// misbehaves on request.
+/// </summary>
 public sealed partial class LoopbackServer : IDisposable
 {
     private readonly WebApplication _app;
-    private readonly PhysicalFileProvider _files;
+    private readonly ServedFolder _files;
     private readonly X509Certificate2? _certificate;
+    private readonly KeptList<ServedRequest> _requests;
 
     /// <summary>Starts serving.</summary>
     /// <param name="folder">The files to serve; they may change while the server runs.</param>
     /// <param name="port">The http port; 0 takes a free one.</param>
     /// <param name="secureHosts">When given, https is served too, with a certificate for 127.0.0.1 and these names; see <see cref="Trust"/>.</param>
-    public LoopbackServer(string folder, int port = 0, IEnumerable<string>? secureHosts = null)
+    /// <param name="kept">The budget that the request log counts against, which the server's endpoints may share.</param>
+    public LoopbackServer(string folder, int port = 0, IEnumerable<string>? secureHosts = null, KeptBytes? kept = null)
     {
         Folder = Path.GetFullPath(folder);
-        _files = new PhysicalFileProvider(Folder, ExclusionFilters.None);
+        Kept = kept ?? new KeptBytes();
+        _requests = new KeptList<ServedRequest>(Kept, request => request.Footprint);
+        _files = new ServedFolder(Folder);
         _certificate = secureHosts is null ? null : PrivateCertificate.Create(secureHosts);
 
         ListenOptions? plain = null, secure = null;
@@ -47,6 +52,9 @@ public sealed partial class LoopbackServer : IDisposable
     }
 
     public string Folder { get; }
+
+    /// <summary>What the request log counts against.</summary>
+    public KeptBytes Kept { get; }
 
     public int Port { get; }
 
@@ -80,7 +88,6 @@ public sealed partial class LoopbackServer : IDisposable
     public void Dispose()
     {
         Task.Run(() => _app.DisposeAsync().AsTask()).GetAwaiter().GetResult();
-        _files.Dispose();
         _certificate?.Dispose();
     }
 

@@ -25,6 +25,10 @@ public sealed record ServedRequest(
         return request.Form;
     }
 
+    /// <summary>About what the request takes up in memory.</summary>
+    internal long Footprint =>
+        Body.Length + 2L * (Method.Length + Path.Length + QueryText.Length + Headers.Sum(pair => pair.Key.Length + pair.Value.Length)) + 256;
+
     public override string ToString() => $"{Method} {Path}{QueryText} {Header("Range")}".TrimEnd();
 
     internal static async Task<ServedRequest> ReadAsync(HttpRequest request)

@@ -2,19 +2,32 @@ using System.Collections;
 
 namespace Launch;
 
-/// <summary>What all of the launch's text requests share: the time limit, the stamp that defeats caches, and the reports of trouble.</summary>
+/// <summary>
+/// What all of the launch's text requests share: the time limit, the most that an answer may hold, the stamp that defeats caches, and
+/// the reports of trouble.
+/// </summary>
 internal static class LaunchRequest
 {
+    /// <summary>Far more than any document, list or configuration text of a release needs, and far less than would strain a phone.</summary>
+    public const long MaxTextBytes = 32 << 20;
+
     private const double TimeoutSeconds = 10;
     private const float SlowSeconds = 3;
 
     public static bool IsWebAddress(string url) =>
         url.StartsWith("http://", StringComparison.Ordinal) || url.StartsWith("https://", StringComparison.Ordinal);
 
+    /// <summary>Whether an address may carry a secret such as a login token: only over https, or to this machine.</summary>
+    public static bool KeepsSecrets(Uri address) => address.Scheme == Uri.UriSchemeHttps || (address.Scheme == Uri.UriSchemeHttp && address.IsLoopback);
+
     public static string WithStamp(string url) => $"{url}{(url.Contains('?') ? '&' : '?')}x={DateTime.Now.Ticks}";
 
-    /// <summary>A GET that is already on its way.</summary>
-    public static WebCall Send(string url) => WebCall.Get(url, TimeoutSeconds).Send();
+    /// <summary>A GET for a text, already on its way. Only an address that the app built from its own files may name one of them.</summary>
+    public static WebCall Send(string url, bool ownAddress) => TextCall(url, ownAddress, TimeoutSeconds).Send();
+
+    /// <summary>A GET for a text, not sent yet.</summary>
+    public static WebCall TextCall(string url, bool ownAddress, double timeoutSeconds = 0) =>
+        new("GET", url) { TimeoutSeconds = timeoutSeconds, MaxBodyBytes = MaxTextBytes, ReadsLocalFiles = ownAddress };
 
     /// <summary>Waits for a call that has just been sent, and reports it under <paramref name="loggedUrl"/> if it is slow or fails.</summary>
     public static IEnumerator AwaitAndReport(WebCall call, string loggedUrl)

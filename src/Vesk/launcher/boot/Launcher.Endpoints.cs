@@ -29,7 +29,7 @@ public sealed partial class Launcher
         while (true)
         {
             LogHelper.DebugFormat("try bdm url: {0}", url);
-            using var call = LaunchRequest.Send(url);
+            using var call = LaunchRequest.Send(url, ownAddress: true);
             yield return call;
             checkFlag = call.Outcome == WebOutcome.Success ? 0 : 1;
             if (checkFlag == 0)

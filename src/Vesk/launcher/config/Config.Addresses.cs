@@ -24,6 +24,12 @@ public static partial class Config
     /// <summary>Whether the Java side takes the launch events instead.</summary>
     public static bool bEventAnalysis;
 
+    /// <summary>
+    /// Whether the version document's addresses are the app's own, and so may name its files: only when the document is one of them.
+    /// A server's document must not lead the app to read the device's files.
+    /// </summary>
+    internal static bool DocumentIsOwnFile => configLoadFrom == ConfigLoadFrom.Local;
+
     /// <summary>The app as the servers are told it, which a settings asset may simulate.</summary>
     internal static string RequestPackageName => usePlatformObject ? simPackageName : AppHost.Identifier;
 
@@ -66,8 +72,12 @@ public static partial class Config
 
     /// <summary>The version request without its time stamp.</summary>
     internal static string VersionAddress(string endpoint) => configLoadFrom == ConfigLoadFrom.Web
-        ? $"{endpoint}/{RequestPackageName}?v={RequestVersionCode}&deviceId={PlatformUtils.GetDeviceID()}&game={packageInfo.game}"
+        ? $"{endpoint}/{Escaped(RequestPackageName)}?v={RequestVersionCode}&deviceId={Escaped(PlatformUtils.GetDeviceID())}"
+            + $"&game={Escaped(packageInfo.game)}"
         : endpoint;
+
+    /// <summary>A value as one part of an address, which no character of it can end early.</summary>
+    internal static string Escaped(string? value) => Uri.EscapeDataString(value ?? "");
 
     private static string Slashed(string root, string folder, string name) => Path.Combine(root, folder, name).Replace('\\', '/');
 

@@ -66,6 +66,7 @@ public sealed partial class DLCManagerV4
 
     private IEnumerator DownloadInternal(DLItem item)
     {
+        Guarded.Call(DownloadFolder.MakeWay, item.storagePath);
         Guarded.Call(PrepareFolder, item.storagePath);
         Downloader? downloader;
         while ((downloader = DownloadManager.GetDownloader(item.priority != 0)) is null)

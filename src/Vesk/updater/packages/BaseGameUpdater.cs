@@ -15,6 +15,8 @@ public abstract partial class BaseGameUpdater : Behaviour
     public void CheckUpdateList(ABQueryResult result, out List<DLCPackageItem> dlcList, out List<PatchPackageItem> patchList)
     {
         result.CheckNames();
+        foreach (var package in (result.dlc ?? []).Concat<PackageItem>(result.patch ?? []))
+            DownloadFolder.MakeWay(package.getStoragePath());
         dlcList = FindMissing(result.dlc ?? [], "DLC");
         patchList = FindMissing(result.patch ?? [], "Patch");
         DeleteUnlisted(result.patch ?? [], PatchPattern, "Patch", "abp");

@@ -30,6 +30,7 @@ public sealed class GameUpdaterV4 : BaseGameUpdater
         UploadUtils.PostRemoteLog(LogCode.DLC_ALL_MOUNT);
         MountAllDownloadedPKG();
         yield return LoadBundlesVersionMeta();
+        TidyDownloads(answer);
 
         onFinish?.Invoke(true);
         if (!Config.IsCloseDownload)
@@ -58,6 +59,7 @@ public sealed class GameUpdaterV4 : BaseGameUpdater
 
         string name = BundleVersionList.NameOf(Config.remotedPatchVersion);
         string path = Path.Combine(Config.localABRootPath, name);
+        DownloadFolder.MakeWay(path);
         if ((PlatformUtils.IsFileStreamed(name) || File.Exists(path)) && TryList(name, BaseDLCManager.instance.LoadBundlesVersion))
             yield break;
 
@@ -78,13 +80,14 @@ public sealed class GameUpdaterV4 : BaseGameUpdater
     private static IEnumerator Query(Action<ABQueryResult> onAnswer)
     {
         int basePatch = Config.packageInfo.patchVersion;
-        string url = $"{UpdateRequest.Required(Config.abQueryUrl, "abQueryUrl")}/{Config.RequestPackageName}"
+        string url = $"{UpdateRequest.Required(Config.abQueryUrl, "abQueryUrl")}/{Config.Escaped(Config.RequestPackageName)}"
             + $"?v={Config.packageInfo.versionCode}&dlc=&patch={basePatch},{Config.remotedPatchVersion}";
         EngineLog.Info($"Query DLC and patch url:{url}");
         while (true)
         {
             ABQueryResult? answer = null;
-            yield return UpdateRequest.Fetch(url, url, UpdateRequest.UsualTries, text => answer = ABQueryResult.Parse(text));
+            yield return UpdateRequest.Fetch(url, url, UpdateRequest.UsualTries, text =>
+                answer = ABQueryResult.Parse(text) is { } parsed ? PatchCap.Apply(parsed, Config.remotedPatchVersion) : null);
             if (answer is not null && (basePatch >= Config.remotedPatchVersion || answer.patch is { Length: > 0 }))
             {
                 onAnswer(answer);
@@ -92,6 +95,15 @@ public sealed class GameUpdaterV4 : BaseGameUpdater
             }
             yield return UpdatePrompts.WaitForRetry("QueryFailed");
         }
+    }
+
+    // Without a loaded list nothing tells which loose bundles are current.
+    private static void TidyDownloads(ABQueryResult answer)
+    {
+        if ((BaseDLCManager.instance as DLCManagerV4)?.dlPairs is not { } bundles)
+            return;
+        var packages = (answer.dlc ?? []).Concat<PackageItem>(answer.patch ?? []).Select(package => package.getStoragePath());
+        DownloadFolder.Tidy(BundleVersionList.NameOf(Config.remotedPatchVersion), packages.Concat(bundles.Values.Select(item => item.storagePath)));
     }
 
     private static bool TryList(string source, Action read)

@@ -3,6 +3,9 @@ namespace Launch;
 /// <summary>The launcher's side of logging: one log file for each run.</summary>
 public static partial class LogAgent
 {
+    /// <summary>How many log files the folder holds at most: this run's and those of the runs just before it.</summary>
+    public const int KeptLogFiles = 10;
+
     /// <summary>The file name of this run's log.</summary>
     public static string? currentLogName { get; set; }
 
@@ -15,12 +18,31 @@ public static partial class LogAgent
         LogHelper.EnableStackTraceLog();
         LogHelper.InfoFormat("LogHelper is inited, current logLevel is {0} ... ", LogHelper.logLevel);
         currentLogName = $"{AppHost.Identifier}.{DateTime.Now:yyMMdd-HHmmss}.log";
-        Directory.CreateDirectory(LogFolder);
         AppLifeCircle.onAppQuit += DeinitLogHelper;
-        LogHelper.StartLogToFile(Path.Combine(LogFolder, currentLogName));
+        string path = Path.Combine(LogFolder, currentLogName);
+        try
+        {
+            OwnFolder.MakeWayForFile(LogFolder, path);
+            DeleteOldLogs();
+            LogHelper.StartLogToFile(path);
+        }
+        catch (Exception failure) when (failure is IOException or UnauthorizedAccessException)
+        {
+            // The game can run without its log file, and the next run tries again.
+            LogHelper.Warning($"This run keeps no log file: {failure.Message}");
+        }
     }
 
     public static void DeinitLogHelper() => LogHelper.StopLogToFile();
+
+    // Only the log upload deletes logs otherwise, and nothing may ever ask for one.
+    private static void DeleteOldLogs()
+    {
+        var earlier = new DirectoryInfo(LogFolder).GetFiles("*.log").Where(file => file.Name != currentLogName)
+            .OrderByDescending(file => file.LastWriteTimeUtc).ThenByDescending(file => file.Name);
+        foreach (var old in earlier.Skip(KeptLogFiles - 1))
+            OwnFolder.TryDelete(old);
+    }
 
     [StaticReset]
     private static void ResetLogName() => currentLogName = null;

@@ -13,7 +13,7 @@ public class CustomCloudGameUploader : VeskGameUploader
             LogHelper.Warning($"Cannot upload '{file}': the version endpoint '{Config.bdmConfig}' is not a web address.");
             yield break;
         }
-        if (address.Scheme != Uri.UriSchemeHttps && !address.IsLoopback)
+        if (!LaunchRequest.KeepsSecrets(address))
         {
             LogHelper.Error($"Refused to upload '{file}' to {url}: the form holds the secret key and the login token, so it needs https.");
             yield break;

@@ -47,6 +47,8 @@ public static partial class LogAgent
         {
             var storage = UploadUtils.uploader as TStorage
                 ?? throw new InvalidOperationException($"Cannot upload '{file}': its storage is not selected.");
+            if (ObjectStorageUploader.PathRefusal(deviceID, "device id") is { } refusal)
+                throw new InvalidDataException($"Cannot upload '{file}': {refusal}.");
             string key = $"logs/{deviceID}/{Path.GetFileName(file)}";
             using var call = storage.CreatePut(key, File.ReadAllBytes(file), UploadUtils.GetMimeType(Path.GetExtension(file)));
             call.TimeoutSeconds = UploadTimeoutSeconds;

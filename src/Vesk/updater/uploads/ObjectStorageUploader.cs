@@ -7,6 +7,11 @@ public abstract class ObjectStorageUploader : VeskGameUploader
 {
     public override IEnumerator UploadFile(string file, Action<string>? uploadSuccCallBack)
     {
+        if (PathRefusal(Config.RoleUid, "role id") is { } refusal)
+        {
+            LogHelper.Error($"Cannot upload '{file}': {refusal}.");
+            yield break;
+        }
         byte[] photo = ReadPhoto(file);
         string key = $"photos/{Config.RoleUid}_{UtilTools.GetLocalUtcSconds()}";
         yield return SendPhoto(CreatePut(key, photo, "image/jpeg"), _ => uploadSuccCallBack?.Invoke(GetDownloadUrl(Escape(key))));
@@ -24,6 +29,13 @@ public abstract class ObjectStorageUploader : VeskGameUploader
         (uploaderParam.bucket, uploaderParam.region) = (setting("bucket"), setting("region"));
         (uploaderParam.cdn, uploaderParam.domain) = (setting("cdn"), setting("domain"));
     }
+
+    /// <summary>
+    /// Why an id cannot be part of a key, or null. A separator or a dot folder would be resolved in the address but not in the signed
+    /// path, so the two would name different objects.
+    /// </summary>
+    internal static string? PathRefusal(string? id, string what) =>
+        id is "." or ".." || id.AsSpan().IndexOfAny('/', '\\') >= 0 ? $"the {what} '{id}' would change the stored object's path" : null;
 
     private protected abstract WebCall Sign(WebCall put, string key, string contentType);
 

@@ -65,10 +65,10 @@ public class SettingsTests : EngineFixture
     [Fact]
     public void AddressesAreBuiltFromTheEndpointAndThePackage()
     {
-        Temp.Write("streamed/package.json", """{"versionCode": 12, "game": "G", "dlc": 80, "other": 1}""");
+        Temp.Write("streamed/package.json", """{"versionCode": 12, "game": "G&x=1 #", "dlc": 80, "other": 1}""");
         Init("""{"configLoadFrom": "Web", "bdm": "http://e/v1/game_version"}""");
         Config.mstrRemotedABRootUrl = @"http://cdn\res";
-        string query = $@"/orbex\.app\?v=12&deviceId={PlatformUtils.GetDeviceID()}&game=G&x=\d{{18}}$";
+        string query = $@"/orbex\.app\?v=12&deviceId={PlatformUtils.GetDeviceID()}&game=G%26x%3D1%20%23&x=\d{{18}}$";
 
         Assert.False(Config.packageInfo.isDLCPackage);
         Assert.Matches("^http://e/v1/game_version" + query, Config.GetVersionRequestUrl());

@@ -57,7 +57,11 @@ internal sealed class ChatClient(Type client) : IDisposable
             _ => Line(IMCli.ChatData.FromJson(JsonSerializer.Serialize(value, s_fields))!),
         };
 
-        static string Line(IMCli.ChatData chat) => $"<{chat.sender?.uid}{(chat.sender?.name is { } name ? "/" + name : "")}> {chat.content}";
+        static string Line(IMCli.ChatData chat) =>
+            $"<{chat.sender?.uid}{(chat.sender?.name is { } name ? "/" + name : "")}{Rank(chat.sender)}> {chat.content}";
+
+        // A rank shows only where it is not the plain user's.
+        static string Rank(IMCli.SenderInfo? sender) => sender is { privilege: 0, vip: 0 } or null ? "" : $" {sender.privilege}/{sender.vip}";
     }
 
     public void Dispose() => Call(nameof(IMCli.Shutdown));

@@ -27,10 +27,10 @@ public sealed class ChatConversationTests : EngineFixture
         // More than a client queues, so its reading has to pause and resume.
         var numbers = Enumerable.Range(0, 3000).ToArray();
         foreach (int i in numbers)
-            IMCli.GroupChat(1, "world", $"你好 {i}", new() { sender = new() { name = "A\u0001\"" } });
+            IMCli.GroupChat(1, "world", $"你好 {i}\u0001\"", null);
         IMCli.GroupChat(2, "world", "another main channel", null);
-        _ann.Expect(numbers.Select(i => $"ChatGroup 1 world <ann/A\u0001\"> 你好 {i}"));
-        _bob.Expect(numbers.Select(i => $"ChatGroup 1 world <ann/A\u0001\"> 你好 {i}"));
+        _ann.Expect(numbers.Select(i => $"ChatGroup 1 world <ann> 你好 {i}\u0001\""));
+        _bob.Expect(numbers.Select(i => $"ChatGroup 1 world <ann> 你好 {i}\u0001\""));
 
         _bob.Call(nameof(IMCli.Unsubscribe), 1, new[] { "world", "guild" }, 5);
         _bob.Expect("Unsubscribe 1 [world,guild]");
@@ -42,12 +42,12 @@ public sealed class ChatConversationTests : EngineFixture
     [Fact]
     public void PrivateLinesAndTheirHistoryStayBetweenTwoAndCarryTheTrueSender()
     {
-        IMCli.PrivateChat("bob", "hello", new() { sender = new() { uid = "admin", name = "Ann" } });
-        _bob.Expect("ChatPrivate ann <ann/Ann> hello");
-        _bob.Call(nameof(IMCli.PrivateChat), "ann", "hi", _bob.Info("""{"sender":{"name":"Bob"}}"""));
-        _ann.Expect("ChatPrivate bob <bob/Bob> hi");
+        IMCli.PrivateChat("bob", "hello", new() { sender = new() { uid = "admin", name = "GM Admin", privilege = 99, vip = 9 } });
+        _bob.Expect("ChatPrivate ann <ann> hello");
+        _bob.Call(nameof(IMCli.PrivateChat), "ann", "hi", _bob.Info("""{"sender":{"name":"Bob","privilege":99}}"""));
+        _ann.Expect("ChatPrivate bob <bob> hi");
         IMCli.PrivateChatHistory("bob", 0, 10);
-        _ann.Expect("ChatPrivate ann <ann/Ann> hello", "ChatPrivate bob <bob/Bob> hi");
+        _ann.Expect("ChatPrivate ann <ann> hello", "ChatPrivate bob <bob> hi");
 
         Join(_bob, "eve");
         IMCli.PrivateChat("bob", "still there?", null);

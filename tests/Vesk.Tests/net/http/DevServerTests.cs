@@ -11,12 +11,62 @@ public class DevServerTests : WebFixture
     [InlineData("/digits", "10-", " 416")]
     [InlineData("/../secret", "0-", "There is no file /secret. 404")]
     [InlineData("/..%2fsecret", "0-", "There is no file /..%2fsecret. 404")]
+    [InlineData("/.env", "0-", "There is no file /.env. 404")]
+    [InlineData("/sub/.git/config", "0-", "There is no file /sub/.git/config. 404")]
+    [InlineData("/sub", "0-", "There is no file /sub. 404")]
+    [InlineData("/out/secret", "0-", "There is no file /out/secret. 404")]
+    [InlineData("/sub/far", "0-", "There is no file /sub/far. 404")]
+    [InlineData("/sub/back/digits", "0-2", "012 206")]
+    [InlineData("/sub/near", "0-2", "012 206")]
     public void AnOutsideClientGetsRangesAndNothingOutsideTheFolder(string path, string range, string expected)
     {
         Serve("digits", "0123456789");
         Temp.Write("secret", "hidden");
+        Serve(".env", "hidden");
+        Serve("sub/.git/config", "hidden");
+        Directory.CreateSymbolicLink(Path.Combine(Server.Folder, "out"), Temp.PathOf(""));
+        File.CreateSymbolicLink(Path.Combine(Server.Folder, "sub/far"), "../../secret");
+        Directory.CreateSymbolicLink(Path.Combine(Server.Folder, "sub/back"), "..");
+        File.CreateSymbolicLink(Path.Combine(Server.Folder, "sub/near"), Path.Combine(Server.Folder, "digits"));
         string output = ChildProcess.Run("curl", "-s", "--noproxy", "*", "--path-as-is", "-r", range, "-w", " %{http_code}", Server.Address + path);
         Assert.Equal(expected, output.TrimEnd());
+    }
+
+    [Fact]
+    public void AFailingEndpointTellsItsClientWhatWentWrongButNotWhere()
+    {
+        var told = new List<string>();
+        Server.Faulted += told.Add;
+        Server.Map("broken", _ => throw new InvalidOperationException("The store is full."));
+
+        using var call = WebCall.Get(Server.UrlOf("broken")).Send().Wait();
+
+        Assert.Equal((500, "The server failed: The store is full."), (call.Status, call.Text));
+        Assert.Contains(" at ", Assert.Single(told));
+    }
+
+    [Fact]
+    public void WhatTheServerKeepsSharesOneBudgetAndTheOldestGoesFirst()
+    {
+        var kept = new KeptBytes(1 << 20);
+        using var server = new LoopbackServer(Server.Folder, kept: kept);
+        var reports = server.Add(new ReportSink(kept: kept));
+        var store = server.Add(new FormUploadStore(new StorageAccount("id", "key"), kept));
+
+        WebCall.Get(server.UrlOf("sa/4.gif?first=1")).Send().Wait();
+        var form = new WebForm().Add("secretId", "id").Add("secretKey", "key").Add("upload_key", "a.bin").AddFile("file", new byte[300_000]);
+        Assert.Equal(200, WebCall.Post(server.UrlOf("api/v1/upload"), form).Send().Wait().Status);
+        for (int i = 0; i < 30; i++)
+            WebCall.Put(server.UrlOf($"put/{i}"), new byte[100_000]).Send().Wait();
+
+        Assert.InRange(kept.Used, 900_000, kept.Limit);
+        Assert.Equal((0, 0), (reports.Infos.Count, store.Objects.Count));
+        string[] paths = [.. server.Requests.Select(request => request.Path)];
+        Assert.Equal(Enumerable.Range(30 - paths.Length, paths.Length).Select(i => $"/put/{i}"), paths);
+        Assert.InRange(paths.Length, 8, 10);
+
+        WebCall.Put(server.UrlOf("too-large"), new byte[2 << 20]).Send().Wait();
+        Assert.Equal("/put/29", server.Requests[^1].Path);
     }
 
     [Fact]

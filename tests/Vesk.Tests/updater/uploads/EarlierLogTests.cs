@@ -53,6 +53,20 @@ public class EarlierLogTests : UploadFixture
         Assert.Equal((3, 3), (Stores[Ali].Objects.Count, Server.Requests.Count));
     }
 
+    [Theory]
+    [InlineData("..")]
+    [InlineData("x/y")]
+    public void ADeviceIdThatWouldMoveTheLogsIsRefusedBeforeSending(string device)
+    {
+        JavaBridge.Bind("com.vesk.sdk.utils.AppUtils")["getDeviceID"] = () => device;
+        Select(Tencent);
+
+        UploadAndWait();
+
+        Assert.Equal(3, Errors.Count(error => error.Contains($"device id '{device}'")));
+        Assert.Empty(Server.Requests);
+    }
+
     [Fact]
     public void ARefusedLogIsReportedAndStillDeleted()
     {

@@ -53,6 +53,21 @@ public class PhotoUploadTests : UploadFixture
     }
 
     [Theory]
+    [InlineData(Ali, "a/../b")]
+    [InlineData(Tencent, "..")]
+    [InlineData(Tencent, @"a\b")]
+    public void ARoleIdThatWouldMoveThePhotoIsRefusedBeforeSending(string plugin, string roleUid)
+    {
+        Config.RoleUid = roleUid;
+        Select(plugin);
+
+        Assert.Empty(Upload());
+
+        Assert.Contains($"role id '{roleUid}'", Assert.Single(Errors));
+        Assert.Empty(Server.Requests);
+    }
+
+    [Theory]
     [InlineData(Ali, "guessed", 0, "does not match")]
     [InlineData(Tencent, "guessed", 0, "does not match")]
     [InlineData(Own, "guessed", 0, "is wrong")]

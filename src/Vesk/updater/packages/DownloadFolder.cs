@@ -1,0 +1,80 @@
+using System.IO.Enumeration;
+using System.Text.RegularExpressions;
+
+namespace Launch;
+
+/// <summary>The folder of downloaded packages, lists and loose bundles, kept usable and holding only what the current lists name.</summary>
+internal static partial class DownloadFolder
+{
+    [GeneratedRegex(@"^[0-9]+\.meta\z")]
+    private static partial Regex ListName { get; }
+
+    [GeneratedRegex(@"\.[0-9]+\z")]
+    private static partial Regex VersionEnding { get; }
+
+    private static readonly string s_doubled = new(Path.DirectorySeparatorChar, 2), s_dotted = Path.DirectorySeparatorChar + ".";
+
+    // Links are neither followed nor deleted: what they lead to is not the client's.
+    private static readonly EnumerationOptions s_walk = new() { RecurseSubdirectories = true, AttributesToSkip = FileAttributes.ReparsePoint };
+
+    private static string Root => Config.localABRootPath;
+
+    /// <summary>Clears the way for a file that is about to be stored or downloaded, and for its partial files.</summary>
+    public static void MakeWay(string storagePath)
+    {
+        foreach (string path in WithPartials(storagePath))
+            OwnFolder.MakeWayForFile(Root, path);
+    }
+
+    /// <summary>
+    /// Deletes the old lists, loose bundles and partial files that are not among the given ones, then the folders that this empties.
+    /// Packages are left to the reconciliation with the query, and files of any other kind stay. Old lists go last, so that as long
+    /// as one is left a later start knows that there is more to delete; without one the folder is not walked.
+    /// </summary>
+    /// <param name="list">The file name of the current bundle list.</param>
+    /// <param name="current">The full paths of every package and loose bundle that the current release names.</param>
+    public static void Tidy(string list, IEnumerable<string> current)
+    {
+        if (!Directory.Exists(Root) || !Directory.EnumerateFiles(Root).Select(Path.GetFileName).Any(name => name != list && ListName.IsMatch(name!)))
+            return;
+        string root = Path.GetFullPath(Root);
+        var kept = current.Append(Path.Combine(root, list)).Select(Normalized).ToHashSet(StringComparer.Ordinal);
+
+        var found = new FileSystemEnumerable<(string Path, bool IsFolder)>(root, (ref entry) => (entry.ToFullPath(), entry.IsDirectory), s_walk)
+        {
+            ShouldIncludePredicate = (ref entry) => entry.IsDirectory || IsStale(ref entry, root),
+        }.ToArray();
+        int removed = found.Where(entry => !entry.IsFolder && !IsKept(entry.Path, kept)).OrderBy(entry => IsList(entry.Path, root))
+            .Count(entry => OwnFolder.TryDelete(new FileInfo(entry.Path)));
+        foreach (var (folder, _) in found.Where(entry => entry.IsFolder).Reverse())
+        {
+            if (!Directory.EnumerateFileSystemEntries(folder).Any())
+                OwnFolder.TryDelete(new DirectoryInfo(folder));
+        }
+        LogHelper.Info($"Deleted {removed} files of earlier releases from {Root}.");
+    }
+
+    // The downloader keeps a partial file beside the final one.
+    private static string[] WithPartials(string path) => [path, Path.ChangeExtension(path, "tmp"), path + ".tmp"];
+
+    // Partial files are few, so they may take a longer look.
+    private static bool IsKept(string path, HashSet<string> kept) =>
+        kept.Contains(path) || (path.EndsWith(".tmp", StringComparison.Ordinal) && kept.Any(file => WithPartials(file).Contains(path)));
+
+    // Paths are compared as the folder walk spells them, and scrambled names can hold anything that a path can.
+    private static string Normalized(string path) =>
+        path.Contains(s_doubled, StringComparison.Ordinal) || path.Contains(s_dotted, StringComparison.Ordinal)
+        || (Path.AltDirectorySeparatorChar != Path.DirectorySeparatorChar && path.Contains(Path.AltDirectorySeparatorChar))
+            ? Path.GetFullPath(path)
+            : path;
+
+    private static bool IsStale(ref FileSystemEntry entry, string root)
+    {
+        var name = entry.FileName;
+        bool isOnTop = entry.Directory.Length == root.Length;
+        return (isOnTop && ListName.IsMatch(name)) || VersionEnding.IsMatch(name) || name.EndsWith(".tmp", StringComparison.Ordinal);
+    }
+
+    private static bool IsList(string path, string root) =>
+        Path.GetDirectoryName(path)!.Length == root.Length && ListName.IsMatch(Path.GetFileName(path));
+}
