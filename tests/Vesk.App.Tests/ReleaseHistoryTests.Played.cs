@@ -1,3 +1,6 @@
+using System.Text.Json.Nodes;
+using System.Text.RegularExpressions;
+using ResMan;
 using SampleContent;
 using Vesk.DevServer;
 using Vesk.Pack;
@@ -57,13 +60,17 @@ public sealed partial class ReleaseHistoryTests
         return [first, codeOnly, hotFix, noHotFix, looseOnly, nothing, packaged, moved, movedAndChanged, changedWhereMoved, secondApp, secondLoose, secondCode, secondMoved];
     }
 
+    // Players who start only now and then. The second app's patches start again at 0, so a folder that the first app left at an
+    // early patch holds lists and loose bundles of the same numbers as the new app's.
+    private static readonly (string Player, int[] Steps)[] s_skippers = [("every third", [0, 3, 6, 9, 12]), ("straggler", [1, 11]), ("late", [2, 4, 13])];
+
     [Fact]
     public async Task EveryStartOfAHistoryEntersExactlyItsRelease()
     {
         using var folders = new TempFolder();
         using var history = new PlayedHistory();
         var failures = new List<string>();
-        string kept = folders.PathOf("kept/data"), skipping = folders.PathOf("skipping/data");
+        string kept = folders.PathOf("kept/data");
         Directory.CreateDirectory(kept);
         var steps = History();
         for (int index = 0; index < steps.Length; index++)
@@ -82,9 +89,12 @@ public sealed partial class ReleaseHistoryTests
             await Task.WhenAny(reached, Task.Delay(TimeSpan.FromSeconds(60)));
             starts.Add(Task.Run(() => Enter(site, step, fresh, "an empty data folder")));
             starts.Add(Task.Run(() => Enter(site, step, kept, "the folder of the step before")));
-            // Two patches skipped each time, and from the first app's patch 9 straight to the second app's patch 2.
-            if (index % 3 == 0)
-                starts.Add(Task.Run(() => Enter(site, step, skipping, index == 0 ? "an empty data folder" : "a folder that skipped two steps")));
+            foreach (var (player, playedAt) in s_skippers.Where(skipper => skipper.Steps.Contains(index)))
+            {
+                int last = playedAt.LastOrDefault(played => played < index, -1);
+                string from = last < 0 ? "an empty data folder" : $"a folder that last entered step {last}";
+                starts.Add(Task.Run(() => Enter(site, step, folders.PathOf($"{player}/data"), from)));
+            }
             starts.Add(interrupted.ContinueWith(kill => kill.Result ?? Enter(site, step, killed, "a folder whose update was killed"), TaskScheduler.Default));
             await Task.WhenAll(starts);
             failures.AddRange(starts.Select(start => start.Result).OfType<string>().Select(failure => $"Step {name}: {failure}"));
@@ -124,7 +134,7 @@ public sealed partial class ReleaseHistoryTests
                 .. lines.Where(line => line.StartsWith("tiny file: ", StringComparison.Ordinal)).Order(StringComparer.Ordinal),
             ];
             if (exit == 0 && expected.SequenceEqual(found) && !lines.Any(line => line.StartsWith("Error:") || line.StartsWith("Exception:")))
-                return StaleFiles(step, data) is { Length: > 0 } stale ? $"from {from}, the data folder still holds {string.Join(", ", stale)}" : null;
+                return StaleFiles(site, data) is { Length: > 0 } stale ? $"from {from}, the data folder still holds {string.Join(", ", stale)}" : null;
             return $"from {from}, exit {exit}, expected\n  {string.Join("\n  ", expected)}\nbut found\n  {string.Join("\n  ", found)}\n"
                 + $"and the app said:\n{Tail(output)}";
         }
@@ -184,8 +194,24 @@ public sealed partial class ReleaseHistoryTests
     private static HashSet<long> StoredBytes(string data) =>
         [.. new DirectoryInfo(data).EnumerateFiles("*", SearchOption.AllDirectories).Select(file => file.Exists ? file.Length : -1)];
 
-    /// <summary>Files of the data folder that belong to no current release: partial downloads, and bundles and lists of older versions.</summary>
-    private static string[] StaleFiles(Step step, string data) => [];
+    /// <summary>Lists, packages and loose bundles in the data folder that the release being played names nowhere.</summary>
+    private static string[] StaleFiles(ServedRelease site, string data)
+    {
+        string server = Path.Combine(site.Release.ServerFolder, "abversion"), downloads = Path.Combine(data, "abversion");
+        string patch = (string)JsonNode.Parse(File.ReadAllText(Path.Combine(site.Release.ServerFolder, SampleRelease.VersionFile)))!["patchVersion"]!;
+        string key = (string)site.Builder.Raw.JsonOf(ReleaseBuilder.GameConfigFile)["jmkey"]!;
+        string substitutes = key.Aggregate(NameScrambling.StartingAlphabet, (alphabet, k) => NameScrambling.Shuffle(new(), alphabet, k));
+        var named = File.ReadAllLines(Path.Combine(server, "bundles", $"{patch}.meta")).Where(line => line.Length > 0).Select(line => line.Split(','))
+            .Select(line => NameScrambling.Substitute(new(), line[0], NameScrambling.KeptAtStart, NameScrambling.KeptAtEnd, NameScrambling.PlainAlphabet, substitutes)
+                + "." + line[3])
+            .Append($"{patch}.meta")
+            .Concat(Directory.EnumerateFiles(server, "*.pkg", SearchOption.AllDirectories).Select(Path.GetFileName).OfType<string>())
+            .ToHashSet();
+        return Directory.Exists(downloads)
+            ? [.. Directory.EnumerateFiles(downloads, "*", SearchOption.AllDirectories).Select(path => Path.GetRelativePath(downloads, path))
+                .Where(path => Regex.IsMatch(path, @"(\.[0-9]+|\.meta|\.pkg)\z") && !named.Contains(path))]
+            : [];
+    }
 
     private static string Tail(string output) => string.Join('\n', output.Split('\n').TakeLast(40));
 
