@@ -32,7 +32,8 @@ public sealed partial class ReleaseHistoryTests
         var hotFix = codeOnly.Then("a hot-fix and a file of the base package", hotFix: true, changes: new TinyFile("base", s_base, 2));
         var noHotFix = hotFix.Then("the hot-fix dropped");
         var looseOnly = noHotFix.Then("loose bundles only", changes: new TinyFile("loose", s_loose, 2));
-        var nothing = looseOnly.Then("nothing");
+        var looseAgain = looseOnly.Then("the same loose bundle changed again", changes: new TinyFile("loose", s_loose, 3));
+        var nothing = looseAgain.Then("nothing");
         var packaged = nothing.Then(
             "changed and new packaged files, one in a new level",
             changes: [new("one", s_first, 2), new("two", s_second, 2), new("three", s_first), new("four", s_third)]);
@@ -46,23 +47,23 @@ public sealed partial class ReleaseHistoryTests
         var changedWhereMoved = movedAndChanged.Then(
             "files changed where they were moved to, and a hot-fix",
             hotFix: true,
-            changes: [new("one", s_loose, 3), new("loose", s_base, 3), new("base", s_second, 3)]);
+            changes: [new("one", s_loose, 3), new("loose", s_base, 4), new("base", s_second, 3)]);
         var secondApp = changedWhereMoved.Then(
             "a new app, with its files in new places",
             code: 4,
             app: 2,
-            changes: [new("base", s_base, 4), new("one", s_first, 4), new("two", s_loose, 4), new("loose", s_second, 4), new("five", s_loose)]);
+            changes: [new("base", s_base, 4), new("one", s_first, 4), new("two", s_loose, 4), new("loose", s_second, 5), new("five", s_loose)]);
         var secondLoose = secondApp.Then("the new app's loose bundles only, and a hot-fix", hotFix: true, changes: new TinyFile("two", s_loose, 5));
         var secondCode = secondLoose.Then("the new app's code only, and no hot-fix", code: 5);
         var secondMoved = secondCode.Then(
             "the new app's files moved back",
-            changes: [new("two", s_second, 5), new("loose", s_loose, 5), new("five", s_base, 2)]);
-        return [first, codeOnly, hotFix, noHotFix, looseOnly, nothing, packaged, moved, movedAndChanged, changedWhereMoved, secondApp, secondLoose, secondCode, secondMoved];
+            changes: [new("two", s_second, 5), new("loose", s_loose, 6), new("five", s_base, 2)]);
+        return [first, codeOnly, hotFix, noHotFix, looseOnly, looseAgain, nothing, packaged, moved, movedAndChanged, changedWhereMoved, secondApp, secondLoose, secondCode, secondMoved];
     }
 
     // Players who start only now and then. The second app's patches start again at 0, so a folder that the first app left at an
     // early patch holds lists and loose bundles of the same numbers as the new app's.
-    private static readonly (string Player, int[] Steps)[] s_skippers = [("every third", [0, 3, 6, 9, 12]), ("straggler", [1, 11]), ("late", [2, 4, 13])];
+    private static readonly (string Player, int[] Steps)[] s_skippers = [("every third", [0, 3, 6, 9, 12]), ("straggler", [1, 12]), ("late", [2, 4, 14])];
 
     [Fact]
     public async Task EveryStartOfAHistoryEntersExactlyItsRelease()
@@ -81,6 +82,7 @@ public sealed partial class ReleaseHistoryTests
             var site = history.Publish(step);
             string name = $"{index} ({step.What})";
             string killed = folders.PathOf($"killed {index}/data"), fresh = folders.PathOf($"fresh {index}/data");
+            string killedBefore = folders.PathOf($"killed {index - 1}, later/data"), killedLater = folders.PathOf($"killed {index}, later/data");
             CopyFolder(kept, killed);
 
             var starts = new List<Task<string?>>();
@@ -95,7 +97,17 @@ public sealed partial class ReleaseHistoryTests
                 string from = last < 0 ? "an empty data folder" : $"a folder that last entered step {last}";
                 starts.Add(Task.Run(() => Enter(site, step, folders.PathOf($"{player}/data"), from)));
             }
-            starts.Add(interrupted.ContinueWith(kill => kill.Result ?? Enter(site, step, killed, "a folder whose update was killed"), TaskScheduler.Default));
+            if (index > 0)
+                starts.Add(Task.Run(() => Enter(site, step, killedBefore, "a folder whose update to the step before was killed")));
+            starts.Add(interrupted.ContinueWith(
+                kill =>
+                {
+                    if (kill.Result is not null)
+                        return kill.Result;
+                    CopyFolder(killed, killedLater);
+                    return Enter(site, step, killed, "a folder whose update was killed");
+                },
+                TaskScheduler.Default));
             await Task.WhenAll(starts);
             failures.AddRange(starts.Select(start => start.Result).OfType<string>().Select(failure => $"Step {name}: {failure}"));
         }
@@ -162,7 +174,7 @@ public sealed partial class ReleaseHistoryTests
             {
                 if (!reached.Task.Wait(TimeSpan.FromSeconds(60)))
                     return $"the app never asked for {where} before the kill:\n{Tail(app.Output)}";
-                SpinWait.SpinUntil(() => app.HasExited || StoredBytes(data).Contains(bytes), 5000);
+                SpinWait.SpinUntil(() => app.HasExited || StoredBytes(data).Contains(bytes), 2000);
                 if (!app.HasExited)
                     app.Signal("KILL");
                 return app.WaitForExit() == KilledBySignal ? null : $"the app was to be killed during {where}, but ended:\n{Tail(app.Output)}";
