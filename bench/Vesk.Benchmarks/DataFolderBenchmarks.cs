@@ -9,7 +9,7 @@ public class DataFolderBenchmarks
     private const int BundleCount = 5000, FolderCount = 50;
 
     private EngineFixture _engine = null!;
-    private string[] _current = [];
+    private DownloadItem[] _current = [];
 
     /// <summary>Whether a patch has left its predecessor's list, which has the whole folder walked.</summary>
     [Params(false, true)]
@@ -22,7 +22,10 @@ public class DataFolderBenchmarks
     {
         _engine = new EngineFixture();
         Config.mstrLocalRootPath = AppHost.PersistentPath;
-        _current = [.. Enumerable.Range(0, BundleCount).Select(i => _engine.Temp.Write($"data/abversion/assets/{i % FolderCount}/{i}.ab.3", "b"))];
+        _current =
+        [
+            .. Enumerable.Range(0, BundleCount).Select(i => new DownloadItem("", _engine.Temp.Write($"data/abversion/assets/{i % FolderCount}/{i}.ab.3", "b"), 1, 0)),
+        ];
         _engine.Temp.Write("data/abversion/3.meta", "list");
     }
 

@@ -5,7 +5,10 @@ using VeskNative;
 
 namespace Vesk.Benchmarks;
 
-/// <summary>Eight long searches between random places of a 1024 by 1024 grid, against A* as the textbooks write it.</summary>
+/// <summary>
+/// Eight long searches between random places of a 1024 by 1024 grid, against A* as the textbooks write it; and the first search
+/// after an edit that changes where one can walk, which must not wait for the walk map that the edit retired.
+/// </summary>
 public class NavigationBenchmarks
 {
     private const int Side = 1024;
@@ -65,10 +68,46 @@ public class NavigationBenchmarks
     [Benchmark]
     public int Unreachable() => Search(_trips[0].From, 0).Length;
 
-    private uint[] Search(int from, int to)
+    /// <summary>An edit, and the search that comes next on the thread that loaded the grid: it is busy at once.</summary>
+    [Benchmark]
+    public int FirstSearchAfterEdit()
+    {
+        ToggleThePillar();
+        Search(_trips[0].From, _trips[0].To, out int result);
+        return result == SearchResult.Busy ? result : throw new InvalidOperationException($"The first search answered {result}.");
+    }
+
+    /// <summary>An edit, and searches on the same thread until one finds the path: how long a game waits, its frames going on.</summary>
+    [Benchmark]
+    public int FirstPathAfterEdit()
+    {
+        ToggleThePillar();
+        int asked = 1;
+        for (; Search(_trips[0].From, _trips[0].To, out int result).Length == 0; asked++)
+        {
+            if (result != SearchResult.Busy)
+                throw new InvalidOperationException($"A search answered {result}.");
+            Thread.Sleep(1);
+        }
+        return asked;
+    }
+
+    private uint[] Search(int from, int to) => Search(from, to, out _);
+
+    private uint[] Search(int from, int to, out int result)
     {
         Vector3 start = _grid.CenterOf(from % Side, from / Side), end = _grid.CenterOf(to % Side, to / Side);
-        return NavGridNative.NGFindPath(start.X, 1, start.Z, end.X, 1, end.Z, 2, 0, 0, out _, out _);
+        return NavGridNative.NGFindPath(start.X, 1, start.Z, end.X, 1, end.Z, 2, 0, 0, out result, out _);
+    }
+
+    /// <summary>Makes the unreachable pillar a place where one cannot stand, or one where one can again: the walk maps must be made anew.</summary>
+    private void ToggleThePillar()
+    {
+        var pillar = new NavGridCellData((uint)NavGridNative.NGGetSurface(0, 0, 0));
+        pillar.surfaceType = pillar.surfaceType == NavGridCellData.SurfaceType.Ground
+            ? NavGridCellData.SurfaceType.NoStanding
+            : NavGridCellData.SurfaceType.Ground;
+        NavGridNative.NGSetSurface(0, 0, 0, (int)pillar.data);
     }
 
     private List<int> TextbookSearch(int from, int to)

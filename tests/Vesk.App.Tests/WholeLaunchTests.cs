@@ -60,6 +60,25 @@ public sealed class WholeLaunchTests : IDisposable
     }
 
     [Fact]
+    public void AnUpgradedAppUsesNoneOfTheOldAppsBundlesAndLists()
+    {
+        Assert.Contains("read base 1, loose 1, one 1, two 1.", Launch());
+
+        // The new app's tree numbers its patches, lists and bundle versions from 0 again, so every name of the old one recurs.
+        using var upgraded = new ServedRelease(TinyRelease.Create(null, "loose", "two"));
+        upgraded.Builder.App.SetMember(Pack.ReleaseBuilder.PackageInfoFile, "versionCode", 2);
+        upgraded.PublishOnce();
+        CopyFolder(_site.DataFolder, upgraded.DataFolder);
+        using var app = upgraded.StartApp(["--headless"]);
+
+        Assert.True(app.WaitForExit() == 0, app.Output);
+        Assert.Contains("read base 1, loose 2, one 1, two 2.", app.Output);
+        Assert.Equal(
+            ["bundles/0.meta", "bundles/0/assets/data/loose.bytes.ab", "bundles/0/assets/data/two.bytes.ab", "dlc/dlc.1.2.1.0.pkg"],
+            upgraded.Downloads().Order(StringComparer.Ordinal));
+    }
+
+    [Fact]
     public void AMissingBundleIsRepairedForThreeCallersWithOneDownload()
     {
         _site.Builder.Raw.SetText(TinyRelease.Script, string.Join('\n', Enumerable.Repeat(TinyRelease.FileOf("loose"), 3)));
@@ -134,6 +153,16 @@ public sealed class WholeLaunchTests : IDisposable
     }
 
     public void Dispose() => _site.Dispose();
+
+    private static void CopyFolder(string from, string to)
+    {
+        foreach (string file in Directory.EnumerateFiles(from, "*", SearchOption.AllDirectories))
+        {
+            string copy = Path.Combine(to, Path.GetRelativePath(from, file));
+            Directory.CreateDirectory(Path.GetDirectoryName(copy)!);
+            File.Copy(file, copy);
+        }
+    }
 
     private string Launch()
     {

@@ -39,6 +39,16 @@ public static class NavGridFixtures
         return grid;
     }
 
+    /// <summary>
+    /// Takes an agent's size into use and waits until searches for it can run on the thread that loads grids: until then they are
+    /// busy, while the grid's walk map is made in the background. Without a grid there is nothing to wait for.
+    /// </summary>
+    public static void AwaitWalkMap(float height, float radius)
+    {
+        if (!SpinWait.SpinUntil(() => NavGridNative.NGPrepareAgent(height, radius) != SearchResult.Busy, TimeSpan.FromSeconds(30)))
+            throw new TimeoutException($"The walk map of agents {height} high and {radius} wide was not made in 30 s.");
+    }
+
     /// <summary>Makes the grid the loaded, ready one and returns it, so that a test can ask it for positions.</summary>
     public static NavGridBuilder Load(this NavGridBuilder grid)
     {

@@ -96,6 +96,18 @@ public static class TinyRelease
         next.WritePatch(site.PublishOnce().Folder, site.Server.Address);
     }
 
+    /// <summary>Replaces the bytes of a published content package, and gives the query answer their CRC-32.</summary>
+    /// <param name="package">Its path in the server's tree, such as <see cref="FirstLevel"/>.</param>
+    public static void Republish(this ServedRelease site, string package, byte[] bytes)
+    {
+        string query = Path.Combine(site.Release.ServerFolder, SampleRelease.QueryFile);
+        var answer = System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(query))!;
+        var listed = answer["dlc"]!.AsArray().Single(item => (string?)item!["name"] == Path.GetFileName(package))!;
+        listed["crc"] = CRC32.GetCRC32(bytes);
+        File.WriteAllBytes(Path.Combine(site.Release.ServerFolder, package), bytes);
+        File.WriteAllText(query, answer.ToJsonString());
+    }
+
     /// <summary>The paths of the packages, lists and bundles that were asked for, without "/abversion/".</summary>
     public static string[] Downloads(this ServedRelease site) =>
         [.. site.Server.Requests.Select(request => request.Path.Split("/abversion/")).Where(parts => parts.Length == 2).Select(parts => parts[1])];

@@ -20,6 +20,8 @@ public class Villager
         (unit.isAutoMove, unit.noFbxNPC, unit.lerpRotation) = (true, true, 0.15f);
         unit.CheckAutoMove = HeadForNextCorner;
         unit.moveListener = (_, _) => ShowPose();
+        // The walk map of this size is then made in the background, and the first walk need not wait for it.
+        NavGrid.PrepareAgent(unit.modelHeight, BodyRadius);
     }
 
     public DynamicUnit Unit { get; }
@@ -28,7 +30,11 @@ public class Villager
     public IEnumerator WalkTo(Vector3 goal)
     {
         _next = 0;
-        if (NavGrid.FindPathSync(Unit.position, goal, Unit.modelHeight, BodyRadius, _corners, 0) > 0 && HeadForNextCorner())
+        int found;
+        // While the grid's walk map is being made, the search answers busy: ask again next frame.
+        while ((found = NavGrid.FindPathSync(Unit.position, goal, Unit.modelHeight, BodyRadius, _corners, 0)) == (int)NavGrid.PathFindingError.BUSY)
+            yield return null;
+        if (found > 0 && HeadForNextCorner())
             yield return Wait.Until(() => !Unit.moving);
         _corners.Clear();
     }

@@ -60,7 +60,16 @@ public sealed class Bundle
 
     private static Loading<Bundle> Opening(BundleSource source) => new($"open the bundle '{source.Label}'", _ =>
     {
-        var bundle = new Bundle(BundleDirectory.Read(source));
+        Bundle bundle;
+        try
+        {
+            bundle = new Bundle(BundleDirectory.Read(source));
+        }
+        catch (InvalidDataException)
+        {
+            source.ReportDamage();
+            throw;
+        }
         return () => s_open[bundle.Name] = bundle;
     });
 

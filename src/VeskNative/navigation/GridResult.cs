@@ -21,5 +21,8 @@ public static class SearchResult
     public const int BadStart = -2;
     public const int BadTarget = -3;
     public const int Stopped = -4;
+
+    /// <summary>The walk map for the agent's size is still being made, and the caller may not wait for it.</summary>
+    public const int Busy = -6;
     public const int LimitReached = -102;
 }

@@ -2,12 +2,23 @@ namespace VeskNative;
 
 /// <summary>
 /// The navigation grid calls. The library holds one grid. Any thread may search or stop searches; the other calls belong to one
-/// thread. A call that fails changes nothing.
+/// thread, the grid's owner. A call that fails changes nothing.
 /// </summary>
+/// <remarks>
+/// A search needs a walk map for its agent's size. The maps of the sizes in use (the last eight that searched or were prepared)
+/// are made in the background when a grid is installed, and again after an edit that changes where one can walk. A search on the
+/// owner's thread never waits for one: while its map is being made it answers <see cref="SearchResult.Busy"/> at once, and the
+/// caller asks again on a later frame. A search on any other thread makes the map itself if need be.
+/// </remarks>
 public static class NavGridNative
 {
+    private const int AgentsKept = 8;
+
+    private static readonly Lock s_agentsLock = new();
+    private static readonly List<(float Height, float Radius)> s_agentsInUse = new(AgentsKept + 1);
     private static volatile Grid? s_grid;
     private static CancellationTokenSource s_stop = new();
+    private static int s_owner;
 
     internal static Grid? Current => s_grid;
 
@@ -23,7 +34,26 @@ public static class NavGridNative
         Install(GridFile.Read(file, file.Length));
     });
 
-    public static void NGUnload() => Install(null);
+    /// <summary>Releases the grid and forgets the agent sizes in use.</summary>
+    public static void NGUnload()
+    {
+        Install(null);
+        lock (s_agentsLock)
+            s_agentsInUse.Clear();
+    }
+
+    /// <summary>
+    /// Takes an agent's size into use, so that its walk map is made in the background, now and for every later grid. Answers
+    /// <see cref="GridResult.Ok"/> once the map is whole, <see cref="SearchResult.Busy"/> while it is made, or
+    /// <see cref="GridResult.NoGrid"/>.
+    /// </summary>
+    public static int NGPrepareAgent(float agentHeight, float agentRadius)
+    {
+        TakeIntoUse(agentHeight, agentRadius);
+        return s_grid is not { } grid ? GridResult.NoGrid
+            : grid.Maps.Ready(AgentSize.Of(grid.Config, agentHeight, agentRadius)) is null ? SearchResult.Busy
+            : GridResult.Ok;
+    }
 
     public static int NGCreateNavGrid(float cellSizeX, float cellSizeZ, int countX, int countZ)
     {
@@ -104,15 +134,21 @@ public static class NavGridNative
     /// <summary>Packs the low halves of two numbers into one word, to show that arguments arrive.</summary>
     public static uint NGTesting(string message, in int first, in int second, float number) => ((uint)first << 16) | (ushort)second;
 
-    /// <summary>The corners' keys from start to end. The result is their number or a <see cref="SearchResult"/>.</summary>
+    /// <summary>
+    /// The corners' keys from start to end. The result is their number or a <see cref="SearchResult"/>; on the owner's thread it is
+    /// <see cref="SearchResult.Busy"/> while the walk map for the agent's size is being made.
+    /// </summary>
     /// <param name="limit">The most surfaces to expand; 0 or less for no limit.</param>
     public static uint[] NGFindPath(
         float startX, float startY, float startZ, float endX, float endY, float endZ,
         float agentHeight, float agentRadius, int limit, out int result, out int count)
     {
         var stop = Volatile.Read(ref s_stop).Token;
+        TakeIntoUse(agentHeight, agentRadius);
+        bool mayWait = Environment.CurrentManagedThreadId != Volatile.Read(ref s_owner);
         (result, uint[] corners) = s_grid is { } grid
-            ? PathFinder.Find(grid, grid.ToCells(startX, startY, startZ), grid.ToCells(endX, endY, endZ), agentHeight, agentRadius, limit, stop)
+            ? PathFinder.Find(
+                grid, grid.ToCells(startX, startY, startZ), grid.ToCells(endX, endY, endZ), agentHeight, agentRadius, limit, mayWait, stop)
             : (SearchResult.NoGrid, []);
         count = corners.Length;
         return corners;
@@ -169,8 +205,29 @@ public static class NavGridNative
 
     private static void Install(Grid? grid)
     {
-        s_grid?.Maps.Clear();
+        s_grid?.Maps.Close();
         s_grid = grid;
+        Volatile.Write(ref s_owner, Environment.CurrentManagedThreadId);
+        if (grid is null)
+            return;
+        lock (s_agentsLock)
+            grid.Maps.Prepare([.. s_agentsInUse.Select(agent => AgentSize.Of(grid.Config, agent.Height, agent.Radius))]);
+    }
+
+    /// <summary>Puts a size at the end of the sizes in use, the most recent place, without allocating once it is known.</summary>
+    private static void TakeIntoUse(float height, float radius)
+    {
+        lock (s_agentsLock)
+        {
+            int known = s_agentsInUse.IndexOf((height, radius));
+            if (known >= 0 && known == s_agentsInUse.Count - 1)
+                return;
+            if (known >= 0)
+                s_agentsInUse.RemoveAt(known);
+            else if (s_agentsInUse.Count == AgentsKept)
+                s_agentsInUse.RemoveAt(0);
+            s_agentsInUse.Add((height, radius));
+        }
     }
 
     private static int WithGrid(Action<Grid> work) => s_grid is { } grid ? Attempt(() => work(grid)) : GridResult.NoGrid;

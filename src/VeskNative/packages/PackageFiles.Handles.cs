@@ -10,19 +10,36 @@ public static partial class PackageFiles
     private static readonly Dictionary<nint, OpenFile> s_openFiles = [];
     private static nint s_lastHandle;
 
+    /// <summary>
+    /// Is told the path of a package in which a file turned out to be damaged: its header contradicts the directory, or its bytes do not
+    /// match their checksum. It may be called on any thread.
+    /// </summary>
+    public static event Action<string>? DamageFound;
+
     /// <summary>A handle, or 0.</summary>
     public static nint PHYSFS_openRead(string filename)
     {
         string name = EntryName.Of(filename);
-        lock (s_lock)
+        string? damaged = null;
+        try
         {
-            if (HolderOf(name) is not { } mount)
-                return Fail($"Cannot open '{filename}': not found");
-            string label = $"'{filename}' in '{mount.GivenPath}'";
-            var entry = mount.Index?.Find(name);
-            if (entry is not null && mount.Index!.DataOffsetOf(entry) < 0)
-                return Fail($"Cannot open {label}: its header is damaged or contradicts the directory");
-            return Register(Library.PHYSFS_openRead(mount.Point + name), label, entry);
+            lock (s_lock)
+            {
+                if (HolderOf(name) is not { } mount)
+                    return Fail($"Cannot open '{filename}': not found");
+                string label = $"'{filename}' in '{mount.GivenPath}'";
+                var entry = mount.Index?.Find(name);
+                if (entry is not null && mount.Index!.DataOffsetOf(entry) < 0)
+                {
+                    damaged = mount.GivenPath;
+                    return Fail($"Cannot open {label}: its header is damaged or contradicts the directory");
+                }
+                return Register(Library.PHYSFS_openRead(mount.Point + name), label, entry, mount.GivenPath);
+            }
+        }
+        finally
+        {
+            Report(damaged);
         }
     }
 
@@ -53,17 +70,29 @@ public static partial class PackageFiles
     /// <summary>The count read, which is short only at the end of the file, or -1.</summary>
     public static long PHYSFS_read(nint handle, Span<byte> buffer)
     {
-        lock (s_lock)
+        string? damaged = null;
+        try
         {
-            if (Find(handle) is not { } file)
-                return -1;
-            long count = buffer.IsEmpty ? 0 : Library.PHYSFS_readBytes(file.Pointer, buffer, (ulong)buffer.Length);
-            if (count < 0)
-                return Fail($"Cannot read {file.Label}: {Library.TakeError()}", -1);
-            // The library answers a short count when deflated data breaks off, and that would pass for the end.
-            if (count < buffer.Length && Library.PHYSFS_tell(file.Pointer) < Library.PHYSFS_fileLength(file.Pointer))
-                return Fail($"Cannot read {file.Label}: its data is damaged or cut short", -1);
-            return file.StillMatches(buffer[..(int)count]) ? count : Fail($"Cannot read {file.Label}: its checksum does not match", -1);
+            lock (s_lock)
+            {
+                if (Find(handle) is not { } file)
+                    return -1;
+                long count = buffer.IsEmpty ? 0 : Library.PHYSFS_readBytes(file.Pointer, buffer, (ulong)buffer.Length);
+                if (count < 0)
+                    return Fail($"Cannot read {file.Label}: {Library.TakeError()}", -1);
+                damaged = file.Package;
+                // The library answers a short count when deflated data breaks off, and that would pass for the end.
+                if (count < buffer.Length && Library.PHYSFS_tell(file.Pointer) < Library.PHYSFS_fileLength(file.Pointer))
+                    return Fail($"Cannot read {file.Label}: its data is damaged or cut short", -1);
+                if (!file.StillMatches(buffer[..(int)count]))
+                    return Fail($"Cannot read {file.Label}: its checksum does not match", -1);
+                damaged = null;
+                return count;
+            }
+        }
+        finally
+        {
+            Report(damaged);
         }
     }
 
@@ -111,12 +140,19 @@ public static partial class PackageFiles
             return s_initialised ? Register(open(EntryName.Of(filename)), $"'{filename}'") : Fail($"Cannot open '{filename}': not initialized");
     }
 
-    private static nint Register(nint pointer, string label, PackageEntry? entry = null)
+    private static nint Register(nint pointer, string label, PackageEntry? entry = null, string? package = null)
     {
         if (pointer == 0)
             return Fail($"Cannot open {label}: {Library.TakeError()}");
-        s_openFiles[++s_lastHandle] = new OpenFile(pointer, label, entry);
+        s_openFiles[++s_lastHandle] = new OpenFile(pointer, label, entry, package);
         return s_lastHandle;
+    }
+
+    // Outside the lock, so that the listener may take its time and call back in.
+    private static void Report(string? package)
+    {
+        if (package is not null)
+            DamageFound?.Invoke(package);
     }
 
     private static OpenFile? Find(nint handle)
@@ -138,7 +174,8 @@ public static partial class PackageFiles
     }
 
     /// <param name="Entry">Null for a file of a plain folder, which has no checksum.</param>
-    private sealed record OpenFile(nint Pointer, string Label, PackageEntry? Entry)
+    /// <param name="Package">The path of the package or folder that was mounted; null for a file that is written.</param>
+    private sealed record OpenFile(nint Pointer, string Label, PackageEntry? Entry, string? Package)
     {
         private long _summed;
 

@@ -1,3 +1,5 @@
+using System.Collections;
+
 namespace Vesk.Tests;
 
 public class ContainerTests : EngineFixture
@@ -24,6 +26,20 @@ public class ContainerTests : EngineFixture
         Assert.True(map.Remove("k"));
         Assert.Equal(new() { ["k"] = 2, ["new"] = 4 }, map.ToDictionary());
         Assert.Equal("No value was found for the given key", Assert.Throws<ArgumentException>(() => map["absent"]).Message);
+    }
+
+    [Fact]
+    public void GameCodeCanChangeHowAListOfPairsAnswers()
+    {
+        IDictionary<string, int> map = new AnyCasePairs { ["Key"] = 1 };
+        map.Add(KeyValuePair.Create("OTHER", 2));
+
+        Assert.Equal((1, -1), (map["KEY"], map["absent"]));
+        Assert.True(map.ContainsKey("other") && map.Contains(KeyValuePair.Create("Other", 2)));
+        Assert.Equal(["key", "other"], map.Keys);
+        Assert.Equal(["key:1", "other:2"], ((IEnumerable)map).Cast<KeyValuePair<string, int>>().Select(pair => $"{pair.Key}:{pair.Value}"));
+        Assert.True(map.Remove("OTHER"));
+        Assert.Equal(["key"], map.Keys);
     }
 
     [Fact]
@@ -117,10 +133,30 @@ public class ContainerTests : EngineFixture
         public override int Value { get; set; }
     }
 
-    private sealed class PairList : SerializedDictionary<Pair, string, int>
+    private class PairList : SerializedDictionary<Pair, string, int>
     {
         public override List<Pair> KeyValuePairs { get; } = [];
 
         public override void Add(string key, int value) => KeyValuePairs.Add(new Pair(key, value));
+    }
+
+    /// <summary>Keys in any case, and -1 for a missing one.</summary>
+    private sealed class AnyCasePairs : PairList
+    {
+        public override int this[string key]
+        {
+            get => TryGetValue(key, out int value) ? value : -1;
+            set => base[Fold(key)] = value;
+        }
+
+        public override void Add(string key, int value) => base.Add(Fold(key), value);
+
+        public override bool TryGetValue(string key, out int value) => base.TryGetValue(Fold(key), out value);
+
+        public override bool ContainsKey(string key) => base.ContainsKey(Fold(key));
+
+        public override bool Remove(string key) => base.Remove(Fold(key));
+
+        private static string Fold(string key) => key.ToLowerInvariant();
     }
 }

@@ -117,6 +117,21 @@ public class PostStackTests : EngineFixture
         Assert.Equal((output, output), (Compose.Target.Color, _stack.Camera.Target));
     }
 
+    [Theory]
+    [InlineData(float.NaN)]
+    [InlineData(float.PositiveInfinity)]
+    [InlineData(0f)]
+    [InlineData(-0.5f)]
+    public void AResolutionScaleThatIsNoSizeIsRefused(float scale)
+    {
+        Manager.ResolutionScale = 0.5f;
+        Manager.ResolutionScale = scale;
+        Step();
+
+        Assert.Equal((0.5f, 640, 360), (Manager.ResolutionScale, Compose.Source!.Width, Manager.rtDepth!.Height));
+        Assert.Contains($"resolution scale of '{Manager.Name}' to {scale}: it must be a finite number above 0", Assert.Single(Errors));
+    }
+
     [Fact]
     public void ASecondCameraDrawsIntoTheSameTargetsAndMakesTheOnlyFinalCopy()
     {

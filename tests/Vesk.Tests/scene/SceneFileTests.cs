@@ -148,6 +148,28 @@ public class SceneFileTests : WorldFixture
         Assert.Equal(answer is not null, traced.Contains("scenes/7/Scene.bytes"));
     }
 
+    [Theory]
+    [InlineData("scene.bytes")]
+    [InlineData("navgrid.bytes")]
+    public void A_scene_destroyed_while_a_file_is_fetched_fails_and_loads_no_grid(string name)
+    {
+        Pack(files =>
+        {
+            var file = files.Single(each => each.Name.Contains(name));
+            this.RepairFrom([file]);
+            return files.Where(each => each != file);
+        });
+        var (scene, answers) = (new GameScene(Adapter), new List<object?>());
+
+        scene.LoadSceneData("7", ResourceLoadFrom.Bundle, (_, answer) => answers.Add(answer));
+        scene.Destroy();
+        StepUntil(() => answers.Count > 0);
+        scene.LoadSceneData("7", ResourceLoadFrom.Bundle, (_, answer) => answers.Add(answer));
+
+        Assert.Equal([false, false], answers);
+        Assert.Equal((false, 0), (NavGrid.ready, NavGrid.cellXCount));
+    }
+
     [Fact]
     public void What_the_writer_is_given_is_what_the_scene_has()
     {

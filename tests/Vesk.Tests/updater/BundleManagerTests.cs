@@ -1,3 +1,4 @@
+using System.IO.Hashing;
 using Orbex.Desktop;
 using Vesk.DevServer;
 using Vesk.Pack;
@@ -25,7 +26,7 @@ public class BundleManagerTests : WebFixture
     [Fact]
     public void TheListIsReadLineByLineAndItsNamesAreScrambledOnDisk()
     {
-        Temp.Write("data/abversion/0.meta", "\n  assets/data/x.ab,4294967295,5000000000,7,2,spare\r\n\r\nassets/data/packaged.ab,1,2,3,4");
+        WriteList("\n  assets/data/x.ab,4294967295,5000000000,7,2,spare\r\n\r\nassets/data/packaged.ab,1,2,3,4");
         Manager.LoadBundlesVersion();
 
         var item = Manager.dlPairs!["assets/data/x.ab"];
@@ -37,6 +38,10 @@ public class BundleManagerTests : WebFixture
     [Theory]
     [InlineData("assets/x.ab,1,2,3")]
     [InlineData("assets/x.ab,-1,2,3,4")]
+    [InlineData("assets/x.ab,1,-2,3,4")]
+    [InlineData("assets/x.ab,1,2,-3,4")]
+    [InlineData("assets/x.ab,1,2,3,-4")]
+    [InlineData("assets/x.ab,+1,2,3,4")]
     [InlineData("assets/x.ab,1,2,3,4\nassets/x.ab,1,2,3,4")]
     [InlineData("/tmp/x.ab,1,2,3,4")]
     [InlineData("assets/../../x.ab,1,2,3,4")]
@@ -45,7 +50,7 @@ public class BundleManagerTests : WebFixture
     {
         // D and S stand for the letters that this key scrambles into a dot and a slash.
         char Source(string target) => NameScrambling.PlainAlphabet.Single(letter => PhysFS.JMString($"{letter}", 0, 0) == target);
-        Temp.Write("data/abversion/0.meta", string.Concat(list.Select(letter => letter switch { 'D' => Source("."), 'S' => Source("/"), _ => letter })));
+        WriteList(string.Concat(list.Select(letter => letter switch { 'D' => Source("."), 'S' => Source("/"), _ => letter })));
 
         Assert.Throws<FormatException>(Manager.LoadBundlesVersion);
     }
@@ -100,6 +105,30 @@ public class BundleManagerTests : WebFixture
         AppHost.ReportPaused(true);
         AppHost.ReportPaused(false);
         Assert.Equal(2, Log.Count(entry => entry.Message.Contains("Download Stat")));
+    }
+
+    [Fact]
+    public void OnlyThePartialFileOfTheListedVersionIsResumedAndThoseOfOthersGo()
+    {
+        const int Large = 0x180000;
+        var older = new ContentFile("assets/data/big.ab", OffsetBytes(Large));
+        var newer = older with { Bytes = [.. older.Bytes.Select(value => (byte)~value)] };
+        Serve($"/abversion/bundles/3/{newer.Name}", newer.Bytes);
+        WriteList(newer.VersionLine(version: 3, contentLevel: 1));
+        Manager.LoadBundlesVersion();
+        var item = Manager.dlPairs![newer.Name];
+
+        // A kill left a part of version 2 under the name that earlier clients gave every version, and a part of each edition since.
+        string plain = item.storagePath[..^".3".Length];
+        Temp.Write(plain + ".tmp", older.Bytes.AsSpan(..(Large / 2)));
+        Temp.Write($"{plain}.2.{Crc32.HashToUInt32(older.Bytes):x8}.tmp", older.Bytes.AsSpan(..(Large / 2)));
+        Temp.Write(Downloader.PartialPathOf(item), newer.Bytes.AsSpan(..(Large / 4)));
+        Manager.Download(newer.Name, false, (success, _, path) => _answers.Add($"{success} {System.IO.File.ReadAllBytes(path).SequenceEqual(newer.Bytes)}"));
+        Settle(() => _answers.Count == 1);
+
+        Assert.Equal(["True True"], _answers);
+        Assert.Equal($"bytes={Large / 4}-", Assert.Single(Server.Requests).Header("Range"));
+        Assert.Equal([item.storagePath], Directory.GetFiles(Path.GetDirectoryName(item.storagePath)!));
     }
 
     [Fact]
@@ -211,10 +240,13 @@ public class BundleManagerTests : WebFixture
 
     private static string PathOf(string name) => $"/abversion/bundles/3/{File(name).Name}";
 
+    /// <summary>Stores a list as the package update does, which has fetched it whole.</summary>
+    private void WriteList(string text) => DownloadRecord.Current.Note(Temp.Write("data/abversion/0.meta", text));
+
     private void Offer(params string[] names)
     {
         Array.ForEach(names, name => Serve(PathOf(name), File(name).Bytes));
-        Temp.Write("data/abversion/0.meta", string.Join('\n', names.Select(name => File(name).VersionLine(version: 3, contentLevel: 1))));
+        WriteList(string.Join('\n', names.Select(name => File(name).VersionLine(version: 3, contentLevel: 1))));
     }
 
     private void Ask(string name, string? caller = null, bool isPriority = false) =>

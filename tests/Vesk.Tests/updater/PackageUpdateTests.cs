@@ -17,10 +17,11 @@ public class PackageUpdateTests : UpdateFixture
     [Fact]
     public void LocalPackagesAreReconciledAndOnlyTheLaunchSetIsDownloaded()
     {
+        // The partial files are of an earlier client, and of an edition of the package that is no longer listed.
         Site.Patch(["base"]);
         Site.Patch(["base", "one"]);
         Temp.Write("data/abversion/abp.0-1.pkg", File.ReadAllBytes(Path.Combine(Site.Release.ServerFolder, "abversion/patch/abp.0-1.pkg")));
-        foreach (string name in (string[])["dlc.1.1.1.0.pkg", "dlc.1.1.2.0.pkg", "dlc.0.1.1.0.pkg", "abp.7-8.pkg", "abp.junk.pkg", "2.meta", "notes.txt"])
+        foreach (string name in (string[])["dlc.1.1.1.0.pkg", "dlc.1.1.2.0.pkg", "dlc.0.1.1.0.pkg", "abp.7-8.pkg", "abp.junk.pkg", "2.meta", "notes.txt", "abp.1-2.tmp", "abp.1-2.pkg.00000001.tmp"])
             Temp.Write($"data/abversion/{name}", "left over");
         Boot();
         RunUntil(() => GameSaid.Length == 2);
@@ -101,8 +102,8 @@ public class PackageUpdateTests : UpdateFixture
     [Fact]
     public void APackageThatCannotBeMountedIsRemovedForTheNextStart()
     {
-        long size = new FileInfo(Path.Combine(Site.Publish().ServerFolder, TinyRelease.FirstLevel)).Length;
-        Temp.Write("data/abversion/dlc.1.1.1.0.pkg", new byte[size]);
+        // The server offers bytes that are no package, and the answer vouches for them.
+        Site.Republish(TinyRelease.FirstLevel, new byte[new FileInfo(Path.Combine(Site.Publish().ServerFolder, TinyRelease.FirstLevel)).Length]);
         Boot();
 
         Assert.Contains("dlc.1.1.1.0.pkg", RunUntilBox());

@@ -39,6 +39,7 @@ internal sealed class BundleEntry(BundleDirectory directory, string name, long p
         }
         catch (Exception failure) when (failure is InvalidDataException or IOException)
         {
+            directory.Source.ReportDamage();
             throw Unreadable(failure.Message, failure);
         }
     }

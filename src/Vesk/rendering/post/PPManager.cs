@@ -32,12 +32,22 @@ public class PPManager : Behaviour
 
     public RenderTexture? rtDepth => m_rtDepth;
 
-    /// <summary>The share of the screen's size that the scene is drawn at from the next render on, held in 0.1 to 1 where it is used.</summary>
+    /// <summary>
+    /// The share of the screen's size that the scene is drawn at from the next render on, held in 0.1 to 1 where it is used. A value
+    /// that is not a finite number above 0 is refused with an error, and the old one stays.
+    /// </summary>
     public float ResolutionScale
     {
         get => m_resolutionScale;
         set
         {
+            if (!float.IsFinite(value) || value <= 0)
+            {
+                LogHelper.Error(
+                    $"Cannot set the resolution scale of '{Name}' to {value}: it must be a finite number above 0; it stays {m_resolutionScale}.",
+                    this);
+                return;
+            }
             m_resolutionScale = value;
             LogHelper.InfoFormat("set resolution scale: {0}", value);
         }

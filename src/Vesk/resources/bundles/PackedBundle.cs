@@ -9,11 +9,15 @@ internal static class PackedBundle
         long offset = 0;
         return PhysFS.GetFileInfo(storedName, ResourceManager.s_fileName, ref offset) switch
         {
-            PhysFSFileState.DirectAccess => BundleSource.InFile(ResourceManager.s_fileName.ToString(), offset + skip, label),
+            PhysFSFileState.DirectAccess => InPackage(ResourceManager.s_fileName.ToString(), offset + skip, label),
             PhysFSFileState.Compressed => BundleSource.InMemory(ReadWhole(storedName, skip, label), label),
             _ => null,
         };
     }
+
+    /// <summary>A bundle read where it lies in a package, or in a stored download, which a damaged read has checked again at the next start.</summary>
+    public static BundleSource InPackage(string file, long offset, string label) =>
+        BundleSource.InFile(file, offset, label, onDamaged: () => VerifiedFiles.ReportDamage(file));
 
     private static byte[] ReadWhole(string storedName, long skip, string label)
     {

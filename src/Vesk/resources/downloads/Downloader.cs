@@ -90,7 +90,7 @@ public sealed partial class Downloader(int timeoutSeconds) : IEnumerator, IDispo
     {
         ReleaseWork();
         m_item = item;
-        m_tmpFileName = Path.ChangeExtension(storagePath, "tmp");
+        m_tmpFileName = PartialPathOf(item);
         (m_errType, m_errString, m_responseCode, m_recvBytes) = (ErrorType.None, "", 0, 0);
         if (!ClaimFiles())
             return;
@@ -109,6 +109,12 @@ public sealed partial class Downloader(int timeoutSeconds) : IEnumerator, IDispo
         else
             BeginTransfer(resume: partial < size);
     }
+
+    /// <summary>
+    /// Where a download waits to be resumed: beside its final file, and named for the path and the checksum that it was started for,
+    /// so that it never continues into another version of a file, nor into a file that was published again under the same name.
+    /// </summary>
+    public static string PartialPathOf(IDownloadItem item) => $"{item.getStoragePath()}.{item.getCrc():x8}.tmp";
 
     public bool MoveNext()
     {

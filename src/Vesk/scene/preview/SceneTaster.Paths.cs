@@ -4,7 +4,10 @@ namespace Vesk;
 
 public partial class SceneTaster
 {
-    private const float WaypointReachSquared = 0.05f, GlideReachSquared = 0.1f, GlideSeconds = 1, PathRadius = 1;
+    /// <summary>The radius of the walker in its path searches.</summary>
+    internal const float PathRadius = 1;
+
+    private const float WaypointReachSquared = 0.05f, GlideReachSquared = 0.1f, GlideSeconds = 1;
 
     /// <summary>How far each update takes the walker along a path.</summary>
     public float navWalkSpeed = 0.1f;
@@ -19,7 +22,10 @@ public partial class SceneTaster
     private Vector3 navTarget;
     private bool navWalk;
 
-    /// <summary>While editing, searches a path and follows it until it ends or motion input comes. Blocks the frame while it searches.</summary>
+    /// <summary>
+    /// While editing, searches a path and follows it until it ends or motion input comes. Blocks the frame while it searches; while
+    /// the grid is busy making its walk map the walker stays where it is.
+    /// </summary>
     public void NavigateTo(Vector3 to)
     {
         targetPositionTo = cameraPositionTo = Vector3.Zero;

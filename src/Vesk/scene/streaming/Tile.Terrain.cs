@@ -131,14 +131,12 @@ public partial class Tile
     {
         if (terrain is null)
             return;
-        terrain.left ??= left?.terrain;
-        terrain.right ??= right?.terrain;
-        terrain.top ??= top?.terrain;
-        terrain.bot ??= bot?.terrain;
-        terrain.top_left ??= top_left?.terrain;
-        terrain.top_right ??= top_right?.terrain;
-        terrain.bot_left ??= bot_left?.terrain;
-        terrain.bot_right ??= bot_right?.terrain;
+        // A terrain built before its neighbours had nothing to look at across its borders.
+        bool met = terrain.Meet(-1, 0, left?.terrain) | terrain.Meet(1, 0, right?.terrain) | terrain.Meet(0, 1, top?.terrain)
+            | terrain.Meet(0, -1, bot?.terrain) | terrain.Meet(-1, 1, top_left?.terrain) | terrain.Meet(1, 1, top_right?.terrain)
+            | terrain.Meet(-1, -1, bot_left?.terrain) | terrain.Meet(1, -1, bot_right?.terrain);
+        if (met)
+            terrain.RecalculateBorderNormals();
     }
 
     private void UpdateTerrainLOD(Vector3 eyePos)

@@ -19,7 +19,11 @@ public partial class GameScene
     public void LoadSceneData(string strSceneId, ResourceLoadFrom loadFrom, OnAssetLoaded? callback)
     {
         string file = ScenePaths.SceneFile(strSceneId);
-        if (loadFrom == ResourceLoadFrom.Resource)
+        if (destroyed)
+        {
+            callback?.Invoke(null, false);
+        }
+        else if (loadFrom == ResourceLoadFrom.Resource)
         {
             ReadContainer(ScenePaths.InProject(strSceneId, ScenePaths.SceneEntry));
         }
@@ -145,11 +149,12 @@ public partial class GameScene
         bool answered = false;
         try
         {
+            // A scene destroyed while its grid is fetched must not load it over whatever the game has moved on to.
             NavGrid.LoadZipedNavGrid(strSceneId, loadFrom, loaded =>
             {
                 answered = true;
-                callback?.Invoke(null, loaded || !isPlaying);
-            });
+                callback?.Invoke(null, !destroyed && (loaded || !isPlaying));
+            }, () => !destroyed);
         }
         catch (Exception failure) when (!answered)
         {

@@ -74,10 +74,12 @@ public partial class DetailDataBase
         ushort[] counts = version >= ShortSamplesSince
             ? reader.ReadArray<ushort>("grass samples")
             : Array.ConvertAll(reader.ReadArray<int>("grass samples"), wide => (ushort)wide);
+        if (counts.Length > samples)
+            throw new InvalidDataException($"Grass patch ({x},{y}) has {counts.Length} samples, more than its {m_PatchSamples} x {m_PatchSamples}.");
         if (counts.Length == samples)
             patch.m_numberOfObjects = counts;
         else if (counts.Length > 0)
-            throw new InvalidDataException($"Grass patch ({x},{y}) has {counts.Length} samples instead of {samples}.");
+            counts.CopyTo(patch.numberOfObjects, 0); // the samples that were not stored stay bare
 
         short[] heights = version >= HeightsSince ? reader.ReadArray<short>("grass heights") : [];
         if (heights.Length == samples)

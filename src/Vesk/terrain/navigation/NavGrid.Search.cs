@@ -23,6 +23,13 @@ public partial class NavGrid
     /// Searches on the calling thread. A search that the limit cuts short answers -102 with the way towards the target. A path of
     /// one corner comes as two equal ones, so that it still makes a segment.
     /// </summary>
+    /// <remarks>
+    /// A search needs a map of where agents of its size can walk. The maps of the sizes in use are made in the background when a
+    /// grid loads and after an edit that changes where one can walk, and a search on the main thread never waits for one: until
+    /// its map is ready it answers <see cref="PathFindingError.BUSY"/> at once, without corners, and the caller asks again on a
+    /// later frame. A size is in use from its first search or <see cref="PrepareAgent"/> on. A search on another thread, such as
+    /// that of <see cref="FindPathAsync"/>, makes the map itself when it must.
+    /// </remarks>
     public static int FindPathSync(Vector3 start, Vector3 end, float agentHeight, float agentRadius, List<NavGridIndex> corners, int limitArea)
     {
         corners.Clear();
@@ -33,7 +40,7 @@ public partial class NavGrid
         return result;
     }
 
-    /// <summary>Searches on the calling thread and gives the corners as world positions.</summary>
+    /// <summary>Searches on the calling thread and gives the corners as world positions; busy as the other form.</summary>
     public static int FindPathSync(Vector3 start, Vector3 end, float agentHeight, float agentRadius, List<Vector3> corners, int limitStep)
     {
         EngineLog.Info($"Start Find Path from:{start} to:{end}");
@@ -47,6 +54,12 @@ public partial class NavGrid
         LogFailure(result);
         return result;
     }
+
+    /// <summary>
+    /// Takes an agent's size into use, so that its walk map is made in the background for this grid and every later one, and
+    /// answers whether searches for it can run now.
+    /// </summary>
+    public static bool PrepareAgent(float agentHeight, float agentRadius) => NGPrepareAgent(agentHeight, agentRadius) == GridResult.Ok;
 
     private static ReadOnlySpan<NavGridIndex> Search(Vector3 start, Vector3 end, float agentHeight, float agentRadius, int limit, out int result)
     {

@@ -39,7 +39,11 @@ public partial class NavGrid : Behaviour
     /// Loads a scene's grid and calls back once: at once, or when its missing file has been fetched. A file that comes after another
     /// scene's grid was asked for is not loaded, and the answer is false.
     /// </summary>
-    public static void LoadZipedNavGrid(string strSceneId, ResourceLoadFrom loadFrom, Action<bool>? callback)
+    public static void LoadZipedNavGrid(string strSceneId, ResourceLoadFrom loadFrom, Action<bool>? callback) =>
+        LoadZipedNavGrid(strSceneId, loadFrom, callback, wanted: null);
+
+    /// <param name="wanted">Asked when a fetched file arrives; false leaves it unloaded, and the answer is false.</param>
+    internal static void LoadZipedNavGrid(string strSceneId, ResourceLoadFrom loadFrom, Action<bool>? callback, Func<bool>? wanted)
     {
         AssetManager.s_FN_DLCTrace?.Invoke($"scenes/{strSceneId}/{GridFile.EntryName}");
         (ready, s_wantedScene) = (false, strSceneId);
@@ -70,7 +74,7 @@ public partial class NavGrid : Behaviour
 
         void Repaired(bool success, string path)
         {
-            if (success && s_wantedScene == strSceneId)
+            if (success && s_wantedScene == strSceneId && wanted?.Invoke() != false)
             {
                 Load(path, GridFile.EntryName);
                 return;

@@ -47,6 +47,8 @@ public partial class LODTerrain
         built.Normals = normals;
         // A level mesh made from the old heights would no longer meet its neighbours.
         oldlodLevel = NoLevel;
+        foreach (var neighbour in Neighbours)
+            neighbour.RecalculateBorderNormals();
 
         if (GameScene.isEditor && GameObject.Get<MeshCollider>() is { } collider)
         {

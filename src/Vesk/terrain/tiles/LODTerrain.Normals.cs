@@ -19,6 +19,48 @@ public partial class LODTerrain
         normals = new Vector3[vertices!.Length];
         for (int i = 0; i < normals.Length; i++)
             normals[i] = CalculateNormal(i % side, i / side);
+        _normalsFromGrid = true;
+    }
+
+    /// <summary>
+    /// Works out again the normals of the border vertices, the only ones that look into other tiles, after a neighbour has come or
+    /// changed its heights. Normals that came with a stored mesh are left as they are.
+    /// </summary>
+    public void RecalculateBorderNormals()
+    {
+        if (!_normalsFromGrid || vertices is null || normals is null)
+            return;
+        int lastX = Data.segmentsW, lastZ = Data.segmentsH;
+        for (int iz = 0; iz <= lastZ; iz++)
+        {
+            // Inside rows have a border vertex at each end; the first and last row are border all along.
+            int step = iz == 0 || iz == lastZ ? 1 : lastX;
+            for (int ix = 0; ix <= lastX; ix += step)
+                normals[ix + (iz * (lastX + 1))] = CalculateNormal(ix, iz);
+        }
+        mesh?.Normals = normals;
+        // The level mesh holds copies of the old ones.
+        oldlodLevel = NoLevel;
+    }
+
+    /// <summary>
+    /// Takes the terrain of the neighbour tile one step along (<paramref name="dx"/>, <paramref name="dz"/>), in place of none or of
+    /// a destroyed one, and makes that terrain take this one back. A neighbour that was not linked back works out its border again at
+    /// once; the answer is whether this terrain must.
+    /// </summary>
+    internal bool Meet(int dx, int dz, LODTerrain? other)
+    {
+        ref var link = ref NeighbourLink(dx, dz);
+        if (!other.IsAlive() || other == link || link.IsAlive())
+            return false;
+        link = other;
+        ref var back = ref other.NeighbourLink(-dx, -dz);
+        if (back != this && !back.IsAlive())
+        {
+            back = this;
+            other.RecalculateBorderNormals();
+        }
+        return true;
     }
 
     /// <summary>The normal from the triangles around a vertex, those of the neighbouring tiles included.</summary>
@@ -62,6 +104,26 @@ public partial class LODTerrain
     }
 
     private static string SideKey(float x, float z) => FormattableString.Invariant($"{x}_{z}");
+
+    /// <summary>The terrains whose border vertices look into this one.</summary>
+    private IEnumerable<LODTerrain> Neighbours =>
+        from dz in (int[])[-1, 0, 1] from dx in (int[])[-1, 0, 1] let other = Neighbour(dx, dz) where other != this && other.IsAlive() select other;
+
+    private ref LODTerrain? NeighbourLink(int dx, int dz)
+    {
+        switch (dx, dz)
+        {
+            case (-1, -1): return ref bot_left;
+            case (0, -1): return ref bot;
+            case (1, -1): return ref bot_right;
+            case (-1, 0): return ref left;
+            case (1, 0): return ref right;
+            case (-1, 1): return ref top_left;
+            case (0, 1): return ref top;
+            case (1, 1): return ref top_right;
+            default: throw new ArgumentOutOfRangeException(nameof(dx), $"({dx}, {dz}) is not a step to a neighbouring tile.");
+        }
+    }
 
     private LODTerrain? Neighbour(int acrossX, int acrossZ) => (acrossX, acrossZ) switch
     {

@@ -36,6 +36,9 @@ public partial class LODTerrain : Behaviour
     private Mesh? _ownMesh;
     private Vector3? _coveredAt;
 
+    /// <summary>The normals were worked out here from the grid, not taken from a stored mesh.</summary>
+    private bool _normalsFromGrid;
+
     private LODTerrainData Data => lodTerrainData ?? throw new InvalidOperationException($"The terrain '{Name}' has no terrain data.");
 
     private TerrainData? Store => _store ?? (_scene ?? GameScene.mainScene)?.terrainData;

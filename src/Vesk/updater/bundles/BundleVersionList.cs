@@ -7,7 +7,7 @@ internal static class BundleVersionList
 {
     public static string NameOf(int patchVersion) => $"{patchVersion}.meta";
 
-    public static bool IsUnusable(Exception failure) => failure is FormatException or IOException or UnauthorizedAccessException;
+    public static bool IsUnusable(Exception failure) => failure is FormatException or IOException or UnauthorizedAccessException or InvalidDataException;
 
     /// <inheritdoc cref="Read"/>
     public static void Check(string text) => Read(text, []);
@@ -37,6 +37,7 @@ internal static class BundleVersionList
 
     private static bool IsPlainName(string name) => !name.Contains('\0') && !name.Split('/', '\\').Any(part => part is "" or "..");
 
+    // Every field is a count or a number that starts at 0, so a sign is as malformed as a letter.
     private static bool Parse<T>(string text, out T number) where T : struct, INumber<T> =>
-        T.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out number);
+        T.TryParse(text, NumberStyles.AllowLeadingWhite | NumberStyles.AllowTrailingWhite, CultureInfo.InvariantCulture, out number);
 }

@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Text.RegularExpressions;
 using static ResMan.Downloader;
 
 namespace Launch;
@@ -11,7 +12,13 @@ public sealed partial class DLCManagerV4
 
     private static readonly Delay s_slotPause = new(0.1f);
 
+    [GeneratedRegex(@"^\.[0-9]+\.[0-9a-f]{8}\.tmp\z")]
+    private static partial Regex PartialOfAVersion { get; }
+
+    private const double RecordSaveSeconds = 2;
+
     private readonly Dictionary<string, DLItem> waitForRetryDic = [];
+    private double _recordSavedAt = double.NegativeInfinity;
     private readonly Dictionary<string, Downloader> downloadingDic = [];
 
     /// <summary>The callers of each bundle that is under way. While a name is here, exactly one routine or retry is working for it.</summary>
@@ -25,7 +32,7 @@ public sealed partial class DLCManagerV4
             onFinish?.Invoke(false, bundleName, "");
             return;
         }
-        if (File.Exists(item.storagePath))
+        if (IsStoredWhole(item))
         {
             onFinish?.Invoke(true, item.name, item.storagePath);
             return;
@@ -66,12 +73,12 @@ public sealed partial class DLCManagerV4
 
     private IEnumerator DownloadInternal(DLItem item)
     {
-        Guarded.Call(DownloadFolder.MakeWay, item.storagePath);
-        Guarded.Call(PrepareFolder, item.storagePath);
+        Guarded.Call<IDownloadItem>(DownloadFolder.MakeWay, item);
+        Guarded.Call(PrepareFolder, item);
         Downloader? downloader;
         while ((downloader = DownloadManager.GetDownloader(item.priority != 0)) is null)
             yield return s_slotPause;
-        if (File.Exists(item.storagePath))
+        if (IsStoredWhole(item))
         {
             downloader.Dispose();
             OnResolveBundle(true, item, ErrorType.None);
@@ -90,15 +97,27 @@ public sealed partial class DLCManagerV4
             LogHelper.DebugFormat("DLC: dowload {0} failed: {1}, {2}", item.name, downloader.errType, downloader.error);
     }
 
-    /// <summary>Removes what is named like the storage file with a further ending. The downloader makes the folder if there is none.</summary>
-    private static void PrepareFolder(string storagePath)
+    /// <summary>
+    /// Removes what is named like the storage file with a further ending, and the partial files of the bundle's other versions, but
+    /// not the partial file that this download can resume. The downloader makes the folder if there is none.
+    /// </summary>
+    private static void PrepareFolder(DLItem item)
     {
-        var folder = new DirectoryInfo(Path.GetDirectoryName(storagePath)!);
+        var folder = new DirectoryInfo(Path.GetDirectoryName(item.storagePath)!);
         if (!folder.Exists)
             return;
-        foreach (var leftover in folder.GetFiles(Path.GetFileName(storagePath) + ".*", new EnumerationOptions { MatchType = MatchType.Simple }))
-            leftover.Delete();
+        string stored = Path.GetFileName(item.storagePath), own = Path.GetFileName(Downloader.PartialPathOf(item));
+        string plain = stored[..stored.LastIndexOf('.')];
+        foreach (var file in folder.GetFiles(plain + ".*", new EnumerationOptions { MatchType = MatchType.Simple }))
+        {
+            if (file.Name != own && (file.Name.StartsWith(stored + ".", StringComparison.Ordinal) || IsPartialOf(plain, file.Name)))
+                file.Delete();
+        }
     }
+
+    /// <summary>Whether a file is a partial download of some version of a bundle; earlier clients gave all versions one, "NAME.tmp".</summary>
+    private static bool IsPartialOf(string plain, string fileName) =>
+        fileName.Length > plain.Length && PartialOfAVersion.IsMatch(fileName.AsSpan(plain.Length)) || fileName == plain + ".tmp";
 
     private void OnResolveBundle(bool success, DLItem item, ErrorType errorType)
     {
@@ -114,6 +133,9 @@ public sealed partial class DLCManagerV4
             }
         }
 
+        if (success && item.crc != 0)
+            RememberChecked(item);
+
         // The entry goes first, so that a caller who asks again from a callback starts a new download.
         downloadedActions.Remove(item.name, out var callers);
         CountResolved(item);
@@ -128,6 +150,17 @@ public sealed partial class DLCManagerV4
                 LogHelper.WarningFormat("DLC: Resolve callback error:{0}", failure);
             }
         }
+    }
+
+    // Written at most every few seconds while the background run goes on; what a kill loses is only read again at the next start.
+    private void RememberChecked(DLItem item)
+    {
+        var record = DownloadRecord.Current;
+        record.Note(item.storagePath, item.crc);
+        if (FrameTime.RealExact - _recordSavedAt < RecordSaveSeconds && downloadedActions.Count > 1)
+            return;
+        record.Save();
+        _recordSavedAt = FrameTime.RealExact;
     }
 
     private void WaitForRetryDownload()

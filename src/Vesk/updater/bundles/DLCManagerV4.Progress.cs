@@ -37,8 +37,10 @@ public sealed partial class DLCManagerV4
 
     protected override void OnAppPause(bool paused)
     {
-        if (paused)
-            ReportStat();
+        if (!paused)
+            return;
+        ReportStat();
+        DownloadRecord.Current.Save();
     }
 
     private void ExpectOnly(List<DLItem> missing)

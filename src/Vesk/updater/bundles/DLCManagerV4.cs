@@ -14,13 +14,13 @@ public sealed partial class DLCManagerV4 : BaseDLCManager
 
     /// <exception cref="FormatException">The list is malformed.</exception>
     /// <exception cref="IOException">The app has no list, and the downloaded one cannot be read.</exception>
+    /// <exception cref="InvalidDataException">The app has no list, and the downloaded one is not whole or not of this app version.</exception>
     public override void LoadBundlesVersion()
     {
         string name = BundleVersionList.NameOf(Config.remotedPatchVersion);
-        string downloaded = Path.Combine(Config.localABRootPath, name);
         if (!PlatformUtils.IsFileStreamed(name))
         {
-            Load(name, File.ReadAllText(downloaded));
+            Load(name, ReadDownloaded(name));
         }
         else if (PlatformUtils.GetStreamedConfig(name) is not { } streamed)
         {
@@ -32,12 +32,30 @@ public sealed partial class DLCManagerV4 : BaseDLCManager
             {
                 Load(name, streamed);
             }
-            catch (FormatException) when (File.Exists(downloaded))
+            catch (FormatException) when (File.Exists(Path.Combine(Config.localABRootPath, name)))
             {
                 // The app's own copy cannot be replaced, so the one that was fetched in its place has to win.
-                Load(name, File.ReadAllText(downloaded));
+                Load(name, ReadDownloaded(name));
             }
         }
+    }
+
+    /// <summary>Sums, on worker threads, the stored bundles that a load of the list would check and that changed since their last check.</summary>
+    internal Task SumStoredAheadAsync()
+    {
+        string name = BundleVersionList.NameOf(Config.remotedPatchVersion);
+        var items = new Dictionary<string, DLItem>();
+        try
+        {
+            BundleVersionList.Read(PlatformUtils.IsFileStreamed(name) ? PlatformUtils.GetStreamedConfig(name) ?? "" : ReadDownloaded(name), items);
+        }
+        catch (Exception failure) when (BundleVersionList.IsUnusable(failure))
+        {
+            // The load itself will say what is wrong.
+        }
+        return DownloadRecord.Current.SumAheadAsync(items.Values
+            .Where(item => item.crc != 0 && FileUtils.GetFileSize(item.storagePath) == item.size && !AssetManager.HasFile(item.name))
+            .Select(item => item.storagePath));
     }
 
     public override void StartCheckAndUpdate()
@@ -56,11 +74,30 @@ public sealed partial class DLCManagerV4 : BaseDLCManager
         BundleVersionList.Read(text, dlPairs);
         UploadUtils.PostRemoteLog(LogCode.LOADING_BUNDLES_VERSION_STEP_ONE);
 
-        List<DLItem> missing = [.. dlPairs.Values.Where(item => !AssetManager.HasFile(item.name) && !File.Exists(item.storagePath))];
+        List<DLItem> missing = [.. dlPairs.Values.Where(item => !AssetManager.HasFile(item.name) && !IsStoredWhole(item))];
+        DownloadRecord.Current.Save();
         dlcOrders.AddRange(missing.Select(item => item.name));
         ExpectOnly(missing);
         LogHelper.InfoFormat("DLC: loading {0} finished.", name);
         UploadUtils.PostRemoteLog(LogCode.LOADING_BUNDLES_VERSION);
+    }
+
+    /// <summary>A list in the download folder counts only if it holds the very bytes that this app version fetched and checked.</summary>
+    private static string ReadDownloaded(string name)
+    {
+        string path = Path.Combine(Config.localABRootPath, name);
+        if (File.Exists(path) && !DownloadRecord.Current.IsAsNoted(path))
+            throw new InvalidDataException($"The list '{path}' is not one that this app version fetched whole.");
+        return File.ReadAllText(path);
+    }
+
+    /// <summary>Whether the bundle is stored with its listed size and CRC-32. A stored file that is not is removed, to be fetched again.</summary>
+    private static bool IsStoredWhole(DLItem item)
+    {
+        if (DownloadRecord.Current.IsWhole(item.storagePath, item.size, item.crc))
+            return true;
+        FileUtils.Discard(item.storagePath);
+        return false;
     }
 
     private IEnumerator CheckAndUpdate(List<string> names)

@@ -93,6 +93,16 @@ public abstract partial class BaseGameUpdater
             GameObject.DestroyLater();
     }
 
+    // The download has just been checked, so the next start need not read it again.
+    private static void Remember(IDownloadItem item)
+    {
+        if (item.getCrc() == 0)
+            return;
+        var record = DownloadRecord.Current;
+        record.Note(item.getStoragePath(), item.getCrc());
+        record.Save();
+    }
+
     /// <param name="keep">Is given each downloader, and null at the end.</param>
     /// <param name="pauseAfter">Is given the error text, and returns what to wait for before the next attempt.</param>
     private static IEnumerator DownloadAll(
@@ -120,6 +130,7 @@ public abstract partial class BaseGameUpdater
                 continue;
             }
             finished += downloader.downloadSize;
+            Remember(items[next]);
             next++;
         }
         keep(null);

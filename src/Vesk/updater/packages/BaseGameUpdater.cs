@@ -7,20 +7,26 @@ public abstract partial class BaseGameUpdater : Behaviour
 {
     private const string PatchPattern = "abp.*.pkg";
     private const string ContentPattern = "dlc.*.pkg";
+    private const string PartialPattern = "*.tmp";
 
     public abstract IEnumerator StartUpdate(Action<bool>? onFinish);
 
-    /// <summary>Deletes the local packages that are not listed or have another size, and gives out the listed ones that are then missing.</summary>
+    /// <summary>
+    /// Deletes the local packages that are not listed or differ from the listed size or CRC-32, and gives out the listed ones that are then
+    /// missing. Only packages that changed since they were last checked are read.
+    /// </summary>
     /// <exception cref="FormatException">A name is malformed; nothing has been touched.</exception>
     public void CheckUpdateList(ABQueryResult result, out List<DLCPackageItem> dlcList, out List<PatchPackageItem> patchList)
     {
         result.CheckNames();
         foreach (var package in (result.dlc ?? []).Concat<PackageItem>(result.patch ?? []))
-            DownloadFolder.MakeWay(package.getStoragePath());
+            DownloadFolder.MakeWay(package);
         dlcList = FindMissing(result.dlc ?? [], "DLC");
         patchList = FindMissing(result.patch ?? [], "Patch");
+        DownloadRecord.Current.Save();
         DeleteUnlisted(result.patch ?? [], PatchPattern, "Patch", "abp");
         DeleteUnlisted(result.dlc ?? [], ContentPattern, "DLC", "dlc");
+        DeleteStalePartials([.. result.patch ?? [], .. result.dlc ?? []]);
     }
 
     /// <exception cref="InvalidDataException">A package is damaged. It has been deleted, so that the next start downloads it again.</exception>
@@ -43,7 +49,8 @@ public abstract partial class BaseGameUpdater : Behaviour
 
     private static List<T> FindMissing<T>(T[] listed, string kind) where T : PackageItem
     {
-        List<T> missing = [.. listed.Where(package => FileUtils.GetFileSize(package.getStoragePath()) != package.size)];
+        var record = DownloadRecord.Current;
+        List<T> missing = [.. listed.Where(package => !IsStoredWhole(record, package))];
         foreach (var package in missing)
         {
             FileUtils.DeleteFile(package.getStoragePath());
@@ -51,6 +58,26 @@ public abstract partial class BaseGameUpdater : Behaviour
         }
         return missing;
     }
+
+    // A kill leaves partial files behind; only the one of a listed package, as it is listed now, may be resumed.
+    private static void DeleteStalePartials(IEnumerable<PackageItem> listed)
+    {
+        var resumable = listed.Select(package => Path.GetFileName(Downloader.PartialPathOf(package))).ToHashSet();
+        foreach (string path in LocalFiles(PartialPattern).Where(path => !resumable.Contains(Path.GetFileName(path))))
+            FileUtils.Discard(path);
+    }
+
+    private static bool IsStoredWhole(VerifiedFiles record, PackageItem package)
+    {
+        string path = package.getStoragePath();
+        return File.Exists(path) ? record.IsWhole(path, package.size, package.crc) : package.size == 0;
+    }
+
+    /// <summary>Sums, on worker threads, the listed packages of the right size that changed since they were last checked.</summary>
+    internal static Task SumAheadAsync(ABQueryResult result) => DownloadRecord.Current.SumAheadAsync(
+        ((IEnumerable<PackageItem>)[.. result.dlc ?? [], .. result.patch ?? []])
+            .Where(package => package.crc != 0 && FileUtils.GetFileSize(package.getStoragePath()) == package.size)
+            .Select(package => package.getStoragePath()));
 
     private static void DeleteUnlisted(IEnumerable<PackageItem> listed, string pattern, string kind, string prefix)
     {

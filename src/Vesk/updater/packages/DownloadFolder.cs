@@ -19,11 +19,14 @@ internal static partial class DownloadFolder
 
     private static string Root => Config.localABRootPath;
 
-    /// <summary>Clears the way for a file that is about to be stored or downloaded, and for its partial files.</summary>
-    public static void MakeWay(string storagePath)
+    /// <summary>Clears the way for a file that is about to be stored.</summary>
+    public static void MakeWay(string storagePath) => OwnFolder.MakeWayForFile(Root, storagePath);
+
+    /// <summary>Clears the way for a file that is about to be downloaded, and for its partial file.</summary>
+    public static void MakeWay(IDownloadItem item)
     {
-        foreach (string path in WithPartials(storagePath))
-            OwnFolder.MakeWayForFile(Root, path);
+        MakeWay(item.getStoragePath());
+        OwnFolder.MakeWayForFile(Root, Downloader.PartialPathOf(item));
     }
 
     /// <summary>
@@ -32,19 +35,20 @@ internal static partial class DownloadFolder
     /// as one is left a later start knows that there is more to delete; without one the folder is not walked.
     /// </summary>
     /// <param name="list">The file name of the current bundle list.</param>
-    /// <param name="current">The full paths of every package and loose bundle that the current release names.</param>
-    public static void Tidy(string list, IEnumerable<string> current)
+    /// <param name="current">Every package and loose bundle that the current release names; each keeps its own partial file.</param>
+    public static void Tidy(string list, IEnumerable<IDownloadItem> current)
     {
         if (!Directory.Exists(Root) || !Directory.EnumerateFiles(Root).Select(Path.GetFileName).Any(name => name != list && ListName.IsMatch(name!)))
             return;
         string root = Path.GetFullPath(Root);
-        var kept = current.Append(Path.Combine(root, list)).Select(Normalized).ToHashSet(StringComparer.Ordinal);
+        var kept = current.SelectMany(item => new[] { item.getStoragePath(), Downloader.PartialPathOf(item) }).Append(Path.Combine(root, list))
+            .Select(Normalized).ToHashSet(StringComparer.Ordinal);
 
         var found = new FileSystemEnumerable<(string Path, bool IsFolder)>(root, (ref entry) => (entry.ToFullPath(), entry.IsDirectory), s_walk)
         {
             ShouldIncludePredicate = (ref entry) => entry.IsDirectory || IsStale(ref entry, root),
         }.ToArray();
-        int removed = found.Where(entry => !entry.IsFolder && !IsKept(entry.Path, kept)).OrderBy(entry => IsList(entry.Path, root))
+        int removed = found.Where(entry => !entry.IsFolder && !kept.Contains(entry.Path)).OrderBy(entry => IsList(entry.Path, root))
             .Count(entry => OwnFolder.TryDelete(new FileInfo(entry.Path)));
         foreach (var (folder, _) in found.Where(entry => entry.IsFolder).Reverse())
         {
@@ -53,13 +57,6 @@ internal static partial class DownloadFolder
         }
         LogHelper.Info($"Deleted {removed} files of earlier releases from {Root}.");
     }
-
-    // The downloader keeps a partial file beside the final one.
-    private static string[] WithPartials(string path) => [path, Path.ChangeExtension(path, "tmp"), path + ".tmp"];
-
-    // Partial files are few, so they may take a longer look.
-    private static bool IsKept(string path, HashSet<string> kept) =>
-        kept.Contains(path) || (path.EndsWith(".tmp", StringComparison.Ordinal) && kept.Any(file => WithPartials(file).Contains(path)));
 
     // Paths are compared as the folder walk spells them, and scrambled names can hold anything that a path can.
     private static string Normalized(string path) =>

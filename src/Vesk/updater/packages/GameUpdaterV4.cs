@@ -20,8 +20,11 @@ public sealed class GameUpdaterV4 : BaseGameUpdater
         ABQueryResult answer = new();
         yield return Query(result => answer = result);
 
-        // The bundles of higher content levels come one by one, from the bundle manager.
+        // The packages that changed since their last check are read on worker threads, and a frame is waited only for them.
+        if (SumAheadAsync(answer) is { IsCompleted: false } sums)
+            yield return sums;
         CheckUpdateList(answer, out var content, out var patches);
+        // The bundles of higher content levels come one by one, from the bundle manager.
         List<IDownloadItem> launchSet = [.. content.Where(package => package.level <= Config.baseDLCLevel), .. patches];
         long total = launchSet.Sum(package => package.getSize());
         yield return OnTipForcegroundDownloadV4(total);
@@ -60,8 +63,14 @@ public sealed class GameUpdaterV4 : BaseGameUpdater
         string name = BundleVersionList.NameOf(Config.remotedPatchVersion);
         string path = Path.Combine(Config.localABRootPath, name);
         DownloadFolder.MakeWay(path);
-        if ((PlatformUtils.IsFileStreamed(name) || File.Exists(path)) && TryList(name, BaseDLCManager.instance.LoadBundlesVersion))
-            yield break;
+        DownloadFolder.MakeWay(DraftOf(path));
+        if (PlatformUtils.IsFileStreamed(name) || File.Exists(path))
+        {
+            if (SumStoredBundlesAhead() is { IsCompleted: false } sums)
+                yield return sums;
+            if (TryList(name, BaseDLCManager.instance.LoadBundlesVersion))
+                yield break;
+        }
 
         string url = $"{UpdateRequest.Required(Config.mstrRemotedABRootUrl, "resUrl")}/abversion/bundles/{name}";
         string? list = null;
@@ -73,9 +82,14 @@ public sealed class GameUpdaterV4 : BaseGameUpdater
             yield return s_listPause;
         }
         WriteWhole(path, list);
-        yield return null;
+        var record = DownloadRecord.Current;
+        record.Note(path);
+        record.Save();
+        yield return SumStoredBundlesAhead();
         BaseDLCManager.instance.LoadBundlesVersion();
     }
+
+    private static Task SumStoredBundlesAhead() => (BaseDLCManager.instance as DLCManagerV4)?.SumStoredAheadAsync() ?? Task.CompletedTask;
 
     private static IEnumerator Query(Action<ABQueryResult> onAnswer)
     {
@@ -102,8 +116,8 @@ public sealed class GameUpdaterV4 : BaseGameUpdater
     {
         if ((BaseDLCManager.instance as DLCManagerV4)?.dlPairs is not { } bundles)
             return;
-        var packages = (answer.dlc ?? []).Concat<PackageItem>(answer.patch ?? []).Select(package => package.getStoragePath());
-        DownloadFolder.Tidy(BundleVersionList.NameOf(Config.remotedPatchVersion), packages.Concat(bundles.Values.Select(item => item.storagePath)));
+        var packages = (answer.dlc ?? []).Concat<IDownloadItem>(answer.patch ?? []);
+        DownloadFolder.Tidy(BundleVersionList.NameOf(Config.remotedPatchVersion), packages.Concat(bundles.Values));
     }
 
     private static bool TryList(string source, Action read)
@@ -121,10 +135,12 @@ public sealed class GameUpdaterV4 : BaseGameUpdater
     }
 
     // A list that was cut off at the end of a line would parse, and would never be fetched again.
+    private static string DraftOf(string path) => path + ".tmp";
+
     private static void WriteWhole(string path, string text)
     {
         Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-        string draft = path + ".tmp";
+        string draft = DraftOf(path);
         using (var file = File.Create(draft))
         {
             file.Write(System.Text.Encoding.UTF8.GetBytes(text));

@@ -43,14 +43,15 @@ public class DownloaderTests : WebFixture
 
     private string FinalPath => Path.Combine(Temp.Root, "store", Name);
 
-    private string PartialPath => Path.Combine(Temp.Root, "store", "pack.tmp");
+    private string PartialPath => PartialPathFor(Large);
 
     [Theory]
     [MemberData(nameof(Cases))]
     public void EachOutcomeLeavesExactlyItsFiles(string name)
     {
         var test = s_cases[name];
-        Place(PartialPath, test.Partial);
+        string partialPath = PartialPathFor(test.Size, test.Crc);
+        Place(partialPath, test.Partial);
         Place(FinalPath, test.Final);
         Server.Misbehave(Name, test.Fault);
 
@@ -66,7 +67,7 @@ public class DownloaderTests : WebFixture
 
         Assert.Equal((test.Error, test.Code, test.Error == None), (downloader.errType, downloader.responseCode, downloader.error == ""));
         AssertHolds(FinalPath, test.Error == None ? test.Size : null);
-        AssertHolds(PartialPath, test.Left);
+        AssertHolds(partialPath, test.Left);
         Assert.Equal(test.Asks ? [test.Resumes ? $"bytes={test.Partial}-" : null] : [], Server.Requests.Select(request => request.Header("Range")));
         Assert.Empty(Errors);
     }
@@ -74,7 +75,7 @@ public class DownloaderTests : WebFixture
     [Fact]
     public void ARangeThatStartsElsewhereIsNeverAppended()
     {
-        Place(PartialPath, Some);
+        Place(PartialPathFor(Large, crc: 0), Some);
         Server.Map(Name, _ => new ShiftedRange());
         using var downloader = Finish(Start(Large, crc: 0));
 
@@ -130,8 +131,9 @@ public class DownloaderTests : WebFixture
     {
         // All one hole: it takes no room, and many minutes to read.
         const long Size = 1L << 40;
-        Place(PartialPath, 0);
-        using (var file = File.OpenWrite(PartialPath))
+        string partialPath = PartialPathFor(Size, crc: 1);
+        Place(partialPath, 0);
+        using (var file = File.OpenWrite(partialPath))
             file.SetLength(Size);
         using var downloader = new Downloader(IdleLimit);
         downloader.Start(new DownloadItem(Server.UrlOf(Name), FinalPath, Size, 1));
@@ -140,9 +142,9 @@ public class DownloaderTests : WebFixture
         downloader.Dispose();
         WaitUntil(() => !IsBeingRead());
         Assert.Equal((true, "download aborted"), (downloader.isDone, downloader.error));
-        Assert.Equal([PartialPath], Directory.GetFiles(Temp.PathOf("store")));
+        Assert.Equal([partialPath], Directory.GetFiles(Temp.PathOf("store")));
 
-        bool IsBeingRead() => new DirectoryInfo("/proc/self/fd").GetFileSystemInfos().Any(handle => handle.LinkTarget == PartialPath);
+        bool IsBeingRead() => new DirectoryInfo("/proc/self/fd").GetFileSystemInfos().Any(handle => handle.LinkTarget == partialPath);
     }
 
     [Fact]
@@ -171,16 +173,16 @@ public class DownloaderTests : WebFixture
     }
 
     [Theory]
-    [InlineData(Name, null, "pack.pkg")]
-    [InlineData(Name, Some, "pack.pkg")]
-    [InlineData("pack.ab", null, "pack.tmp")]
-    public void ASecondDownloadIntoFilesUnderWayIsRefusedAtOnce(string secondName, int? partial, string named)
+    [InlineData(null)]
+    [InlineData(Some)]
+    public void ASecondDownloadIntoFilesUnderWayIsRefusedAtOnce(int? partial)
     {
         Place(PartialPath, partial);
         var item = Item(Large);
         using Downloader first = new(IdleLimit), second = new(IdleLimit), third = new(IdleLimit);
         first.Start(item);
-        second.Start(new DownloadItem(item.getURL(), Path.Combine(Temp.Root, "store", secondName), Large, 0));
+        // Another checksum has a partial file of its own, but the same final one.
+        second.Start(new DownloadItem(item.getURL(), item.getStoragePath(), Large, 0));
         third.Start(item);
         first.request!.Wait();
         second.request?.Wait();
@@ -191,8 +193,8 @@ public class DownloaderTests : WebFixture
         Assert.All([first, second], downloader => Assert.True(downloader.error != "" || File.Exists(downloader.storagePath), "Success without a file"));
         Assert.Equal(None, first.errType);
         AssertHolds(FinalPath, Large);
-        Assert.All([(second, named), (third, Name)], refused => Assert.Equal(
-            (FileOpenError, $"Another download of {Temp.PathOf("store/" + refused.Item2)} is under way."), (refused.Item1.errType, refused.Item1.error)));
+        Assert.All([second, third], refused => Assert.Equal(
+            (FileOpenError, $"Another download of {FinalPath} is under way."), (refused.errType, refused.error)));
 
         using var later = Finish(Start(Large));
         Assert.Equal((None, 1), (later.errType, Server.Requests.Count));
@@ -230,8 +232,8 @@ public class DownloaderTests : WebFixture
             cut.Dispose();
 
             Assert.Equal(cut.error == "", File.Exists(FinalPath));
-            if (File.Exists(PartialPath))
-                AssertHolds(PartialPath, (int)new FileInfo(PartialPath).Length);
+            if (File.Exists(Downloader.PartialPathOf(item)))
+                AssertHolds(Downloader.PartialPathOf(item), (int)new FileInfo(Downloader.PartialPathOf(item)).Length);
             if (File.Exists(FinalPath))
                 break;
         }
@@ -240,6 +242,9 @@ public class DownloaderTests : WebFixture
         using var last = Finish(Start(Size));
         AssertHolds(FinalPath, Size);
     }
+
+    private string PartialPathFor(long size, uint? crc = null) =>
+        Downloader.PartialPathOf(new DownloadItem("", FinalPath, size, crc ?? Crc32.HashToUInt32(OffsetBytes((int)size))));
 
     private DownloadItem Item(int size, uint? crc = null)
     {

@@ -85,6 +85,7 @@ public class PreviewWalkerTests : GridWalkFixture
         Assert.Equal(At(2, 2), Position);
 
         AppHost.IsPlaying = false;
+        NavGridFixtures.AwaitWalkMap(_walker.height, SceneTaster.PathRadius);
         _walker.NavigateTo(At(12, 2, 2));
         for (int i = 0; i < 400; i++)
         {

@@ -41,6 +41,17 @@ public class GrassDatabaseTests : EngineFixture
     }
 
     [Fact]
+    public void APatchWithFewerSamplesThanItsGridFillsItsFirstOnesAndOneWithMoreFails()
+    {
+        _grass.Read(Hex(Head, OneLayer, "02000000 0000 4523", "00000000"), 2020);
+
+        Assert.Equal(5, _grass.GetLayer(0, 0, 8, 8, 0)![1, 0]);
+        Assert.Equal(Hex(Head, OneLayer, s_samples, "00000000"), _grass.Write());
+        var failure = Assert.Throws<InvalidDataException>(() => _grass.Read(Hex(Head, OneLayer, "41000000" + Zeros(65 * 2), "00000000"), 2020));
+        Assert.Equal("Grass patch (0,0) has 65 samples, more than its 8 x 8.", failure.Message);
+    }
+
+    [Fact]
     public void HeightsOfTheWrongSizeAreSkippedWithAWarning()
     {
         _grass.Read(Hex(Head, OneLayer, s_samples, "01000000 7B00"), 2020);

@@ -5,7 +5,7 @@ namespace Vesk.Tests;
 
 public class AsyncSearchTests : EngineFixture
 {
-    private const int Canceled = (int)NavGrid.PathFindingError.CANCELED_BY_USER;
+    private const int Canceled = (int)NavGrid.PathFindingError.CANCELED_BY_USER, Busy = (int)NavGrid.PathFindingError.BUSY;
 
     private readonly List<(string Caller, int Code, int? Corners)> _answers = [];
     private readonly NavGridBuilder _grid;
@@ -103,21 +103,29 @@ public class AsyncSearchTests : EngineFixture
     {
         var random = new Random(1);
         List<NavGridIndex> corners = [];
+        int found = 0;
         for (int round = 1; round <= 40; round++)
         {
             Ask("racing");
             StepUntil(() =>
             {
-                // The rim is never touched, so there is always a way.
+                // The rim is never touched, so there is always a way. The main thread is busy while the walk map is made again.
                 for (int i = 0; i < 200; i++)
                     NavGrid.SetCellUserData(random.Next(1, 63), random.Next(1, 63), 0, random.Next(2));
-                NavGrid.SetCellSurfaceType(random.Next(1, 63), random.Next(1, 63), 0, random.Next(2));
-                Assert.True(NavGrid.FindPathSync(_grid.CenterOf(63, 0), _grid.CenterOf(0, 63), 2, 0, corners, 0) > 1);
-                Assert.Equal(new NavGridIndex(0, 63, 0), corners[^1]);
+                if (random.Next(4) == 0)
+                    NavGrid.SetCellSurfaceType(random.Next(1, 63), random.Next(1, 63), 0, random.Next(2));
+                int result = NavGrid.FindPathSync(_grid.CenterOf(63, 0), _grid.CenterOf(0, 63), 2, 0, corners, 0);
+                Assert.True(result > 1 || (result == Busy && corners.Count == 0), $"The main thread's search answered {result}.");
+                if (result > 1)
+                {
+                    found++;
+                    Assert.Equal(new NavGridIndex(0, 63, 0), corners[^1]);
+                }
                 return _answers.Count == round;
             });
         }
         Assert.All(_answers, answer => Assert.True(answer.Code > 1 && answer.Corners == answer.Code));
+        Assert.True(found > 0, "No search of the main thread found its walk map made.");
     }
 
     private void Ask(string caller, float timeout = 0, float radius = 0) => NavGrid.FindPathAsync(

@@ -55,6 +55,7 @@ public class PathSearchTests : EngineFixture
     {
         var grid = Draw("..........").Load();
         List<Vector3> positions = [];
+        AwaitWalkMap(2, 0);
 
         Assert.Equal(-102, NavGrid.FindPathSync(grid.CenterOf(0, 0), grid.CenterOf(9, 0), 2, 0, positions, limitStep: 4));
         Assert.Equal([new(-5, GroundY, -0.5f), new(-1, GroundY, -0.5f)], positions);
@@ -69,6 +70,7 @@ public class PathSearchTests : EngineFixture
     public void AWarmSearchAllocatesOnlyItsResult()
     {
         Draw("..#..", "..#..", ".....").Load();
+        AwaitWalkMap(2, 0);
         int count = 0;
 
         long searched = AllocatedBy(() => NavGridNative.NGFindPath(-2, 0, -1, 2, 0, -1, 2, 0, 0, out _, out count));
@@ -76,6 +78,10 @@ public class PathSearchTests : EngineFixture
         Assert.Equal(AllocatedBy(() => GC.KeepAlive(new uint[count])), searched);
     }
 
-    private int Find(NavGridBuilder grid, float height = 2, float radius = 0, int limit = 0) => NavGrid.FindPathSync(
-        grid.CenterOf(0, 0, GroundY), grid.CenterOf(grid.Config.CountX - 1, grid.Config.CountZ - 1, GroundY), height, radius, _corners, limit);
+    private int Find(NavGridBuilder grid, float height = 2, float radius = 0, int limit = 0)
+    {
+        AwaitWalkMap(height, radius);
+        return NavGrid.FindPathSync(
+            grid.CenterOf(0, 0, GroundY), grid.CenterOf(grid.Config.CountX - 1, grid.Config.CountZ - 1, GroundY), height, radius, _corners, limit);
+    }
 }

@@ -67,6 +67,36 @@ public class StitchingTests : EngineFixture
     }
 
     [Fact]
+    public void TilesAgreeOnTheNormalsOfSharedVerticesWhicheverWasBuiltFirstAndAfterNewHeights()
+    {
+        var ground = new EditedGround((x, z) => 20 + (5 * MathF.Sin(x * 0.3f) * MathF.Cos(z * 0.2f)));
+        Step();
+        AssertSharedNormalsAgree(ground);
+
+        var heights = ground.Scene.terrainData!;
+        for (int i = 0; i < EditedGround.Size * EditedGround.Size; i++)
+            heights.SetHeights(i % EditedGround.Size, i / EditedGround.Size, 1, 1, 30 + (0.2f * (i % 7)) + (0.1f * (i / EditedGround.Size)));
+        foreach (var tile in ground.Tiles)
+            tile.terrain!.BuildGeometry();
+        Step();
+        AssertSharedNormalsAgree(ground);
+
+        static void AssertSharedNormalsAgree(EditedGround ground)
+        {
+            var shared = ground.Tiles
+                .Select(tile => (At: tile.terrain!.Transform.Position, Mesh: tile.terrain.terrainRenderer!.Mesh!))
+                .SelectMany(terrain => Enumerable.Range(0, terrain.Mesh.VertexCount)
+                    .Select(i => (At: terrain.Mesh.Positions[i] + terrain.At, Normal: terrain.Mesh.Normals[i])))
+                .GroupBy(vertex => vertex.At with { Y = 0 }, vertex => vertex.Normal)
+                .Where(group => group.Count() > 1)
+                .ToList();
+            // Two borders each way, 49 vertices long, crossing at four.
+            Assert.Equal(192, shared.Count);
+            Assert.All(shared, group => Assert.All(group, normal => Assert.InRange(Vectors.Angle(normal, group.First()), 0, 0.01)));
+        }
+    }
+
+    [Fact]
     public void ALevelMeshIsMadeOnlyOnAChangeAndDestroyedWhenReplaced()
     {
         var ground = new EditedGround();
