@@ -20,7 +20,7 @@ public sealed partial class ReleaseHistoryTests
     {
         public Step Then(string what, int? code = null, bool hotFix = false, int? app = null, params TinyFile[] changes) => new(
             what,
-            [.. Files.Select(file => changes.FirstOrDefault(change => change.Name == file.Name) is { Name: not null } change ? change : file),
+            [.. Files.Select(file => changes.Where(change => change.Name == file.Name).DefaultIfEmpty(file).Single()),
                 .. changes.Where(change => Files.All(file => file.Name != change.Name))],
             code ?? Code, hotFix, app ?? App);
     }
@@ -71,47 +71,54 @@ public sealed partial class ReleaseHistoryTests
         using var folders = new TempFolder();
         using var history = new PlayedHistory();
         var failures = new List<string>();
-        string kept = folders.PathOf("kept/data");
-        Directory.CreateDirectory(kept);
+        Directory.CreateDirectory(folders.PathOf("kept/data"));
         var steps = History();
         for (int index = 0; index < steps.Length; index++)
         {
-            var step = steps[index];
-            if (index > 0 && steps[index - 1].App != step.App)
-                failures.AddRange(TurnedAway(history.TurnAway(steps[index - 1].App, steps[index - 1]), kept, folders.PathOf("turned away/data")));
-            var site = history.Publish(step);
-            string name = $"{index} ({step.What})";
-            string killed = folders.PathOf($"killed {index}/data"), fresh = folders.PathOf($"fresh {index}/data");
-            string killedBefore = folders.PathOf($"killed {index - 1}, later/data"), killedLater = folders.PathOf($"killed {index}, later/data");
-            CopyFolder(kept, killed);
-
-            var starts = new List<Task<string?>>();
-            var (reached, interrupted) = KillInMidDownload(site, step, history.Published, killed);
-            // The others start once the fault has struck the killed one's download.
-            await Task.WhenAny(reached, Task.Delay(TimeSpan.FromSeconds(60)));
-            starts.Add(Task.Run(() => Enter(site, step, fresh, "an empty data folder")));
-            starts.Add(Task.Run(() => Enter(site, step, kept, "the folder of the step before")));
-            foreach (var (player, playedAt) in s_skippers.Where(skipper => skipper.Steps.Contains(index)))
+            if (index > 0 && steps[index - 1].App != steps[index].App)
             {
-                int last = playedAt.LastOrDefault(played => played < index, -1);
-                string from = last < 0 ? "an empty data folder" : $"a folder that last entered step {last}";
-                starts.Add(Task.Run(() => Enter(site, step, folders.PathOf($"{player}/data"), from)));
+                var old = history.TurnAway(steps[index - 1].App, steps[index - 1]);
+                failures.AddRange(TurnedAway(old, folders.PathOf("kept/data"), folders.PathOf("turned away/data")));
             }
-            if (index > 0)
-                starts.Add(Task.Run(() => Enter(site, step, killedBefore, "a folder whose update to the step before was killed")));
-            starts.Add(interrupted.ContinueWith(
-                kill =>
-                {
-                    if (kill.Result is not null)
-                        return kill.Result;
-                    CopyFolder(killed, killedLater);
-                    return Enter(site, step, killed, "a folder whose update was killed");
-                },
-                TaskScheduler.Default));
-            await Task.WhenAll(starts);
-            failures.AddRange(starts.Select(start => start.Result).OfType<string>().Select(failure => $"Step {name}: {failure}"));
+            var site = history.Publish(steps[index]);
+            var said = await PlayAsync(site, steps[index], index, history.Published, folders);
+            failures.AddRange(said.OfType<string>().Select(failure => $"Step {index} ({steps[index].What}): {failure}"));
         }
         Assert.True(failures.Count == 0, string.Join("\n\n", failures));
+    }
+
+    /// <summary>Every player's start at one step, side by side; what went wrong with each, or null.</summary>
+    private static async Task<string?[]> PlayAsync(ServedRelease site, Step step, int index, HashSet<string> published, TempFolder folders)
+    {
+        string kept = folders.PathOf("kept/data"), killed = folders.PathOf($"killed {index}/data");
+        CopyFolder(kept, killed);
+        var (reached, interrupted) = KillInMidDownload(site, step, published, killed);
+        // The others start once the fault has struck the killed one's download.
+        await Task.WhenAny(reached, Task.Delay(TimeSpan.FromSeconds(60)));
+
+        var starts = new List<Task<string?>>
+        {
+            Task.Run(() => Enter(site, step, folders.PathOf($"fresh {index}/data"), "an empty data folder")),
+            Task.Run(() => Enter(site, step, kept, "the folder of the step before")),
+        };
+        foreach (var (player, playedAt) in s_skippers.Where(skipper => skipper.Steps.Contains(index)))
+        {
+            int last = playedAt.LastOrDefault(played => played < index, -1);
+            string from = last < 0 ? "an empty data folder" : $"a folder that last entered step {last}";
+            starts.Add(Task.Run(() => Enter(site, step, folders.PathOf($"{player}/data"), from)));
+        }
+        if (index > 0)
+            starts.Add(Task.Run(() => Enter(site, step, folders.PathOf($"killed {index - 1}, later/data"), "a folder whose update to the step before was killed")));
+        starts.Add(interrupted.ContinueWith(
+            kill =>
+            {
+                if (kill.Result is not null)
+                    return kill.Result;
+                CopyFolder(killed, folders.PathOf($"killed {index}, later/data"));
+                return Enter(site, step, killed, "a folder whose update was killed");
+            },
+            TaskScheduler.Default));
+        return await Task.WhenAll(starts);
     }
 
     /// <summary>The old app, once the new one is out, must stop at its box on the folder that it entered the last time.</summary>

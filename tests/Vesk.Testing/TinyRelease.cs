@@ -5,9 +5,6 @@ using Vesk.Pack;
 
 namespace Vesk.Testing;
 
-/// <summary>One file of the tiny game's content: where a release puts it, and the edition that it is of.</summary>
-public readonly record struct TinyFile(string Name, ContentPlace Place, int Edition = 1);
-
 /// <summary>
 /// A small release around the tiny game, with one file in each place. The game logs "tiny: entered, GREETING" and then
 /// "tiny: read base 1, loose 1, one 1, two 1.", each file with the edition that it is of, and quits. Before that it logs
