@@ -61,9 +61,14 @@ public sealed partial class ReleaseHistoryTests
         return [first, codeOnly, hotFix, noHotFix, looseOnly, looseAgain, nothing, packaged, moved, movedAndChanged, changedWhereMoved, secondApp, secondLoose, secondCode, secondMoved];
     }
 
-    // Players who start only now and then. The second app's patches start again at 0, so a folder that the first app left at an
-    // early patch holds lists and loose bundles of the same numbers as the new app's.
-    private static readonly (string Player, int[] Steps)[] s_skippers = [("every third", [0, 3, 6, 9, 12]), ("straggler", [1, 12]), ("late", [2, 4, 14])];
+    // Players who start only now and then: at every step one who skipped two patches, and others who skipped more. The second app's
+    // patches start again at 0, so a folder that the first app left at an early patch holds lists and loose bundles of the same
+    // numbers as the new app's.
+    private static readonly (string Player, int[] Steps)[] s_skippers =
+    [
+        .. Enumerable.Range(0, 3).Select(offset => ($"every third from {offset}", Enumerable.Range(0, 5).Select(n => offset + 3 * n).ToArray())),
+        ("straggler", [1, 12]), ("late", [2, 4, 14]),
+    ];
 
     [Fact]
     public async Task EveryStartOfAHistoryEntersExactlyItsRelease()
