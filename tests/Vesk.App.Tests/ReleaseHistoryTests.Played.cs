@@ -15,14 +15,22 @@ public sealed partial class ReleaseHistoryTests
     private static readonly ContentPlace s_base = ContentPlace.Base, s_first = ContentPlace.Package(1), s_second = ContentPlace.Package(2),
         s_third = ContentPlace.Package(3), s_loose = ContentPlace.OnDemand();
 
-    /// <summary>What a release holds. Each step is a patch of the one before, but where it is of another app version.</summary>
+    /// <summary>
+    /// What a release holds. Each step is a patch of the one before, but where it is of another app version; a patch lets go of the
+    /// files in <see cref="Dropped"/>.
+    /// </summary>
     private sealed record Step(string What, TinyFile[] Files, int Code = 1, bool HotFix = false, int App = 1)
     {
+        public string[] Dropped { get; init; } = [];
+
         public Step Then(string what, int? code = null, bool hotFix = false, int? app = null, params TinyFile[] changes) => new(
             what,
             [.. Files.Select(file => changes.Where(change => change.Name == file.Name).DefaultIfEmpty(file).Single()),
                 .. changes.Where(change => Files.All(file => file.Name != change.Name))],
             code ?? Code, hotFix, app ?? App);
+
+        public Step Without(string what, params string[] names) =>
+            new(what, [.. Files.Where(file => !names.Contains(file.Name))], Code, App: App) { Dropped = names };
     }
 
     private static Step[] History()
@@ -48,17 +56,18 @@ public sealed partial class ReleaseHistoryTests
             "files changed where they were moved to, and a hot-fix",
             hotFix: true,
             changes: [new("one", s_loose, 3), new("loose", s_base, 4), new("base", s_second, 3)]);
-        var secondApp = changedWhereMoved.Then(
+        var dropped = changedWhereMoved.Without("two files let go, one loose and one packaged", "three", "four");
+        var secondApp = dropped.Then(
             "a new app, with its files in new places",
             code: 4,
             app: 2,
-            changes: [new("base", s_base, 4), new("one", s_first, 4), new("two", s_loose, 4), new("loose", s_second, 5), new("five", s_loose)]);
+            changes: [new("base", s_base, 4), new("one", s_first, 4), new("two", s_loose, 4), new("loose", s_second, 5), new("five", s_loose), new("three", s_first, 3)]);
         var secondLoose = secondApp.Then("the new app's loose bundles only, and a hot-fix", hotFix: true, changes: new TinyFile("two", s_loose, 5));
         var secondCode = secondLoose.Then("the new app's code only, and no hot-fix", code: 5);
         var secondMoved = secondCode.Then(
             "the new app's files moved back",
             changes: [new("two", s_second, 5), new("loose", s_loose, 6), new("five", s_base, 2)]);
-        return [first, codeOnly, hotFix, noHotFix, looseOnly, looseAgain, nothing, packaged, moved, movedAndChanged, changedWhereMoved, secondApp, secondLoose, secondCode, secondMoved];
+        return [first, codeOnly, hotFix, noHotFix, looseOnly, looseAgain, nothing, packaged, moved, movedAndChanged, changedWhereMoved, dropped, secondApp, secondLoose, secondCode, secondMoved];
     }
 
     // Players who start only now and then: at every step one who skipped two patches, and others who skipped more. The second app's
@@ -66,8 +75,8 @@ public sealed partial class ReleaseHistoryTests
     // numbers as the new app's.
     private static readonly (string Player, int[] Steps)[] s_skippers =
     [
-        .. Enumerable.Range(0, 3).Select(offset => ($"every third from {offset}", Enumerable.Range(0, 5).Select(n => offset + 3 * n).ToArray())),
-        ("straggler", [1, 12]), ("late", [2, 4, 14]),
+        .. Enumerable.Range(0, 3).Select(offset => ($"every third from {offset}", Enumerable.Range(0, 6).Select(n => offset + 3 * n).ToArray())),
+        ("straggler", [1, 13]), ("late", [2, 4, 15]),
     ];
 
     [Fact]
@@ -261,6 +270,7 @@ public sealed partial class ReleaseHistoryTests
         {
             var release = TinyRelease.Create(_sites.Values.FirstOrDefault()?.Builder.Code.Key, step.Files, step.Code);
             release.Code.HotFix = step.HotFix ? TinyRelease.Assembly : null;
+            release.Drop(step.Dropped.Select(TinyRelease.FileOf));
             if (_sites.TryGetValue(step.App, out var site))
             {
                 var before = Offered(site);
