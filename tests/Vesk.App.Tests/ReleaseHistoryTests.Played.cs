@@ -94,9 +94,17 @@ public sealed partial class ReleaseHistoryTests
                 var old = history.TurnAway(steps[index - 1].App, steps[index - 1]);
                 failures.AddRange(TurnedAway(old, folders.PathOf("kept/data"), folders.PathOf("turned away/data")));
             }
+            // A player whose start is under way when the step is published takes the release of the version document that it read.
+            var early = index > 0 && steps[index - 1].App == steps[index].App
+                ? await StallAtQueryAsync(history.SiteOf(steps[index].App), folders.PathOf("kept/data"), folders.PathOf($"under way {index}/data"))
+                : null;
             var site = history.Publish(steps[index]);
+            site.Server.Behave(SampleRelease.QueryFile);
+            var caught = early is { } under
+                ? Task.Run(() => Judge(under.App, site, steps[index - 1], under.Data, "a start under way when the step was published", under.Patch))
+                : Task.FromResult<string?>(null);
             var said = await PlayAsync(site, steps[index], index, history.Published, folders);
-            failures.AddRange(said.OfType<string>().Select(failure => $"Step {index} ({steps[index].What}): {failure}"));
+            failures.AddRange(said.Append(await caught).OfType<string>().Select(failure => $"Step {index} ({steps[index].What}): {failure}"));
         }
         Assert.True(failures.Count == 0, string.Join("\n\n", failures));
     }
@@ -145,12 +153,34 @@ public sealed partial class ReleaseHistoryTests
             yield return $"The old app went on, with exit {exit}, once the new one was out:\n{Tail(app.Output)}";
     }
 
-    /// <summary>A start that must enter the game with exactly the step's content; null when it did, else what went wrong.</summary>
-    private static string? Enter(ServedRelease site, Step step, string data, string from)
+    /// <summary>
+    /// Starts the app on a copy of a data folder and holds it at the content query, once it has read the version document.
+    /// Null when it never got there.
+    /// </summary>
+    private static async Task<(ChildProcess App, string Data, string Patch)?> StallAtQueryAsync(ServedRelease site, string from, string data)
     {
+        CopyFolder(from, data);
+        site.Server.Misbehave(SampleRelease.QueryFile, new Fault { StallAfter = 0, Times = 1 });
+        var (reached, stop) = FirstRequestFor(site.Server, SampleRelease.QueryFile);
+        var app = site.StartApp(["--headless"], data: data);
+        bool isHeld = await Task.WhenAny(reached, Task.Delay(TimeSpan.FromSeconds(60))) == reached;
+        stop();
+        if (isHeld)
+            return (app, data, PatchOf(site));
+        app.Dispose();
+        return null;
+    }
+
+    /// <summary>A start that must enter the game with exactly the step's content; null when it did, else what went wrong.</summary>
+    private static string? Enter(ServedRelease site, Step step, string data, string from) =>
+        Judge(site.StartApp(["--headless"], data: data), site, step, data, from, PatchOf(site));
+
+    /// <param name="patch">The patch version that the start is to enter.</param>
+    private static string? Judge(ChildProcess started, ServedRelease site, Step step, string data, string from, string patch)
+    {
+        using var app = started;
         try
         {
-            using var app = site.StartApp(["--headless"], data: data);
             int exit = app.WaitForExit();
             string output = app.Output;
             var lines = output.Split('\n').Select(line => line.TrimEnd('\r')).ToArray();
@@ -167,7 +197,7 @@ public sealed partial class ReleaseHistoryTests
                 .. lines.Where(line => line.StartsWith("tiny file: ", StringComparison.Ordinal)).Order(StringComparer.Ordinal),
             ];
             if (exit == 0 && expected.SequenceEqual(found) && !lines.Any(line => line.StartsWith("Error:") || line.StartsWith("Exception:")))
-                return StaleFiles(site, data) is { Length: > 0 } stale ? $"from {from}, the data folder still holds {string.Join(", ", stale)}" : null;
+                return StaleFiles(site, data, patch) is { Length: > 0 } stale ? $"from {from}, the data folder still holds {string.Join(", ", stale)}" : null;
             return $"from {from}, exit {exit}, expected\n  {string.Join("\n  ", expected)}\nbut found\n  {string.Join("\n  ", found)}\n"
                 + $"and the app said:\n{Tail(output)}";
         }
@@ -185,15 +215,13 @@ public sealed partial class ReleaseHistoryTests
         var (where, bytes) = LargestDownload(site, step, published);
         // Only the first request meets the fault, so that the other players' starts can go on beside this one.
         site.Server.Misbehave(where, new Fault { StallAfter = bytes, Times = 1 });
-        var reached = new TaskCompletionSource();
-        Action<ServedRequest> watch = request => _ = request.Path == "/" + where && reached.TrySetResult();
-        site.Server.Received += watch;
+        var (reached, stop) = FirstRequestFor(site.Server, where);
         var app = site.StartApp(["--headless"], data: data);
-        return (reached.Task, Task.Run(() =>
+        return (reached, Task.Run(() =>
         {
             try
             {
-                if (!reached.Task.Wait(TimeSpan.FromSeconds(60)))
+                if (!reached.Wait(TimeSpan.FromSeconds(60)))
                     return $"the app never asked for {where} before the kill:\n{Tail(app.Output)}";
                 SpinWait.SpinUntil(() => app.HasExited || StoredBytes(data).Contains(bytes), 2000);
                 if (!app.HasExited)
@@ -202,7 +230,7 @@ public sealed partial class ReleaseHistoryTests
             }
             finally
             {
-                site.Server.Received -= watch;
+                stop();
                 site.Server.Behave(where);
                 app.Dispose();
             }
@@ -228,10 +256,9 @@ public sealed partial class ReleaseHistoryTests
         [.. new DirectoryInfo(data).EnumerateFiles("*", SearchOption.AllDirectories).Select(file => file.Exists ? file.Length : -1)];
 
     /// <summary>Lists, packages and loose bundles in the data folder that the release being played names nowhere.</summary>
-    private static string[] StaleFiles(ServedRelease site, string data)
+    private static string[] StaleFiles(ServedRelease site, string data, string patch)
     {
         string server = Path.Combine(site.Release.ServerFolder, "abversion"), downloads = Path.Combine(data, "abversion");
-        string patch = (string)JsonNode.Parse(File.ReadAllText(Path.Combine(site.Release.ServerFolder, SampleRelease.VersionFile)))!["patchVersion"]!;
         string key = (string)site.Builder.Raw.JsonOf(ReleaseBuilder.GameConfigFile)["jmkey"]!;
         string substitutes = key.Aggregate(NameScrambling.StartingAlphabet, (alphabet, k) => NameScrambling.Shuffle(new(), alphabet, k));
         var named = File.ReadAllLines(Path.Combine(server, "bundles", $"{patch}.meta")).Where(line => line.Length > 0).Select(line => line.Split(','))
@@ -245,6 +272,18 @@ public sealed partial class ReleaseHistoryTests
                 .Where(path => Regex.IsMatch(path, @"(\.[0-9]+|\.meta|\.pkg)\z") && !named.Contains(path))]
             : [];
     }
+
+    /// <summary>Completes when the server is first asked for a path, until the watch is stopped.</summary>
+    private static (Task Asked, Action Stop) FirstRequestFor(LoopbackServer server, string path)
+    {
+        var asked = new TaskCompletionSource();
+        Action<ServedRequest> watch = request => _ = request.Path == "/" + path && asked.TrySetResult();
+        server.Received += watch;
+        return (asked.Task, () => server.Received -= watch);
+    }
+
+    private static string PatchOf(ServedRelease site) =>
+        (string)JsonNode.Parse(File.ReadAllText(Path.Combine(site.Release.ServerFolder, SampleRelease.VersionFile)))!["patchVersion"]!;
 
     private static string Tail(string output) => string.Join('\n', output.Split('\n').TakeLast(40));
 
@@ -264,6 +303,8 @@ public sealed partial class ReleaseHistoryTests
 
         /// <summary>The files below "abversion/" that the last step published.</summary>
         public HashSet<string> Published { get; private set; } = [];
+
+        public ServedRelease SiteOf(int app) => _sites[app];
 
         /// <summary>Writes the step as a release of a new app version, or as the next patch of its app's release.</summary>
         public ServedRelease Publish(Step step)
