@@ -21,13 +21,24 @@ export DOTNET_CLI_HOME=$work/cli
 dotnet new install "$root/templates/game" >/dev/null
 cd "$work"
 dotnet new vesk-game -n MyGame --vesk "$root" >/dev/null
+# A name that is no C# identifier gives project files and references that agree.
+dotnet new vesk-game -n my-game --vesk "$root" >/dev/null
+restored=$(dotnet restore my-game 2>&1) || fail "a game named my-game does not restore: $restored"
 cd MyGame
 
 # The README shows the template's game code, letter for letter.
 awk '/^## Game code/ { section = 1 } section && /^```csharp/ { code = 1; next } code && /^```/ { exit } code' "$root/README.md" \
     | diff - game/GameEntry.cs >&2 || fail "the README's GameEntry is not the template's game/GameEntry.cs"
 
-release() { dotnet run -c Release --project release -- "$@" 2>&1 || fail "'release $1' failed"; }
+# A game whose repository is not where its Directory.Build.props says is told so, not that it lacks a target framework.
+refusal=$(dotnet build game -p:VeskRoot=/nowhere/ 2>&1) && fail "a build against a wrong VeskRoot succeeded"
+grep -qF "There is no Vesk repository at VeskRoot '/nowhere/'" <<<"$refusal" || fail "a build against a wrong VeskRoot does not say so: $refusal"
+
+release() {
+    local output
+    output=$(dotnet run -c Release --project release -- "$@" 2>&1) || fail "'release $1' failed: $output"
+    ! grep '^Warning:' <<<"$output" >&2 || fail "'release $1' warned"
+}
 release key keys/game.pem
 release release sources out --key keys/game.pem --server http://127.0.0.1
 
@@ -43,6 +54,8 @@ dotnet "$(built Vesk.Pack)" address out --server "$address"
 # Plays from the same data folder, empty at first, until the game has logged each of the lines; 90 s at most.
 play() {
     local output=$work/client.log line
+    # Made here, so that the first look does not race the background start.
+    : >"$output"
     dotnet "$(built Vesk.App)" --app out/app --data "$work/data" --headless >"$output" 2>&1 &
     client=$!
     for _ in {1..900}; do
@@ -54,6 +67,9 @@ play() {
     client=
     logged "$output" "$@" || { cat "$output" >&2; fail "the game did not log: $*"; }
     ! grep -E '^(Error|Exception):' "$output" >&2 || fail "the client logged an error"
+    # docs/game-code.md names the only warnings of a start that goes well.
+    ! grep '^Warning:' "$output" | grep -vE "^Warning: (can't find method eventAnalysis in |Missing (Patch|DLC):)" >&2 \
+        || fail "the client logged a warning that docs/game-code.md does not expect"
     logged "$(ls -t "$work"/data/logs/com.example.game.*.log | head -1)" "$@" || fail "the game's own log file lacks a line"
 }
 logged() {

@@ -1,3 +1,6 @@
+using System.Reflection;
+using System.Reflection.Emit;
+
 namespace Vesk.App.Tests;
 
 public sealed class ReleaseCommandTests : IDisposable
@@ -38,6 +41,25 @@ public sealed class ReleaseCommandTests : IDisposable
     }
 
     [Theory]
+    [InlineData("GameEntry", false, 0, "")]
+    [InlineData("GameEntry", true, 0, "Warning: the game's code refers to 'xunit.assert' ")]
+    [InlineData("MyGame.GameEntry", false, 1, "The game's code has no public static void GameEntry.Init()")]
+    public void GameCodeIsCheckedForItsEntryAndForWhatTheClientLacks(string entry, bool usesXunit, int exitCode, string output)
+    {
+        _temp.Write("sources/raw/config/InitString.txt", "ExitBtn=Exit\n");
+        Directory.CreateDirectory(_temp.PathOf("sources/code"));
+        File.WriteAllBytes(_temp.PathOf("sources/code/game.dll"), GameCode(entry, usesXunit ? typeof(Assert) : null));
+        Assert.Equal((0, ""), Pack("key", "key.pem"));
+
+        var (exited, said) = Pack("release", "sources", "out", "--server", "http://a.test", "--key", "key.pem");
+
+        Assert.Equal(exitCode, exited);
+        Assert.StartsWith(output, said);
+        Assert.DoesNotContain('\n', said);
+        Assert.Equal(exitCode == 0, Directory.Exists(_temp.PathOf("out")));
+    }
+
+    [Theory]
     [InlineData("not empty", "release", "sources", "sources", "--server", "http://a.test")]
     [InlineData("a.test' is not an http", "release", "sources", "out", "--server", "a.test")]
     [InlineData("HOST:PORT", "release", "sources", "out", "--server", "http://a.test", "--chat", "a.test")]
@@ -68,6 +90,20 @@ public sealed class ReleaseCommandTests : IDisposable
     }
 
     public void Dispose() => _temp.Dispose();
+
+    /// <summary>An assembly with a public static void Init() in the type <paramref name="entry"/>, which refers to <paramref name="uses"/>.</summary>
+    private static byte[] GameCode(string entry, Type? uses)
+    {
+        var assembly = new PersistedAssemblyBuilder(new AssemblyName("Emitted"), typeof(object).Assembly);
+        var type = assembly.DefineDynamicModule("Emitted").DefineType(entry, TypeAttributes.Public | TypeAttributes.Abstract | TypeAttributes.Sealed);
+        type.DefineMethod("Init", MethodAttributes.Public | MethodAttributes.Static, typeof(void), Type.EmptyTypes).GetILGenerator().Emit(OpCodes.Ret);
+        if (uses is not null)
+            type.DefineField("used", uses, FieldAttributes.Public | FieldAttributes.Static);
+        type.CreateType();
+        using var image = new MemoryStream();
+        assembly.Save(image);
+        return image.ToArray();
+    }
 
     private (int ExitCode, string Output) Pack(params string[] arguments)
     {

@@ -6,7 +6,9 @@ public static class GameEntry
     public static void Init()
     {
         ResourceManifest.LoadMainfest();
-        var camera = new GameObject("Camera").Add<Camera>();
+        // The main camera, which effects and scenes look for.
+        var camera = new GameObject("Camera") { Tag = Camera.MainTag }.Add<Camera>();
+        camera.Background = Color.FromHex(0x5A7A9C);
         camera.Transform.Position = new Vector3(2, 2, -3);
         camera.Transform.Face(Vector3.Zero);
 

@@ -45,6 +45,7 @@ public static class ReleaseCommands
             {
                 var builder = Gather(parsed, extend);
                 builder.Write(folder, server, chat);
+                WarnOfWhatTheClientLacks(builder);
                 // A patch cannot bring the table later, so this is the one chance to say it.
                 if (!builder.Raw.ContainsKey(ReleaseBuilder.WordsFile))
                 {
@@ -64,7 +65,12 @@ public static class ReleaseCommands
         };
         return new Command("patch", "Add the next patch version to a release: whatever has changed in the sources.") { s_sources, s_key, drop }
             .WritingRelease(
-                (parsed, folder, server, chat) => Gather(parsed, extend).Drop(parsed.GetValue(drop) ?? []).WritePatch(folder, server, chat),
+                (parsed, folder, server, chat) =>
+                {
+                    var builder = Gather(parsed, extend).Drop(parsed.GetValue(drop) ?? []);
+                    builder.WritePatch(folder, server, chat);
+                    WarnOfWhatTheClientLacks(builder);
+                },
                 "A built release");
     }
 
@@ -83,6 +89,16 @@ public static class ReleaseCommands
         command.SetAction(parsed =>
             new Release(parsed.GetRequiredValue(release).FullName).PointAt(parsed.GetRequiredValue(s_server), parsed.GetValue(s_chat)));
         return command;
+    }
+
+    private static void WarnOfWhatTheClientLacks(ReleaseBuilder builder)
+    {
+        foreach (var name in builder.Code.Game is { } game ? GameCodeCheck.MissingAssemblies(game) : [])
+        {
+            Console.Error.WriteLine(
+                $"Warning: the game's code refers to '{name.Name}' {name.Version}, which is none of .NET, Vesk and what Vesk uses. The " +
+                "client downloads no other assembly, so the game would stop where it first uses it.");
+        }
     }
 
     private static ReleaseBuilder Gather(ParseResult parsed, Action<ReleaseBuilder>? extend)

@@ -65,6 +65,11 @@ public sealed class ReleaseCode
     {
         if (Metadata.Count > CodeFiles.MetadataCount)
             throw new ArgumentException($"The client reads {CodeFiles.MetadataCount} metadata files, and there are {Metadata.Count}.");
+        if (Game is not null && !GameCodeCheck.HasEntry(Game))
+        {
+            throw new InvalidDataException(
+                "The game's code has no public static void GameEntry.Init(), through which the client enters it: a class outside any namespace.");
+        }
         var files = new List<(string Path, byte[] Bytes)>();
         if (Game is not null)
             files.Add((CodeFiles.Main, Scrambled(Game)));
