@@ -100,9 +100,12 @@ public sealed partial class ReleaseHistoryTests
                 : null;
             var site = history.Publish(steps[index]);
             site.Server.Behave(SampleRelease.QueryFile);
-            var caught = early is { } under
-                ? Task.Run(() => Judge(under.App, site, steps[index - 1], under.Data, "a start under way when the step was published", under.Patch))
-                : Task.FromResult<string?>(null);
+            var caught = early switch
+            {
+                null => Task.FromResult<string?>(null),
+                { App: null } => Task.FromResult<string?>("a start that was to be under way when the step was published never asked for the packages"),
+                { App: { } app } under => Task.Run(() => Judge(app, site, steps[index - 1], under.Data, "a start under way when the step was published", under.Patch)),
+            };
             var said = await PlayAsync(site, steps[index], index, history.Published, folders);
             failures.AddRange(said.Append(await caught).OfType<string>().Select(failure => $"Step {index} ({steps[index].What}): {failure}"));
         }
@@ -154,10 +157,10 @@ public sealed partial class ReleaseHistoryTests
     }
 
     /// <summary>
-    /// Starts the app on a copy of a data folder and holds it at the content query, once it has read the version document.
-    /// Null when it never got there.
+    /// Starts the app on a copy of a data folder and holds it at the content query, once it has read the version document. No app
+    /// when it never got there.
     /// </summary>
-    private static async Task<(ChildProcess App, string Data, string Patch)?> StallAtQueryAsync(ServedRelease site, string from, string data)
+    private static async Task<(ChildProcess? App, string Data, string Patch)?> StallAtQueryAsync(ServedRelease site, string from, string data)
     {
         CopyFolder(from, data);
         site.Server.Misbehave(SampleRelease.QueryFile, new Fault { StallAfter = 0, Times = 1 });
@@ -168,7 +171,7 @@ public sealed partial class ReleaseHistoryTests
         if (isHeld)
             return (app, data, PatchOf(site));
         app.Dispose();
-        return null;
+        return (null, data, "");
     }
 
     /// <summary>A start that must enter the game with exactly the step's content; null when it did, else what went wrong.</summary>
