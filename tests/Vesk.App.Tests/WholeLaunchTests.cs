@@ -76,6 +76,14 @@ public sealed class WholeLaunchTests : IDisposable
         Assert.Equal(
             ["bundles/0.meta", "bundles/0/assets/data/loose.bytes.ab", "bundles/0/assets/data/two.bytes.ab", "dlc/dlc.1.2.1.0.pkg"],
             upgraded.Downloads().Order(StringComparer.Ordinal));
+
+        // And back again: the old app finds the new one's files under its own names, and takes none of them either.
+        Directory.Delete(_site.DataFolder, recursive: true);
+        CopyFolder(upgraded.DataFolder, _site.DataFolder);
+        Assert.Contains("read base 1, loose 1, one 1, two 1.", Launch());
+        Assert.Equal(
+            ["bundles/0.meta", "bundles/0/assets/data/loose.bytes.ab", "bundles/0/assets/data/two.bytes.ab", "dlc/dlc.1.1.1.0.pkg"],
+            _site.Downloads().Order(StringComparer.Ordinal));
     }
 
     [Fact]

@@ -51,6 +51,29 @@ public class PackageUpdateTests : UpdateFixture
         Assert.Equal("read base 2, loose 2, one 2, two 2.", GameSaid[1]);
     }
 
+    // A cache can go on serving the answer of an earlier patch after the version document has moved on.
+    [Fact]
+    public void AnAnswerOlderThanTheVersionDocumentIsAskedAgainAndTouchesNothing()
+    {
+        Site.Patch(["base"]);
+        byte[] earlier = File.ReadAllBytes(Path.Combine(Site.Release.ServerFolder, Query));
+        Site.Patch(["base", "one"]);
+        Boot();
+        RunUntil(() => GameSaid.Length == 2);
+        string[] kept = LocalFiles;
+
+        Site.Server.Misbehave(Query, new Fault { Status = 200, Body = earlier, Times = 1 });
+        Restart();
+        Assert.Equal("QueryFailed|ReTryBtn", RunUntilBoxKeys());
+        Assert.Equal(kept, LocalFiles);
+        this.Click(Screen.confirmBtn);
+        RunUntil(() => GameSaid.Length == 2);
+
+        Assert.Equal("read base 2, loose 1, one 2, two 1.", GameSaid[1]);
+        Assert.Equal(kept, LocalFiles);
+        Assert.Contains(Warnings, text => text.Contains("ends before patch version 2"));
+    }
+
     [Theory]
     [InlineData(500, "", 3)]
     [InlineData(200, "<html>", 1)]

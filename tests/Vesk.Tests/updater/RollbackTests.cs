@@ -30,6 +30,18 @@ public class RollbackTests : UpdateFixture
         Assert.Equal(before?.Contains("two") ?? false, Warnings.Any(text => text.Contains("record of entered patches")));
     }
 
+    [Theory]
+    [InlineData(EnteredPatches.FileName)]
+    [InlineData(EnteredPatches.FileName + ".tmp")]
+    public void AFolderWhereTheRecordGoesIsRemovedAndTheEntryRemembered(string name)
+    {
+        Temp.Write($"data/{name}/inside", "in the way");
+        Boot();
+
+        Assert.Equal("Greeting", RunUntilEntered());
+        Assert.Equal("""{"1":2}""", File.ReadAllText(Temp.PathOf(Record)));
+    }
+
     // The second row skips the package update, so that the app's own code of patch 0 would run.
     [Theory]
     [InlineData("patchVersion", "1")]
@@ -48,13 +60,15 @@ public class RollbackTests : UpdateFixture
         Assert.Empty(GameSaid);
     }
 
-    // The version document is current, and the answer leads only to the code of the first patch.
+    // The version document is current, and the server hands out the first patch's package as the second one.
     [Fact]
     public void CodeOfAnOlderPatchIsRefusedUnderTheCurrentPatchVersion()
     {
-        string answerFile = Path.Combine(Site.Release.ServerFolder, SampleRelease.QueryFile);
+        string answerFile = Path.Combine(Site.Release.ServerFolder, SampleRelease.QueryFile), patches = Path.Combine(Site.Release.ServerFolder, "abversion/patch");
+        File.Copy(Path.Combine(patches, "abp.0-1.pkg"), Path.Combine(patches, "abp.1-2.pkg"), overwrite: true);
         var answer = JsonNode.Parse(File.ReadAllText(answerFile))!;
-        answer["patch"]!.AsArray().RemoveAt(1);
+        answer["patch"]![1]!["size"] = answer["patch"]![0]!["size"]!.DeepClone();
+        answer["patch"]![1]!["crc"] = answer["patch"]![0]!["crc"]!.DeepClone();
         File.WriteAllText(answerFile, answer.ToJsonString());
         Boot();
 

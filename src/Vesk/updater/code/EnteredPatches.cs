@@ -25,10 +25,13 @@ public static class EnteredPatches
         string draft = Path + ".tmp";
         try
         {
+            // Nothing else is kept under these names, so a folder there is only in the way.
+            OwnFolder.MakeWayForFile(Config.mstrLocalRootPath, draft);
+            OwnFolder.MakeWayForFile(Config.mstrLocalRootPath, Path);
             File.WriteAllText(draft, JsonUtil.ToJson(entered));
             File.Move(draft, Path, overwrite: true);
         }
-        catch (Exception failure) when (failure is IOException or UnauthorizedAccessException)
+        catch (Exception failure) when (failure is IOException or UnauthorizedAccessException or ArgumentException)
         {
             LogHelper.Warning($"Cannot remember that {release} was entered in '{Path}': {failure.Message}");
         }

@@ -106,7 +106,8 @@ public sealed class GameUpdaterV4 : BaseGameUpdater
             ABQueryResult? answer = null;
             yield return UpdateRequest.Fetch(url, url, UpdateRequest.UsualTries, text =>
                 answer = ABQueryResult.Parse(text) is { } parsed ? PatchCap.Apply(parsed, Config.remotedPatchVersion) : null);
-            if (answer is not null && (basePatch >= Config.remotedPatchVersion || answer.patch is { Length: > 0 }))
+            // A start with only part of the chain would mix two releases, and delete the newer packages as unlisted.
+            if (answer is not null && PatchCap.Reaches(answer, basePatch, Config.remotedPatchVersion))
             {
                 onAnswer(answer);
                 yield break;

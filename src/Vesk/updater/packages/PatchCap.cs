@@ -9,6 +9,18 @@ namespace Launch;
 /// </summary>
 internal static class PatchCap
 {
+    /// <summary>
+    /// Whether the answer leads up to the patch version: every patch publishes a package that ends at its own version, so an answer
+    /// without one for it is older than the version document, such as a copy that a cache still holds. Names must have been checked.
+    /// </summary>
+    public static bool Reaches(ABQueryResult answer, int basePatch, int patchVersion)
+    {
+        if (basePatch >= patchVersion || (answer.patch ?? []).Any(package => ABPkgInfo.ParseFromName(package.name).patchTo == patchVersion))
+            return true;
+        LogHelper.Warning($"The answer of the content-pack query ends before patch version {patchVersion}, which the version document names.");
+        return false;
+    }
+
     /// <summary>The answer without the packages of later patches. Names must have been checked.</summary>
     public static ABQueryResult Apply(ABQueryResult answer, int patchVersion)
     {
