@@ -21,11 +21,20 @@ public sealed class KilledUpdateTests
         (s_loose, 0), (s_loose, 4096), (s_loose, 1_499_999),
     ];
 
-    [Fact]
-    public void WhereverAnUpdateIsKilledTheNextStartFinishesIt() =>
-        Parallel.ForEach(s_points, new ParallelOptions { MaxDegreeOfParallelism = 4 }, point =>
+    /// <param name="isPatched">Whether the data folder holds the first release, so that the start takes two patches; else it is empty.</param>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void WhereverAnUpdateIsKilledTheNextStartFinishesIt(bool isPatched) =>
+        // The level that a patched folder holds is not downloaded again.
+        Parallel.ForEach(s_points.Where(point => !isPatched || point.Where != TinyRelease.FirstLevel), new ParallelOptions { MaxDegreeOfParallelism = 4 }, point =>
         {
             using var site = new ServedRelease(TinyRelease.Create());
+            if (isPatched)
+            {
+                using var first = site.StartApp(["--headless"]);
+                Assert.True(first.WaitForExit() == 0 && first.Output.Contains("read base 1, loose 1, one 1, two 1."), first.Output);
+            }
             site.Patch(["base"]);
             site.Patch(["base", "one", "loose"], withHotFix: true);
             KillAt(site, point.Where, point.Bytes);
@@ -33,7 +42,7 @@ public sealed class KilledUpdateTests
             using var app = site.StartApp(["--headless"]);
             Assert.True(
                 app.WaitForExit() == 0 && app.Output.Contains("entered, hot-fixed") && app.Output.Contains("read base 2, loose 2, one 2, two 1."),
-                $"After a kill at {point}:\n{app.Output}");
+                $"After a kill at {point}{(isPatched ? " of a patch" : "")}:\n{app.Output}");
         });
 
     private static void KillAt(ServedRelease site, string where, int bytes)

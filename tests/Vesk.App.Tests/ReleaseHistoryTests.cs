@@ -4,7 +4,7 @@ using SampleContent;
 namespace Vesk.App.Tests;
 
 /// <summary>One data folder kept through a run of patches of every kind, and a fresh one beside it.</summary>
-public sealed class ReleaseHistoryTests : IDisposable
+public sealed partial class ReleaseHistoryTests : IDisposable
 {
     private readonly ServedRelease _site = new(TinyRelease.Create());
 

@@ -44,13 +44,13 @@ public sealed class ServedRelease : IDisposable
 
     public Release PublishOnce() => _isPublished ? Release : Publish();
 
-    /// <summary>Starts the app as a process of its own, with further options such as "--headless".</summary>
-    public ChildProcess StartApp(string[] options, IReadOnlyDictionary<string, string?>? environment = null) => new(
+    /// <summary>Starts the app as a process of its own, with further options such as "--headless", on <see cref="DataFolder"/> or another.</summary>
+    public ChildProcess StartApp(string[] options, IReadOnlyDictionary<string, string?>? environment = null, string? data = null) => new(
         "env",
         [
             // Tests that run as a shell's background job would hand their deafness to SIGINT down to the app.
             "--default-signal=INT",
-            "dotnet", Path.Combine(AppContext.BaseDirectory, "Vesk.App.dll"), "--app", PublishOnce().AppFolder, "--data", DataFolder, .. options,
+            "dotnet", Path.Combine(AppContext.BaseDirectory, "Vesk.App.dll"), "--app", PublishOnce().AppFolder, "--data", data ?? DataFolder, .. options,
         ],
         environment);
 

@@ -7,7 +7,8 @@ namespace Vesk.Testing;
 
 /// <summary>
 /// A small release around the tiny game, with one file in each place. The game logs "tiny: entered, GREETING" and then
-/// "tiny: read base 1, loose 1, one 1, two 1.", each file with the edition that it is of, and quits.
+/// "tiny: read base 1, loose 1, one 1, two 1.", each file with the edition that it is of, and quits. Before that it logs
+/// "tiny code: edition N" and, for each file, "tiny file: PATH LENGTH CRC".
 /// </summary>
 public static class TinyRelease
 {
@@ -17,8 +18,13 @@ public static class TinyRelease
     /// <summary>Large enough for a download to be resumed.</summary>
     public const int FileBytes = 1_500_000;
 
-    private static readonly (string Name, ContentPlace Place)[] s_files =
-        [("base", ContentPlace.Base), ("one", ContentPlace.Package(1)), ("two", ContentPlace.Package(2)), ("loose", ContentPlace.OnDemand())];
+    // Every edition has its name throughout, so that a file of two editions never passes for one of them.
+    private const int StampEvery = 65_536;
+
+    private const string CodeLine = "tiny code: edition ";
+
+    private static readonly TinyFile[] s_files =
+        [new("base", ContentPlace.Base), new("one", ContentPlace.Package(1)), new("two", ContentPlace.Package(2)), new("loose", ContentPlace.OnDemand())];
 
     public static byte[] Assembly => SampleRelease.ImageOf(CodeLoader.ScriptAssemblyName);
 
@@ -27,20 +33,55 @@ public static class TinyRelease
     /// <summary>Where the server offers a file on its own.</summary>
     public static string LoosePath(string name, int version = 0) => $"abversion/bundles/{version}/{FileOf(name)}";
 
+    /// <summary>The bytes of a file in an edition. Editions 1 and 2 are <see cref="FileBytes"/> long, later ones a little longer each.</summary>
+    public static byte[] BytesOf(string name, int edition)
+    {
+        byte[] bytes = WebFixture.OffsetBytes(FileBytes + (Math.Max(edition, 2) - 2) * 4099);
+        byte[] stamp = Encoding.ASCII.GetBytes($"{name} {edition}\n");
+        for (int at = 0; at + stamp.Length <= bytes.Length; at += StampEvery)
+            stamp.CopyTo(bytes, at);
+        return bytes;
+    }
+
+    /// <summary>The game's code, logging this edition. Only a text of the same length changes, so the image stays valid.</summary>
+    public static byte[] CodeOf(int edition)
+    {
+        byte[] image = Assembly;
+        if (edition == 1)
+            return image;
+        byte[] from = Encoding.Unicode.GetBytes(CodeLine + "1"), to = Encoding.Unicode.GetBytes(CodeLine + edition);
+        int at = image.AsSpan().IndexOf(from);
+        if (at < 0 || to.Length != from.Length)
+            throw new ArgumentException($"The tiny game's image has no '{CodeLine}1', or edition {edition} does not fit in its place.");
+        to.CopyTo(image, at);
+        return image;
+    }
+
+    /// <summary>What the game logs of a file, after "tiny file: ".</summary>
+    public static string Logged(TinyFile file)
+    {
+        byte[] bytes = BytesOf(file.Name, file.Edition);
+        return $"{FileOf(file.Name)} {bytes.Length} {ResMan.CRC32.GetCRC32(bytes):x8}";
+    }
+
     /// <param name="key">The key of the release that this one is to patch.</param>
     /// <param name="changed">The files that are of edition 2.</param>
-    public static ReleaseBuilder Create(ECDsa? key = null, params string[] changed)
+    public static ReleaseBuilder Create(ECDsa? key = null, params string[] changed) =>
+        Create(key, s_files.Select(file => file with { Edition = changed.Contains(file.Name) ? 2 : 1 }));
+
+    /// <param name="key">The key of the release that this one is to patch.</param>
+    /// <param name="files">The files, in the order that the game reads them.</param>
+    /// <param name="code">The edition of the game's code.</param>
+    public static ReleaseBuilder Create(ECDsa? key, IEnumerable<TinyFile> files, int code = 1)
     {
         var release = SampleRelease.Bare();
         SampleRelease.AddCode(release, CodeLoader.ScriptAssemblyName);
         release.Code.Key = key ?? release.Code.Key;
-        release.Raw.SetText(Script, string.Join('\n', s_files.Select(file => FileOf(file.Name))));
-        foreach (var (name, place) in s_files)
-        {
-            byte[] bytes = WebFixture.OffsetBytes(FileBytes);
-            Encoding.ASCII.GetBytes($"{name} {(changed.Contains(name) ? 2 : 1)}\n").CopyTo(bytes, 0);
-            release.Add(place, content => content.AddFile(FileOf(name), bytes));
-        }
+        release.Code.Game = CodeOf(code);
+        var all = files.ToList();
+        release.Raw.SetText(Script, string.Join('\n', all.Select(file => FileOf(file.Name))));
+        foreach (var file in all)
+            release.Add(file.Place, content => content.AddFile(FileOf(file.Name), BytesOf(file.Name, file.Edition)));
         return release;
     }
 

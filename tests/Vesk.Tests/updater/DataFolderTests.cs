@@ -108,6 +108,21 @@ public class DataFolderTests : UpdateFixture
         Assert.True(File.Exists(theirs));
     }
 
+    [Fact]
+    public void AListFetchedInPlaceOfOneOfTheSameNameTakesTheBundlesThatItNamedAway()
+    {
+        Boot();
+        Enter();
+        // As another app version leaves it: its own list under the number of this one's patch, and a bundle that only it named.
+        Temp.Write("data/abversion/0.meta", "assets/data/theirs.ab,1,9,3,1\n");
+        Temp.Write("data/abversion/assets/theirs.ab.3", "theirs");
+
+        Restart();
+        Assert.Equal("read base 1, loose 1, one 1, two 1.", Enter());
+        Assert.False(File.Exists(Path.Combine(DownloadFolder, "assets/theirs.ab.3")));
+        Assert.Single(Directory.GetFiles(DownloadFolder, "*.meta"));
+    }
+
     // Each file's path and length.
     private ImmutableSortedSet<string> Listing() =>
         [.. new DirectoryInfo(DownloadFolder).EnumerateFiles("*", s_withoutLinks)

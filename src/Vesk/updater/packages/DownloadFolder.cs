@@ -32,13 +32,16 @@ internal static partial class DownloadFolder
     /// <summary>
     /// Deletes the old lists, loose bundles and partial files that are not among the given ones, then the folders that this empties.
     /// Packages are left to the reconciliation with the query, and files of any other kind stay. Old lists go last, so that as long
-    /// as one is left a later start knows that there is more to delete; without one the folder is not walked.
+    /// as one is left a later start knows that there is more to delete; without one the folder is walked only when the current list
+    /// has just been fetched, since it may have replaced one of the same name that named other bundles.
     /// </summary>
     /// <param name="list">The file name of the current bundle list.</param>
     /// <param name="current">Every package and loose bundle that the current release names; each keeps its own partial file.</param>
-    public static void Tidy(string list, IEnumerable<IDownloadItem> current)
+    /// <param name="isListNew">Whether the current list was fetched at this start.</param>
+    public static void Tidy(string list, IEnumerable<IDownloadItem> current, bool isListNew = false)
     {
-        if (!Directory.Exists(Root) || !Directory.EnumerateFiles(Root).Select(Path.GetFileName).Any(name => name != list && ListName.IsMatch(name!)))
+        if (!Directory.Exists(Root)
+            || (!isListNew && !Directory.EnumerateFiles(Root).Select(Path.GetFileName).Any(name => name != list && ListName.IsMatch(name!))))
             return;
         string root = Path.GetFullPath(Root);
         var kept = current.SelectMany(item => new[] { item.getStoragePath(), Downloader.PartialPathOf(item) }).Append(Path.Combine(root, list))

@@ -11,6 +11,9 @@ public sealed class GameUpdaterV4 : BaseGameUpdater
 
     private static readonly Delay s_listPause = new(2);
 
+    // A list fetched under the name of the stored one was not that release's: another app version numbers its patches alike.
+    private bool _isListFetched;
+
     public override IEnumerator StartUpdate(Action<bool>? onFinish)
     {
         UploadUtils.PostRemoteLog(LogCode.PATCH_CHECK);
@@ -33,7 +36,7 @@ public sealed class GameUpdaterV4 : BaseGameUpdater
         UploadUtils.PostRemoteLog(LogCode.DLC_ALL_MOUNT);
         MountAllDownloadedPKG();
         yield return LoadBundlesVersionMeta();
-        TidyDownloads(answer);
+        TidyDownloads(answer, _isListFetched);
 
         onFinish?.Invoke(true);
         if (!Config.IsCloseDownload)
@@ -82,6 +85,7 @@ public sealed class GameUpdaterV4 : BaseGameUpdater
             yield return s_listPause;
         }
         WriteWhole(path, list);
+        _isListFetched = true;
         var record = DownloadRecord.Current;
         record.Note(path);
         record.Save();
@@ -113,12 +117,12 @@ public sealed class GameUpdaterV4 : BaseGameUpdater
     }
 
     // Without a loaded list nothing tells which loose bundles are current.
-    private static void TidyDownloads(ABQueryResult answer)
+    private static void TidyDownloads(ABQueryResult answer, bool isListNew)
     {
         if ((BaseDLCManager.instance as DLCManagerV4)?.dlPairs is not { } bundles)
             return;
         var packages = (answer.dlc ?? []).Concat<IDownloadItem>(answer.patch ?? []);
-        DownloadFolder.Tidy(BundleVersionList.NameOf(Config.remotedPatchVersion), packages.Concat(bundles.Values));
+        DownloadFolder.Tidy(BundleVersionList.NameOf(Config.remotedPatchVersion), packages.Concat(bundles.Values), isListNew);
     }
 
     private static bool TryList(string source, Action read)

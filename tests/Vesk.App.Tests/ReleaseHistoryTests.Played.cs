@@ -1,0 +1,357 @@
+using System.Text.Json.Nodes;
+using System.Text.RegularExpressions;
+using ResMan;
+using SampleContent;
+using Vesk.DevServer;
+using Vesk.Pack;
+
+namespace Vesk.App.Tests;
+
+// A history of releases over two app versions, each step entered by players who come to it from different places.
+public sealed partial class ReleaseHistoryTests
+{
+    private const int KilledBySignal = 128 + 9;
+
+    private static readonly ContentPlace s_base = ContentPlace.Base, s_first = ContentPlace.Package(1), s_second = ContentPlace.Package(2),
+        s_third = ContentPlace.Package(3), s_loose = ContentPlace.OnDemand();
+
+    /// <summary>
+    /// What a release holds. Each step is a patch of the one before, but where it is of another app version; a patch lets go of the
+    /// files in <see cref="Dropped"/>.
+    /// </summary>
+    private sealed record Step(string What, TinyFile[] Files, int Code = 1, bool HotFix = false, int App = 1)
+    {
+        public string[] Dropped { get; init; } = [];
+
+        public Step Then(string what, int? code = null, bool hotFix = false, int? app = null, params TinyFile[] changes) => new(
+            what,
+            [.. Files.Select(file => changes.Where(change => change.Name == file.Name).DefaultIfEmpty(file).Single()),
+                .. changes.Where(change => Files.All(file => file.Name != change.Name))],
+            code ?? Code, hotFix, app ?? App);
+
+        public Step Without(string what, params string[] names) =>
+            new(what, [.. Files.Where(file => !names.Contains(file.Name))], Code, App: App) { Dropped = names };
+    }
+
+    private static Step[] History()
+    {
+        var first = new Step("the first release", [new("base", s_base), new("one", s_first), new("two", s_second), new("loose", s_loose)]);
+        var codeOnly = first.Then("code only", code: 2);
+        var hotFix = codeOnly.Then("a hot-fix and a file of the base package", hotFix: true, changes: new TinyFile("base", s_base, 2));
+        var noHotFix = hotFix.Then("the hot-fix dropped");
+        var looseOnly = noHotFix.Then("loose bundles only", changes: new TinyFile("loose", s_loose, 2));
+        var looseAgain = looseOnly.Then("the same loose bundle changed again", changes: new TinyFile("loose", s_loose, 3));
+        var nothing = looseAgain.Then("nothing");
+        var packaged = nothing.Then(
+            "changed and new packaged files, one in a new level",
+            changes: [new("one", s_first, 2), new("two", s_second, 2), new("three", s_first), new("four", s_third)]);
+        var moved = packaged.Then(
+            "files moved as they are: a level's to loose, loose to the base, the base's to a level",
+            changes: [new("one", s_loose, 2), new("loose", s_base, 2), new("base", s_second, 2)]);
+        var movedAndChanged = moved.Then(
+            "files moved and changed, and new code",
+            code: 3,
+            changes: [new("two", s_base, 3), new("three", s_loose, 2), new("four", s_first, 2)]);
+        var changedWhereMoved = movedAndChanged.Then(
+            "files changed where they were moved to, and a hot-fix",
+            hotFix: true,
+            changes: [new("one", s_loose, 3), new("loose", s_base, 4), new("base", s_second, 3)]);
+        var dropped = changedWhereMoved.Without("two files let go, one loose and one packaged", "three", "four");
+        var secondApp = dropped.Then(
+            "a new app, with its files in new places",
+            code: 4,
+            app: 2,
+            changes: [new("base", s_base, 4), new("one", s_first, 4), new("two", s_loose, 4), new("loose", s_second, 5), new("five", s_loose), new("three", s_first, 3)]);
+        var secondLoose = secondApp.Then("the new app's loose bundles only, and a hot-fix", hotFix: true, changes: new TinyFile("two", s_loose, 5));
+        var secondCode = secondLoose.Then("the new app's code only, and no hot-fix", code: 5);
+        var secondMoved = secondCode.Then(
+            "the new app's files moved back",
+            changes: [new("two", s_second, 5), new("loose", s_loose, 6), new("five", s_base, 2)]);
+        return [first, codeOnly, hotFix, noHotFix, looseOnly, looseAgain, nothing, packaged, moved, movedAndChanged, changedWhereMoved, dropped, secondApp, secondLoose, secondCode, secondMoved];
+    }
+
+    // Players who start only now and then: at every step one who skipped two patches, and others who skipped more. The second app's
+    // patches start again at 0, so a folder that the first app left at an early patch holds lists and loose bundles of the same
+    // numbers as the new app's.
+    private static readonly (string Player, int[] Steps)[] s_skippers =
+    [
+        .. Enumerable.Range(0, 3).Select(offset => ($"every third from {offset}", Enumerable.Range(0, 6).Select(n => offset + 3 * n).ToArray())),
+        ("straggler", [1, 13]), ("late", [2, 4, 15]),
+    ];
+
+    [Fact]
+    public async Task EveryStartOfAHistoryEntersExactlyItsRelease()
+    {
+        using var folders = new TempFolder();
+        using var history = new PlayedHistory();
+        var failures = new List<string>();
+        Directory.CreateDirectory(folders.PathOf("kept/data"));
+        var steps = History();
+        for (int index = 0; index < steps.Length; index++)
+        {
+            if (index > 0 && steps[index - 1].App != steps[index].App)
+            {
+                var old = history.TurnAway(steps[index - 1].App, steps[index - 1]);
+                failures.AddRange(TurnedAway(old, folders.PathOf("kept/data"), folders.PathOf("turned away/data")));
+            }
+            // A player whose start is under way when the step is published takes the release of the version document that it read.
+            var early = index > 0 && steps[index - 1].App == steps[index].App
+                ? await StallAtQueryAsync(history.SiteOf(steps[index].App), folders.PathOf("kept/data"), folders.PathOf($"under way {index}/data"))
+                : null;
+            var site = history.Publish(steps[index]);
+            site.Server.Behave(SampleRelease.QueryFile);
+            var caught = early switch
+            {
+                null => Task.FromResult<string?>(null),
+                { App: null } => Task.FromResult<string?>("a start that was to be under way when the step was published never asked for the packages"),
+                { App: { } app } under => Task.Run(() => Judge(app, site, steps[index - 1], under.Data, "a start under way when the step was published", under.Patch)),
+            };
+            var said = await PlayAsync(site, steps[index], index, history.Published, folders);
+            failures.AddRange(said.Append(await caught).OfType<string>().Select(failure => $"Step {index} ({steps[index].What}): {failure}"));
+        }
+        Assert.True(failures.Count == 0, string.Join("\n\n", failures));
+    }
+
+    /// <summary>Every player's start at one step, side by side; what went wrong with each, or null.</summary>
+    private static async Task<string?[]> PlayAsync(ServedRelease site, Step step, int index, HashSet<string> published, TempFolder folders)
+    {
+        string kept = folders.PathOf("kept/data"), killed = folders.PathOf($"killed {index}/data");
+        CopyFolder(kept, killed);
+        var (reached, interrupted) = KillInMidDownload(site, step, published, killed);
+        // The others start once the fault has struck the killed one's download.
+        await Task.WhenAny(reached, Task.Delay(TimeSpan.FromSeconds(60)));
+
+        var starts = new List<Task<string?>>
+        {
+            Task.Run(() => Enter(site, step, folders.PathOf($"fresh {index}/data"), "an empty data folder")),
+            Task.Run(() => Enter(site, step, kept, "the folder of the step before")),
+        };
+        foreach (var (player, playedAt) in s_skippers.Where(skipper => skipper.Steps.Contains(index)))
+        {
+            int last = playedAt.LastOrDefault(played => played < index, -1);
+            string from = last < 0 ? "an empty data folder" : $"a folder that last entered step {last}";
+            starts.Add(Task.Run(() => Enter(site, step, folders.PathOf($"{player}/data"), from)));
+        }
+        if (index > 0)
+            starts.Add(Task.Run(() => Enter(site, step, folders.PathOf($"killed {index - 1}, later/data"), "a folder whose update to the step before was killed")));
+        starts.Add(interrupted.ContinueWith(
+            kill =>
+            {
+                if (kill.Result is not null)
+                    return kill.Result;
+                CopyFolder(killed, folders.PathOf($"killed {index}, later/data"));
+                return Enter(site, step, killed, "a folder whose update was killed");
+            },
+            TaskScheduler.Default));
+        return await Task.WhenAll(starts);
+    }
+
+    /// <summary>The old app, once the new one is out, must stop at its box on the folder that it entered the last time.</summary>
+    private static IEnumerable<string> TurnedAway(ServedRelease site, string kept, string data)
+    {
+        CopyFolder(kept, data);
+        using var app = site.StartApp(["--headless"], data: data);
+        int exit = app.WaitForExit();
+        if (exit == 0 || !app.Output.Contains("A newer version of the game is needed.") || app.Output.Contains("tiny: "))
+            yield return $"The old app went on, with exit {exit}, once the new one was out:\n{Tail(app.Output)}";
+    }
+
+    /// <summary>
+    /// Starts the app on a copy of a data folder and holds it at the content query, once it has read the version document. No app
+    /// when it never got there.
+    /// </summary>
+    private static async Task<(ChildProcess? App, string Data, string Patch)?> StallAtQueryAsync(ServedRelease site, string from, string data)
+    {
+        CopyFolder(from, data);
+        site.Server.Misbehave(SampleRelease.QueryFile, new Fault { StallAfter = 0, Times = 1 });
+        var (reached, stop) = FirstRequestFor(site.Server, SampleRelease.QueryFile);
+        var app = site.StartApp(["--headless"], data: data);
+        bool isHeld = await Task.WhenAny(reached, Task.Delay(TimeSpan.FromSeconds(60))) == reached;
+        stop();
+        if (isHeld)
+            return (app, data, PatchOf(site));
+        app.Dispose();
+        return (null, data, "");
+    }
+
+    /// <summary>A start that must enter the game with exactly the step's content; null when it did, else what went wrong.</summary>
+    private static string? Enter(ServedRelease site, Step step, string data, string from) =>
+        Judge(site.StartApp(["--headless"], data: data), site, step, data, from, PatchOf(site));
+
+    /// <param name="patch">The patch version that the start is to enter.</param>
+    private static string? Judge(ChildProcess started, ServedRelease site, Step step, string data, string from, string patch)
+    {
+        using var app = started;
+        try
+        {
+            int exit = app.WaitForExit();
+            string output = app.Output;
+            var lines = output.Split('\n').Select(line => line.TrimEnd('\r')).ToArray();
+            string[] expected =
+            [
+                $"tiny: entered, {(step.HotFix ? "hot-fixed" : "Greeting")}",
+                $"tiny code: edition {step.Code}",
+                .. step.Files.Select(file => $"tiny file: {TinyRelease.Logged(file)}").Order(StringComparer.Ordinal),
+            ];
+            string[] found =
+            [
+                .. lines.Where(line => line.StartsWith("tiny: entered, ", StringComparison.Ordinal)),
+                .. lines.Where(line => line.StartsWith("tiny code: ", StringComparison.Ordinal)),
+                .. lines.Where(line => line.StartsWith("tiny file: ", StringComparison.Ordinal)).Order(StringComparer.Ordinal),
+            ];
+            if (exit == 0 && expected.SequenceEqual(found) && !lines.Any(line => line.StartsWith("Error:") || line.StartsWith("Exception:")))
+                return StaleFiles(site, data, patch) is { Length: > 0 } stale ? $"from {from}, the data folder still holds {string.Join(", ", stale)}" : null;
+            return $"from {from}, exit {exit}, expected\n  {string.Join("\n  ", expected)}\nbut found\n  {string.Join("\n  ", found)}\n"
+                + $"and the app said:\n{Tail(output)}";
+        }
+        catch (TimeoutException timeout)
+        {
+            return $"from {from}: {timeout.Message}";
+        }
+    }
+
+    /// <summary>
+    /// Starts the app on a data folder and kills it in the middle of the step's largest new download. Null when that went as planned.
+    /// </summary>
+    private static (Task Reached, Task<string?> Killed) KillInMidDownload(ServedRelease site, Step step, IEnumerable<string> published, string data)
+    {
+        var (where, bytes) = LargestDownload(site, step, published);
+        // Only the first request meets the fault, so that the other players' starts can go on beside this one.
+        site.Server.Misbehave(where, new Fault { StallAfter = bytes, Times = 1 });
+        var (reached, stop) = FirstRequestFor(site.Server, where);
+        var app = site.StartApp(["--headless"], data: data);
+        return (reached, Task.Run(() =>
+        {
+            try
+            {
+                if (!reached.Wait(TimeSpan.FromSeconds(60)))
+                    return $"the app never asked for {where} before the kill:\n{Tail(app.Output)}";
+                SpinWait.SpinUntil(() => app.HasExited || StoredBytes(data).Contains(bytes), 2000);
+                if (!app.HasExited)
+                    app.Signal("KILL");
+                return app.WaitForExit() == KilledBySignal ? null : $"the app was to be killed during {where}, but ended:\n{Tail(app.Output)}";
+            }
+            finally
+            {
+                stop();
+                site.Server.Behave(where);
+                app.Dispose();
+            }
+        }));
+    }
+
+    /// <summary>
+    /// The largest file that a step offers anew and that a player of the step before downloads at launch or when the game reads it, and
+    /// half of its length.
+    /// </summary>
+    private static (string Path, int Bytes) LargestDownload(ServedRelease site, Step step, IEnumerable<string> published)
+    {
+        var loose = step.Files.Where(file => !file.Place.IsPackaged).Select(file => "/" + TinyRelease.FileOf(file.Name)).ToList();
+        string largest = published
+            .Where(path => path.StartsWith("abversion/patch/", StringComparison.Ordinal)
+                || (path.StartsWith("abversion/dlc/", StringComparison.Ordinal) && path.Split('.')[3] == "1")
+                || loose.Any(file => path.EndsWith(file, StringComparison.Ordinal)))
+            .MaxBy(path => new FileInfo(Path.Combine(site.Release.ServerFolder, path)).Length)!;
+        return (largest, (int)(new FileInfo(Path.Combine(site.Release.ServerFolder, largest)).Length / 2));
+    }
+
+    private static HashSet<long> StoredBytes(string data) =>
+        [.. new DirectoryInfo(data).EnumerateFiles("*", SearchOption.AllDirectories).Select(file => file.Exists ? file.Length : -1)];
+
+    /// <summary>Lists, packages and loose bundles in the data folder that the release being played names nowhere.</summary>
+    private static string[] StaleFiles(ServedRelease site, string data, string patch)
+    {
+        string server = Path.Combine(site.Release.ServerFolder, "abversion"), downloads = Path.Combine(data, "abversion");
+        string key = (string)site.Builder.Raw.JsonOf(ReleaseBuilder.GameConfigFile)["jmkey"]!;
+        string substitutes = key.Aggregate(NameScrambling.StartingAlphabet, (alphabet, k) => NameScrambling.Shuffle(new(), alphabet, k));
+        var named = File.ReadAllLines(Path.Combine(server, "bundles", $"{patch}.meta")).Where(line => line.Length > 0).Select(line => line.Split(','))
+            .Select(line => NameScrambling.Substitute(new(), line[0], NameScrambling.KeptAtStart, NameScrambling.KeptAtEnd, NameScrambling.PlainAlphabet, substitutes)
+                + "." + line[3])
+            .Append($"{patch}.meta")
+            .Concat(Directory.EnumerateFiles(server, "*.pkg", SearchOption.AllDirectories).Select(Path.GetFileName).OfType<string>())
+            .ToHashSet();
+        return Directory.Exists(downloads)
+            ? [.. Directory.EnumerateFiles(downloads, "*", SearchOption.AllDirectories).Select(path => Path.GetRelativePath(downloads, path))
+                .Where(path => Regex.IsMatch(path, @"(\.[0-9]+|\.meta|\.pkg)\z") && !named.Contains(path))]
+            : [];
+    }
+
+    /// <summary>Completes when the server is first asked for a path, until the watch is stopped.</summary>
+    private static (Task Asked, Action Stop) FirstRequestFor(LoopbackServer server, string path)
+    {
+        var asked = new TaskCompletionSource();
+        Action<ServedRequest> watch = request => _ = request.Path == "/" + path && asked.TrySetResult();
+        server.Received += watch;
+        return (asked.Task, () => server.Received -= watch);
+    }
+
+    private static string PatchOf(ServedRelease site) =>
+        (string)JsonNode.Parse(File.ReadAllText(Path.Combine(site.Release.ServerFolder, SampleRelease.VersionFile)))!["patchVersion"]!;
+
+    private static string Tail(string output) => string.Join('\n', output.Split('\n').TakeLast(40));
+
+    private static void CopyFolder(string from, string to)
+    {
+        Directory.CreateDirectory(to);
+        foreach (string folder in Directory.EnumerateDirectories(from, "*", SearchOption.AllDirectories))
+            Directory.CreateDirectory(Path.Combine(to, Path.GetRelativePath(from, folder)));
+        foreach (string file in Directory.EnumerateFiles(from, "*", SearchOption.AllDirectories))
+            File.Copy(file, Path.Combine(to, Path.GetRelativePath(from, file)));
+    }
+
+    /// <summary>The servers of both app versions, each publishing its steps as patches.</summary>
+    private sealed class PlayedHistory : IDisposable
+    {
+        private readonly Dictionary<int, ServedRelease> _sites = [];
+
+        /// <summary>The files below "abversion/" that the last step published.</summary>
+        public HashSet<string> Published { get; private set; } = [];
+
+        public ServedRelease SiteOf(int app) => _sites[app];
+
+        /// <summary>Writes the step as a release of a new app version, or as the next patch of its app's release.</summary>
+        public ServedRelease Publish(Step step)
+        {
+            var release = TinyRelease.Create(_sites.Values.FirstOrDefault()?.Builder.Code.Key, step.Files, step.Code);
+            release.Code.HotFix = step.HotFix ? TinyRelease.Assembly : null;
+            release.Drop(step.Dropped.Select(TinyRelease.FileOf));
+            if (_sites.TryGetValue(step.App, out var site))
+            {
+                var before = Offered(site);
+                release.WritePatch(site.Release.Folder, site.Server.Address);
+                Published = [.. Offered(site).Except(before)];
+                return site;
+            }
+
+            release.App.SetMember(ReleaseBuilder.PackageInfoFile, "versionCode", step.App);
+            release.Server.SetMember(SampleRelease.VersionFile, "appVersion", $"{step.App}");
+            site = _sites[step.App] = new ServedRelease(release);
+            site.Publish();
+            Published = Offered(site);
+            return site;
+        }
+
+        /// <summary>Patches an app's last release so that it turns that app away.</summary>
+        public ServedRelease TurnAway(int app, Step last)
+        {
+            var site = _sites[app];
+            var release = TinyRelease.Create(site.Builder.Code.Key, last.Files, last.Code);
+            release.Server.SetMember(SampleRelease.VersionFile, "appVersion", $"{app + 1}");
+            release.WritePatch(site.Release.Folder, site.Server.Address);
+            return site;
+        }
+
+        public void Dispose()
+        {
+            foreach (var site in _sites.Values)
+                site.Dispose();
+        }
+
+        private static HashSet<string> Offered(ServedRelease site)
+        {
+            string server = site.Release.ServerFolder;
+            return [.. Directory.EnumerateFiles(Path.Combine(server, "abversion"), "*", SearchOption.AllDirectories)
+                .Select(path => Path.GetRelativePath(server, path).Replace('\\', '/'))];
+        }
+    }
+}
