@@ -145,15 +145,17 @@ public class PackageUpdateTests : UpdateFixture
     [InlineData(404, "")]
     [InlineData(200, "<html>\n<body>Please log in, dear guest, to use this network, thank you, bye</body>")]
     [InlineData(200, "assets/data/a.ab,1,1,0,1\n../../escape,1,1,0,1")]
-    public void ABadListIsAFailedFetchAndIsNeverStored(int status, string list)
+    public void ABadListIsAFailedFetchNeverStoredAndEndsItsSeriesAtTheRetryBox(int status, string list)
     {
         Site.Server.Misbehave(List, new Fault { Status = status, Body = Encoding.UTF8.GetBytes(list) });
         Boot();
-        RunUntil(() => Site.Server.RequestsFor(List).Count >= 3);
+        Assert.Equal("QueryFailed|ReTryBtn", RunUntilBoxKeys());
 
+        Assert.Equal(3, Site.Server.RequestsFor(List).Count);
         Assert.Equal(["dlc.1.1.1.0.pkg"], LocalFiles);
         Assert.Empty(GameSaid);
         Site.Server.Behave(List);
+        this.Click(Screen.confirmBtn);
         RunUntilEntered();
     }
 
