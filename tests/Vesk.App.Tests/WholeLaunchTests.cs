@@ -57,6 +57,8 @@ public sealed class WholeLaunchTests : IDisposable
         Assert.Contains("read base 1, loose 1, one 1, two 1.", app.Output);
         Assert.Single(Directory.GetFiles(Path.Combine(userData, Name, "logs"), $"{Name}.*.log"));
         Assert.Single(_site.Server.RequestsFor($"v1/ab_query/{Name}"));
+        Assert.NotEmpty(_site.Reports.Events);
+        Assert.All(_site.Reports.Events, report => Assert.Equal(Name, report.Query["app"]));
     }
 
     [Fact]

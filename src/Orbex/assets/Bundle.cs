@@ -19,10 +19,11 @@ public sealed class Bundle
 
     public bool IsClosed { get; private set; }
 
-    public static Bundle? Open(BundleSource source) => Opening(source).RunNow();
+    public static Bundle? Open(BundleSource source) => Opening(source, teller: null).RunNow();
 
     // Other loads wait for a bundle to open, so this goes ahead of them all.
-    public static Loading<Bundle> OpenAsync(BundleSource source) => Opening(source).Start(int.MaxValue);
+    /// <param name="teller">Of the same damage to the same bundle, the error is logged once for each teller; without one, each time.</param>
+    public static Loading<Bundle> OpenAsync(BundleSource source, object? teller = null) => Opening(source, teller).Start(int.MaxValue);
 
     /// <summary>The asset of that name, whatever its case; null if there is none or it is no <typeparamref name="T"/>.</summary>
     public T? Load<T>(string name) where T : EngineObject => Reading(name, Named(name), static assets => assets.FirstOrDefault() as T).RunNow();
@@ -58,7 +59,7 @@ public sealed class Bundle
             entry.Loaded?.DestroyNow();
     }
 
-    private static Loading<Bundle> Opening(BundleSource source) => new($"open the bundle '{source.Label}'", _ =>
+    private static Loading<Bundle> Opening(BundleSource source, object? teller) => new($"open the bundle '{source.Label}'", owner: teller, read: _ =>
     {
         Bundle bundle;
         try

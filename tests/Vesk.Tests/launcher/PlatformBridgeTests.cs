@@ -71,7 +71,7 @@ public class PlatformBridgeTests : EngineFixture
     {
         var utils = JavaBridge.Bind("com.vesk.sdk.utils.AppUtils");
         Assert.False(PlatformUtils.IsEventAnalysisImpl());
-        Assert.Contains("can't find method eventAnalysis in com.vesk.sdk.utils.AppUtils.(", Assert.Single(Warnings));
+        Assert.Matches(@"^can't find method eventAnalysis in com\.vesk\.sdk\.utils\.AppUtils\.\(.+\) This device has none, and the app goes on without it\.$", Assert.Single(Warnings));
         Assert.Throws<JavaException>(() => PlatformUtils.EventAnalysis(1, "h"));
 
         utils["eventAnalysis"] = (long code, string name) => { };

@@ -30,6 +30,11 @@ public class PackageUpdateTests : UpdateFixture
         Assert.Equal(["dlc/dlc.1.1.1.0.pkg", "patch/abp.1-2.pkg", "bundles/2.meta"], Site.Downloads()[..3]);
         Assert.Equal(["2.meta", "abp.0-1.pkg", "abp.1-2.pkg", "dlc.1.1.1.0.pkg", "notes.txt"], LocalFiles);
         Assert.Equal("read base 2, loose 1, one 2, two 1.", GameSaid[1]);
+        // The package of level 2 is no part of the launch, and its absence is no fault.
+        Assert.Equal(
+            ["Missing DLC:dlc.1.1.1.0.pkg in local storage, will query and download it.", "Missing Patch:abp.1-2.pkg in local storage, will query and download it."],
+            Warnings.Where(warning => warning.StartsWith("Missing ", StringComparison.Ordinal)));
+        Assert.Contains(Log, entry => entry.Message.StartsWith("Missing DLC:dlc.1.1.2.0.pkg in local storage; its level 2 is above the launch's 1", StringComparison.Ordinal));
     }
 
     [Fact]
@@ -168,15 +173,17 @@ public class PackageUpdateTests : UpdateFixture
     [InlineData(404, "")]
     [InlineData(200, "<html>\n<body>Please log in, dear guest, to use this network, thank you, bye</body>")]
     [InlineData(200, "assets/data/a.ab,1,1,0,1\n../../escape,1,1,0,1")]
-    public void ABadListIsAFailedFetchAndIsNeverStored(int status, string list)
+    public void ABadListIsAFailedFetchNeverStoredAndEndsItsSeriesAtTheRetryBox(int status, string list)
     {
         Site.Server.Misbehave(List, new Fault { Status = status, Body = Encoding.UTF8.GetBytes(list) });
         Boot();
-        RunUntil(() => Site.Server.RequestsFor(List).Count >= 3);
+        Assert.Equal("QueryFailed|ReTryBtn", RunUntilBoxKeys());
 
+        Assert.Equal(3, Site.Server.RequestsFor(List).Count);
         Assert.Equal(["dlc.1.1.1.0.pkg"], LocalFiles);
         Assert.Empty(GameSaid);
         Site.Server.Behave(List);
+        this.Click(Screen.confirmBtn);
         RunUntilEntered();
     }
 

@@ -50,7 +50,8 @@ public sealed partial class PlatformUtils : Behaviour
         }
         catch (JavaException failure)
         {
-            EngineLog.Warning($"can't find method {methodName} in {className}.({failure.Message})");
+            // A desktop has none of these, and a new team must not take that for a fault.
+            EngineLog.Warning($"can't find method {methodName} in {className}.({failure.Message}) This device has none, and the app goes on without it.");
             return false;
         }
     }

@@ -11,6 +11,9 @@ public class AssetBundleLoadRequest(ulong id) : RequestBase<AssetBundleData>(id)
     /// <summary>Set when the bundle itself is open, and the request only waits for its dependencies.</summary>
     internal Bundle? AlreadyOpen { get; init; }
 
+    /// <summary>Why the bundle did not open, when it is damaged; null after a success or another failure.</summary>
+    internal string? ContentFault { get; private set; }
+
     private bool HasAnswer => !m_isBundleRequesting && (m_assetBundleRequest?.IsDone ?? true);
 
     public void AddDepRequest(AssetBundleLoadRequest? req)
@@ -37,7 +40,7 @@ public class AssetBundleLoadRequest(ulong id) : RequestBase<AssetBundleData>(id)
             string stored = PhysFS.JMString(name, NameScrambling.KeptAtStart, NameScrambling.KeptAtEnd);
             if (PackedBundle.Locate(stored, (long)PhysFS.JMOffset(name, NameScrambling.KeptAtStart), name) is not { } source)
                 return StartRepair(name);
-            m_assetBundleRequest = Bundle.OpenAsync(source);
+            m_assetBundleRequest = Bundle.OpenAsync(source, teller: AssetBundleManager.Instance);
             return true;
         }
         catch (Exception failure)
@@ -60,10 +63,12 @@ public class AssetBundleLoadRequest(ulong id) : RequestBase<AssetBundleData>(id)
             return false;
         if (bundle is not null)
             (m_data = new AssetBundleData((int)m_id)).SetAssetBundle(bundle);
+        ContentFault = m_assetBundleRequest?.Failure is InvalidDataException fault ? fault.Message : null;
         foreach (var handle in m_loadHandles ?? [])
         {
             handle.isDone = true;
             handle.assetBundle = bundle;
+            handle.contentFault = ContentFault;
         }
         m_assetBundleRequest = null;
         m_depRequests = null;

@@ -116,13 +116,14 @@ public class AssetBundleManager : ResourceSingleton<AssetBundleManager>
 
     private void _OnRequestDone(RequestBase<AssetBundleData> request)
     {
+        var opening = (AssetBundleLoadRequest)request;
         if (request.asset is not { } bundleData)
-            LogHelper.Warning("[AssetBundleManager]Invalid resource data.");
+            ContentFaults.Warn(ResourceManifest.GetBundleFileName((int)request.Id), opening.ContentFault, "[AssetBundleManager]Invalid resource data.");
         else if (_GetAssetBundleData(bundleData.GetBundleId()) is { } known)
             known.MergeRefCount(bundleData);
         else
             m_assetBundleDict[bundleData.GetBundleId()] = bundleData;
-        ((AssetBundleLoadRequest)request).LoadHandleCallback();
+        opening.LoadHandleCallback();
     }
 
     /// <summary>Looks at the first released bundle only, so that a tick costs the same however many are waiting.</summary>

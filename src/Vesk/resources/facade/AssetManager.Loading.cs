@@ -62,7 +62,7 @@ public static partial class AssetManager
     public static void RepairLoadAsync(string loadPath, ulong offset, Action<Loading<Bundle>?> onFin)
     {
         if (s_FN_DLCRepair is { } repair)
-            repair(loadPath, (succ, _, file) => onFin(succ ? Bundle.OpenAsync(PackedBundle.InPackage(file, (long)offset, loadPath)) : null));
+            repair(loadPath, (succ, _, file) => onFin(succ ? Bundle.OpenAsync(PackedBundle.InPackage(file, (long)offset, loadPath), AssetBundleManager.Instance) : null));
         else
             onFin(null);
     }

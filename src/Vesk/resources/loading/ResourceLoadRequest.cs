@@ -9,6 +9,7 @@ public class ResourceLoadRequest : RequestBase<ResourceData>
     private IPending? m_assetBundleRequest;
     private readonly LinkedList<ResourceLoadHandle> m_loadList = new();
     private string resourceName = "";
+    private string? _bundleFault;
 
     public ResourceLoadRequest(ulong id, Type type, LoadingPriority priority)
         : base(id) => (m_type, m_priority) = (type, (int)priority);
@@ -43,6 +44,7 @@ public class ResourceLoadRequest : RequestBase<ResourceData>
     public void LoadAbFinish(object? context)
     {
         m_abLoadFinish = true;
+        _bundleFault = m_abLoadHandle?.contentFault;
         if (m_abLoadHandle?.assetBundle is not { } bundle)
             return;
         resourceName = ResourceManifest.EntryOf(m_id);
@@ -64,7 +66,7 @@ public class ResourceLoadRequest : RequestBase<ResourceData>
             Loading<EngineObject> one => one.Failure,
             Loading<EngineObject[]> all => all.Failure,
             _ => null,
-        }) is InvalidDataException fault ? fault.Message : null;
+        }) is InvalidDataException fault ? fault.Message : _bundleFault;
         foreach (var handle in m_loadList)
         {
             handle.contentFault = ContentFault;

@@ -44,6 +44,15 @@ public abstract partial class BaseGameUpdater : Behaviour
     private static string[] LocalFiles(string pattern) =>
         Directory.Exists(Config.localABRootPath) ? [.. Directory.GetFiles(Config.localABRootPath, pattern).Order(StringComparer.Ordinal)] : [];
 
+    // A package above the launch's level is never downloaded whole, so its absence is the usual state and no cause for a warning.
+    private static void WarnMissing(string kind, PackageItem package)
+    {
+        if (package is DLCPackageItem { level: var level } && level > Config.baseDLCLevel)
+            EngineLog.Info($"Missing {kind}:{package.name} in local storage; its level {level} is above the launch's {Config.baseDLCLevel}, so its bundles are downloaded one by one instead.");
+        else
+            WarnMissing(kind, package.name);
+    }
+
     private static void WarnMissing(string kind, string name) =>
         EngineLog.Warning($"Missing {kind}:{name} in local storage, will query and download it.");
 
@@ -54,7 +63,7 @@ public abstract partial class BaseGameUpdater : Behaviour
         foreach (var package in missing)
         {
             FileUtils.DeleteFile(package.getStoragePath());
-            WarnMissing(kind, package.name);
+            WarnMissing(kind, package);
         }
         return missing;
     }

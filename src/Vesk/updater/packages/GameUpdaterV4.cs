@@ -77,12 +77,13 @@ public sealed class GameUpdaterV4 : BaseGameUpdater
 
         string url = $"{UpdateRequest.Required(Config.mstrRemotedABRootUrl, "resUrl")}/abversion/bundles/{name}";
         string? list = null;
-        while (true)
+        // Like the query, a series of tries ends at the retry box, so that nobody waits for ever before a screen that stands still.
+        for (int tries = 1; ; tries++)
         {
             yield return UpdateRequest.Fetch(url, url, tries: 1, text => list = TryList(url, () => BundleVersionList.Check(text)) ? text : null);
             if (list is not null)
                 break;
-            yield return s_listPause;
+            yield return tries % UpdateRequest.UsualTries == 0 ? UpdatePrompts.WaitForRetry("QueryFailed") : s_listPause;
         }
         WriteWhole(path, list);
         _isListFetched = true;

@@ -260,6 +260,59 @@ public class AssetLoadingTests : EngineFixture
     }
 
     [Fact]
+    public void ADamagedBundleIsLoggedOncePerCauseWhileEveryCallerGetsItsAnswer()
+    {
+        var files = Barrel().Build();
+        byte[] good = files.Single(file => file.Name == TextureBundle).Bytes;
+        this.Mount(files.Select(file => file.Name == TextureBundle ? new ContentFile(TextureBundle, Flipped(good, 5)) : file), compress: false);
+
+        var answers = new List<object?>();
+        for (int round = 0; round < 3; round++)
+        {
+            AssetManager.LoadAsync("Props/Barrel.prefab", TYPERES.ETE_UNDEFINE, null, (_, asset) => answers.Add(asset));
+            AssetManager.LoadAsync("Textures/Wood.png", TYPERES.ETE_UNDEFINE, null, (_, asset) => answers.Add(asset));
+            AssetManager.SpawnAsync("Props/Barrel", "barrel", null, (_, instance) => answers.Add(instance));
+            StepUntil(() => answers.Count == 3 * (round + 1), secondsEach: 0);
+        }
+
+        Assert.Equal(9, answers.Count(answer => answer is null));
+        Assert.Equal(
+            [
+                $"Cannot load 'assets/data/props/barrel.prefab' from the bundle 'assets/data/props/barrel.prefab.ab': it needs the bundle '{TextureBundle}', which is not open.",
+                $"Cannot open the bundle '{TextureBundle}': it has format version 4097, and this engine reads version 1.",
+            ],
+            Errors.Order(StringComparer.Ordinal));
+        Assert.Equal(
+            [
+                "[AssetBundleManager]Invalid resource data.",
+                "[AssetMananger] LoadAsync is error, path : Props/Barrel.prefab",
+                "[AssetMananger] LoadAsync is error, path : Textures/Wood.png",
+                "[AssetMananger] SpawnAsync is error, path : Props/Barrel.prefab, key : barrel, ",
+                "[ResourceDataManager]Invalid resource data. id : assets/data/props/barrel.prefab.ab",
+                $"[ResourceDataManager]Invalid resource data. id : {TextureBundle}",
+                "[ResourcePoolManager]Invalid resource pool.",
+            ],
+            Warnings.Order(StringComparer.Ordinal));
+
+        // A patch that damages it in another way is told of anew.
+        int told = Errors.Count;
+        MountPatch("abp.1-2.pkg", good[..(good.Length / 2)]);
+        Assert.Null(this.Load<PixelTexture>("Textures/Wood.png"));
+        Assert.Null(this.Load<PixelTexture>("Textures/Wood.png"));
+        Assert.Contains($"the bundle '{TextureBundle}': ", Assert.Single(Errors.Skip(told)));
+    }
+
+    private static byte[] Flipped(byte[] bytes, int at)
+    {
+        byte[] copy = [.. bytes];
+        copy[at] ^= 0x10;
+        return copy;
+    }
+
+    private void MountPatch(string name, byte[] textureBundle) =>
+        new PackageWriter(AssetFixtures.Key).Add(TextureBundle, textureBundle).Mount(Temp.PathOf(name));
+
+    [Fact]
     public void ContentWithoutItsShaderIsLoggedOncePerAssetWhileEveryCallerGetsItsAnswer()
     {
         var shader = ShaderLibrary.Add("#shader \"Test/Gone\"\n");
