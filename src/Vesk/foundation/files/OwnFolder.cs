@@ -37,6 +37,24 @@ internal static class OwnFolder
             Remove(new DirectoryInfo(full), "a file");
     }
 
+    /// <summary>
+    /// Writes a file of the client's in one step, through a draft beside it: a kill at any moment leaves the old file or the new one.
+    /// Whatever stands where the file or its draft belongs is removed first.
+    /// </summary>
+    /// <exception cref="IOException">The file cannot be written.</exception>
+    public static void WriteWhole(string folder, string path, ReadOnlySpan<byte> bytes)
+    {
+        string draft = path + ".tmp";
+        MakeWayForFile(folder, draft);
+        MakeWayForFile(folder, path);
+        using (var file = File.Create(draft))
+        {
+            file.Write(bytes);
+            file.Flush(flushToDisk: true);
+        }
+        File.Move(draft, path, overwrite: true);
+    }
+
     /// <summary>Deletes a file or an empty folder; one that cannot be deleted now is only logged, and tried again by a later run.</summary>
     public static bool TryDelete(FileSystemInfo entry)
     {

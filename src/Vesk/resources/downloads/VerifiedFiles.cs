@@ -195,20 +195,7 @@ public sealed class VerifiedFiles
         byte[] body = Encoding.UTF8.GetBytes(text.ToString());
         byte[] trailer = Encoding.UTF8.GetBytes($"{TrailerMark}{Crc32.HashToUInt32(body):x8}\n");
 
-        string draft = _recordPath + ".new";
-        // The names are this record's own, so a folder under either of them is in the way and nothing else.
-        foreach (string path in (ReadOnlySpan<string>)[draft, _recordPath])
-        {
-            if (Directory.Exists(path))
-                Directory.Delete(path, recursive: true);
-        }
-        using (var file = File.Create(draft))
-        {
-            file.Write(body);
-            file.Write(trailer);
-            file.Flush(flushToDisk: true);
-        }
-        File.Move(draft, _recordPath, overwrite: true);
+        OwnFolder.WriteWhole(Path.GetDirectoryName(_recordPath)!, _recordPath, [.. body, .. trailer]);
     }
 
     /// <summary>The entries of a record of this scope, or null for a record that is missing, damaged or of another scope.</summary>

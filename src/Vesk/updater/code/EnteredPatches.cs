@@ -22,14 +22,9 @@ public static class EnteredPatches
         if (entered.TryGetValue(release.AppVersion, out int patch) && patch >= release.PatchVersion)
             return;
         entered[release.AppVersion] = release.PatchVersion;
-        string draft = Path + ".tmp";
         try
         {
-            // Nothing else is kept under these names, so a folder there is only in the way.
-            OwnFolder.MakeWayForFile(Config.mstrLocalRootPath, draft);
-            OwnFolder.MakeWayForFile(Config.mstrLocalRootPath, Path);
-            File.WriteAllText(draft, JsonUtil.ToJson(entered));
-            File.Move(draft, Path, overwrite: true);
+            OwnFolder.WriteWhole(Config.mstrLocalRootPath, Path, System.Text.Encoding.UTF8.GetBytes(JsonUtil.ToJson(entered)));
         }
         catch (Exception failure) when (failure is IOException or UnauthorizedAccessException or ArgumentException)
         {

@@ -19,13 +19,10 @@ internal static partial class DownloadFolder
 
     private static string Root => Config.localABRootPath;
 
-    /// <summary>Clears the way for a file that is about to be stored.</summary>
-    public static void MakeWay(string storagePath) => OwnFolder.MakeWayForFile(Root, storagePath);
-
     /// <summary>Clears the way for a file that is about to be downloaded, and for its partial file.</summary>
     public static void MakeWay(IDownloadItem item)
     {
-        MakeWay(item.getStoragePath());
+        OwnFolder.MakeWayForFile(Root, item.getStoragePath());
         OwnFolder.MakeWayForFile(Root, Downloader.PartialPathOf(item));
     }
 

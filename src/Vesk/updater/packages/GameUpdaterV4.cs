@@ -65,8 +65,6 @@ public sealed class GameUpdaterV4 : BaseGameUpdater
 
         string name = BundleVersionList.NameOf(Config.remotedPatchVersion);
         string path = Path.Combine(Config.localABRootPath, name);
-        DownloadFolder.MakeWay(path);
-        DownloadFolder.MakeWay(DraftOf(path));
         if (PlatformUtils.IsFileStreamed(name) || File.Exists(path))
         {
             if (SumStoredBundlesAhead() is { IsCompleted: false } sums)
@@ -85,7 +83,8 @@ public sealed class GameUpdaterV4 : BaseGameUpdater
                 break;
             yield return tries % UpdateRequest.UsualTries == 0 ? UpdatePrompts.WaitForRetry("QueryFailed") : s_listPause;
         }
-        WriteWhole(path, list);
+        // A list that was cut off at the end of a line would parse, and would never be fetched again.
+        OwnFolder.WriteWhole(Config.localABRootPath, path, System.Text.Encoding.UTF8.GetBytes(list));
         _isListFetched = true;
         var record = DownloadRecord.Current;
         record.Note(path);
@@ -140,18 +139,4 @@ public sealed class GameUpdaterV4 : BaseGameUpdater
         }
     }
 
-    // A list that was cut off at the end of a line would parse, and would never be fetched again.
-    private static string DraftOf(string path) => path + ".tmp";
-
-    private static void WriteWhole(string path, string text)
-    {
-        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-        string draft = DraftOf(path);
-        using (var file = File.Create(draft))
-        {
-            file.Write(System.Text.Encoding.UTF8.GetBytes(text));
-            file.Flush(flushToDisk: true);
-        }
-        File.Move(draft, path, overwrite: true);
-    }
 }
