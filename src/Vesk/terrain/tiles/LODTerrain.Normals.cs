@@ -153,16 +153,5 @@ public partial class LODTerrain
         }
     }
 
-    private LODTerrain? Neighbour(int acrossX, int acrossZ) => (acrossX, acrossZ) switch
-    {
-        (-1, -1) => bot_left,
-        (0, -1) => bot,
-        (1, -1) => bot_right,
-        (-1, 0) => left,
-        (1, 0) => right,
-        (-1, 1) => top_left,
-        (0, 1) => top,
-        (1, 1) => top_right,
-        _ => this,
-    };
+    private LODTerrain? Neighbour(int acrossX, int acrossZ) => (acrossX, acrossZ) == (0, 0) ? this : NeighbourLink(acrossX, acrossZ);
 }
