@@ -56,6 +56,29 @@ public class PackageUpdateTests : UpdateFixture
         Assert.Equal("read base 2, loose 2, one 2, two 2.", GameSaid[1]);
     }
 
+    // Something outside the download loop may take a package away after it is in place: the player, or a cleaner.
+    [Fact]
+    public void APatchOfTheChainThatGoesMissingBeforeTheMountIsFetchedAgain()
+    {
+        const string First = "abversion/patch/abp.0-1.pkg", Second = "abversion/patch/abp.1-2.pkg";
+        Boot();
+        RunUntil(() => GameSaid.Length == 2);
+        Site.Patch(["one"]);
+        Site.Patch(["one", "base"], code: 2);
+        Site.Server.Misbehave(Second, new Fault { StallAfter = 65_536 });
+        Restart();
+        string first = Path.Combine(DownloadFolder, Path.GetFileName(First));
+        RunUntil(() => File.Exists(first) && Site.Server.RequestsFor(Second).Count > 0);
+        File.Delete(first);
+        Site.Server.Behave(Second);
+        RunUntil(() => GameSaid.Length == 2 || Instance.Get<GuideUI>()?.BoxTexts().Length > 0);
+
+        Assert.Contains(Log, entry => entry.Message == "tiny code: edition 2");
+        Assert.Equal("read base 2, loose 1, one 2, two 1.", GameSaid[1]);
+        Assert.Equal(2, Site.Server.RequestsFor(First).Count);
+        Assert.True(File.Exists(first));
+    }
+
     // A cache can go on serving the answer of an earlier patch after the version document has moved on.
     [Fact]
     public void AnAnswerOlderThanTheVersionDocumentIsAskedAgainAndTouchesNothing()
