@@ -40,18 +40,11 @@ public sealed class WholeLaunchTests : IDisposable
     public void TheAppGoesByTheNameInItsSettings()
     {
         const string Name = "org.example.tiny";
-        _site.Builder.App.SetMember(ReleaseBuilder.SettingsFile, AppIdentity.Key, Name);
-        foreach (string file in (string[])[SampleRelease.VersionFile, SampleRelease.QueryFile])
-        {
-            _site.Builder.Server[file.Replace(AppIdentity.Default, Name, StringComparison.Ordinal)] = _site.Builder.Server[file];
-            _site.Builder.Server.Remove(file);
-        }
+        _site.Rename(Name);
 
         // Without --data it keeps a folder of its own among the user's data.
         string userData = Path.Combine(_site.DataFolder, "user");
-        using var app = new ChildProcess(
-            "dotnet", [Path.Combine(AppContext.BaseDirectory, "Vesk.App.dll"), "--app", _site.PublishOnce().AppFolder, "--headless"],
-            new Dictionary<string, string?> { ["XDG_DATA_HOME"] = userData });
+        using var app = _site.StartAppInUserData(userData, ["--headless"]);
 
         Assert.Equal(0, app.WaitForExit());
         Assert.Contains("read base 1, loose 1, one 1, two 1.", app.Output);
