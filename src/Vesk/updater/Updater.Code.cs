@@ -6,6 +6,9 @@ namespace Launch;
 // this app version and the patch version of the mounted packages.
 public sealed partial class Updater
 {
+    // The game's code, read and checked before the entry is recorded, and loaded after the hot-fix.
+    private byte[]? _code;
+
     /// <summary>The release whose code is run: the packages were brought up to the servers' patch version, or the app runs on its own.</summary>
     private CodeRelease Release =>
         new(Config.packageInfo.versionCode, gameUpdater is null ? Config.packageInfo.patchVersion : Config.remotedPatchVersion);
@@ -70,11 +73,15 @@ public sealed partial class Updater
             return true;
         }
 
+        if (_code is null && !PrepareEntry())
+        {
+            assembly = null;
+            return false;
+        }
         try
         {
-            assembly = CodeLoader.Load(ReadCode(CodeFiles.Main));
+            assembly = CodeLoader.Load(_code!);
             LogHelper.InfoFormat("load patch success. file: {0}", CodeFiles.Main);
-            EnteredPatches.Enter(Release);
         }
         catch (Exception failure)
         {
@@ -97,6 +104,35 @@ public sealed partial class Updater
         if (absent.Count > 0)
             LogHelper.InfoFormat("load patch meta skipped, {0} of {1} files are not shipped: {2}", absent.Count, CodeFiles.MetadataCount, string.Join(", ", absent));
         return true;
+    }
+
+    /// <summary>
+    /// Reads and checks the game's code, then records its patch as entered: no code of the patch runs before the record is written,
+    /// the hot-fix included. False means that a box is open which ends the app.
+    /// </summary>
+    internal bool PrepareEntry()
+    {
+        try
+        {
+            _code = ReadCode(CodeFiles.Main);
+        }
+        catch (Exception failure)
+        {
+            LogHelper.ErrorFormat("load patch failed, exception. file: {0}", CodeFiles.Main);
+            FailToRun(failure);
+            return false;
+        }
+        try
+        {
+            EnteredPatches.Enter(Release);
+            return true;
+        }
+        catch (IOException failure)
+        {
+            LogHelper.Error(failure.Message);
+            UpdatePrompts.ShowExitText(failure.Message);
+            return false;
+        }
     }
 
     /// <summary>Reads a raw file, lets <paramref name="proc"/> change it in place and decompresses it. Null if it is absent or damaged.</summary>
