@@ -17,10 +17,13 @@ public class PackageUpdateTests : UpdateFixture
     [Fact]
     public void LocalPackagesAreReconciledAndOnlyTheLaunchSetIsDownloaded()
     {
-        // The partial files are of an earlier client, and of an edition of the package that is no longer listed.
+        // The partial files are of an earlier client, of an edition of the package that is no longer listed, and of a download that
+        // became the stored package while its partial file stayed.
         Site.Patch(["base"]);
         Site.Patch(["base", "one"]);
-        Temp.Write("data/abversion/abp.0-1.pkg", File.ReadAllBytes(Path.Combine(Site.Release.ServerFolder, "abversion/patch/abp.0-1.pkg")));
+        byte[] stored = File.ReadAllBytes(Path.Combine(Site.Release.ServerFolder, "abversion/patch/abp.0-1.pkg"));
+        Temp.Write("data/abversion/abp.0-1.pkg", stored);
+        Temp.Write($"data/abversion/abp.0-1.pkg.{Crc32.HashToUInt32(stored):x8}.tmp", stored);
         foreach (string name in (string[])["dlc.1.1.1.0.pkg", "dlc.1.1.2.0.pkg", "dlc.0.1.1.0.pkg", "abp.7-8.pkg", "abp.junk.pkg", "2.meta", "notes.txt", "abp.1-2.tmp", "abp.1-2.pkg.00000001.tmp"])
             Temp.Write($"data/abversion/{name}", "left over");
         Boot();
