@@ -8,8 +8,9 @@ public static class DataFolderLock
 {
     public const string FileName = "running.lock";
 
-    // What the operating system answers when another process holds the lock: EWOULDBLOCK on Linux, a sharing or lock violation on Windows.
-    private static readonly int[] s_heldElsewhere = [11, unchecked((int)0x80070020), unchecked((int)0x80070021)];
+    // What the operating system answers when another process holds the lock: EWOULDBLOCK on Linux and on macOS, a sharing or lock
+    // violation on Windows.
+    private static readonly int[] s_heldElsewhere = [11, 35, unchecked((int)0x80070020), unchecked((int)0x80070021)];
 
     private static FileStream? s_lock;
 
