@@ -82,6 +82,36 @@ public class PackageUpdateTests : UpdateFixture
         Assert.True(File.Exists(first));
     }
 
+    // Each round's download stalls until the test has taken away a package that is already in place.
+    [Fact]
+    public void PackagesThatKeepGoingMissingBeforeTheMountWaitForThePlayerToRetry()
+    {
+        const string First = "abversion/patch/abp.0-1.pkg", Second = "abversion/patch/abp.1-2.pkg";
+        Boot();
+        RunUntil(() => GameSaid.Length == 2);
+        Site.Patch(["one"]);
+        Site.Patch(["one", "base"], code: 2);
+        string first = Path.Combine(DownloadFolder, Path.GetFileName(First)), level = Path.Combine(DownloadFolder, Path.GetFileName(TinyRelease.FirstLevel));
+        Site.Server.Misbehave(Second, new Fault { StallAfter = 65_536 });
+        Restart();
+        TakeAwayDuring(Second, 1, first, level);
+        Site.Server.Misbehave(First, new Fault { StallAfter = 65_536 });
+        TakeAwayDuring(First, 2, level);
+
+        Assert.Equal("DownLoadTip4|ReTryBtn", RunUntilBoxKeys());
+        Assert.Equal(2, Site.Server.RequestsFor(TinyRelease.FirstLevel).Count);
+        this.Click(Screen.confirmBtn);
+        RunUntil(() => GameSaid.Length == 2);
+        Assert.Equal("read base 2, loose 1, one 2, two 1.", GameSaid[1]);
+
+        void TakeAwayDuring(string stalled, int request, params string[] stored)
+        {
+            RunUntil(() => stored.All(File.Exists) && Site.Server.RequestsFor(stalled).Count == request);
+            Array.ForEach(stored, File.Delete);
+            Site.Server.Behave(stalled);
+        }
+    }
+
     // A cache can go on serving the answer of an earlier patch after the version document has moved on.
     [Fact]
     public void AnAnswerOlderThanTheVersionDocumentIsAskedAgainAndTouchesNothing()
