@@ -12,6 +12,8 @@ public class PackageUpdateTests : UpdateFixture
 {
     private const string Query = SampleRelease.QueryFile, List = "abversion/bundles/0.meta";
 
+    private const string FirstPatch = "abversion/patch/abp.0-1.pkg", SecondPatch = "abversion/patch/abp.1-2.pkg";
+
     private string[] LocalFiles => [.. Directory.GetFiles(DownloadFolder).Select(path => Path.GetFileName(path)).Order(StringComparer.Ordinal)];
 
     [Fact]
@@ -63,53 +65,30 @@ public class PackageUpdateTests : UpdateFixture
     [Fact]
     public void APatchOfTheChainThatGoesMissingBeforeTheMountIsFetchedAgain()
     {
-        const string First = "abversion/patch/abp.0-1.pkg", Second = "abversion/patch/abp.1-2.pkg";
-        Boot();
-        RunUntil(() => GameSaid.Length == 2);
-        Site.Patch(["one"]);
-        Site.Patch(["one", "base"], code: 2);
-        Site.Server.Misbehave(Second, new Fault { StallAfter = 65_536 });
-        Restart();
-        string first = Path.Combine(DownloadFolder, Path.GetFileName(First));
-        RunUntil(() => File.Exists(first) && Site.Server.RequestsFor(Second).Count > 0);
-        File.Delete(first);
-        Site.Server.Behave(Second);
+        StartTowardsTwoPatches();
+        TakeAwayWhileHeld(SecondPatch, 1, FirstPatch);
         RunUntil(() => GameSaid.Length == 2 || Instance.Get<GuideUI>()?.BoxTexts().Length > 0);
 
         Assert.Contains(Log, entry => entry.Message == "tiny code: edition 2");
         Assert.Equal("read base 2, loose 1, one 2, two 1.", GameSaid[1]);
-        Assert.Equal(2, Site.Server.RequestsFor(First).Count);
-        Assert.True(File.Exists(first));
+        Assert.Equal(2, Site.Server.RequestsFor(FirstPatch).Count);
+        Assert.True(File.Exists(Stored(FirstPatch)));
     }
 
-    // Each round's download stalls until the test has taken away a package that is already in place.
+    // The level is taken away while the first patch is fetched again, so that a third round is needed.
     [Fact]
     public void PackagesThatKeepGoingMissingBeforeTheMountWaitForThePlayerToRetry()
     {
-        const string First = "abversion/patch/abp.0-1.pkg", Second = "abversion/patch/abp.1-2.pkg";
-        Boot();
-        RunUntil(() => GameSaid.Length == 2);
-        Site.Patch(["one"]);
-        Site.Patch(["one", "base"], code: 2);
-        string first = Path.Combine(DownloadFolder, Path.GetFileName(First)), level = Path.Combine(DownloadFolder, Path.GetFileName(TinyRelease.FirstLevel));
-        Site.Server.Misbehave(Second, new Fault { StallAfter = 65_536 });
-        Restart();
-        TakeAwayDuring(Second, 1, first, level);
-        Site.Server.Misbehave(First, new Fault { StallAfter = 65_536 });
-        TakeAwayDuring(First, 2, level);
+        StartTowardsTwoPatches();
+        TakeAwayWhileHeld(SecondPatch, 1, FirstPatch, TinyRelease.FirstLevel);
+        Site.Server.Misbehave(FirstPatch, new Fault { StallAfter = 65_536 });
+        TakeAwayWhileHeld(FirstPatch, 2, TinyRelease.FirstLevel);
 
         Assert.Equal("DownLoadTip4|ReTryBtn", RunUntilBoxKeys());
         Assert.Equal(2, Site.Server.RequestsFor(TinyRelease.FirstLevel).Count);
         this.Click(Screen.confirmBtn);
         RunUntil(() => GameSaid.Length == 2);
         Assert.Equal("read base 2, loose 1, one 2, two 1.", GameSaid[1]);
-
-        void TakeAwayDuring(string stalled, int request, params string[] stored)
-        {
-            RunUntil(() => stored.All(File.Exists) && Site.Server.RequestsFor(stalled).Count == request);
-            Array.ForEach(stored, File.Delete);
-            Site.Server.Behave(stalled);
-        }
     }
 
     // A cache can go on serving the answer of an earlier patch after the version document has moved on.
@@ -314,4 +293,29 @@ public class PackageUpdateTests : UpdateFixture
         Assert.True(AssetManager.HasFile(TinyRelease.FileOf("two")));
         Assert.StartsWith("Download background got error:", Assert.Single(Errors));
     }
+
+    /// <summary>
+    /// Restarts a folder at patch 0 against two patches, the first of which changes a level's file and the second the base and the
+    /// code. The second patch's download waits for the test.
+    /// </summary>
+    private void StartTowardsTwoPatches()
+    {
+        Boot();
+        RunUntil(() => GameSaid.Length == 2);
+        Site.Patch(["one"]);
+        Site.Patch(["one", "base"], code: 2);
+        Site.Server.Misbehave(SecondPatch, new Fault { StallAfter = 65_536 });
+        Restart();
+    }
+
+    /// <summary>Once the held download has been asked for this many times and the packages are in place, deletes them and lets it go on.</summary>
+    private void TakeAwayWhileHeld(string held, int requests, params string[] packages)
+    {
+        RunUntil(() => packages.All(package => File.Exists(Stored(package))) && Site.Server.RequestsFor(held).Count == requests);
+        foreach (string package in packages)
+            File.Delete(Stored(package));
+        Site.Server.Behave(held);
+    }
+
+    private string Stored(string served) => Path.Combine(DownloadFolder, Path.GetFileName(served));
 }
