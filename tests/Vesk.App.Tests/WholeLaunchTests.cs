@@ -155,27 +155,39 @@ public sealed class WholeLaunchTests : IDisposable
 
     // Each served with the size and CRC of what it holds, so that only the code's signature can tell.
     [Theory]
-    [InlineData("a patch package without its hot-fix", "its signature names 'hotfix/p_1.bytes', which the packages lack")]
-    [InlineData("another app's patch package, signed with the same key", "it is signed for com.other.game app 1 patch 1, and this is com.vesk.client app 1 patch 1")]
-    public void CodeThatIsNotTheSignedCodeOfThisAppEndsAStartAtItsBox(string served, string refusal)
+    [InlineData("without its hot-fix", "its signature names 'hotfix/p_1.bytes', which the packages lack")]
+    [InlineData("with a hot-fix that its signature does not name", "the packages hold 'hotfix/p_1.bytes', which its signature does not name")]
+    [InlineData("with another hot-fix", "'hotfix/p_1.bytes' is not the file that its signature names")]
+    [InlineData("of another app, signed with the same key", "it is signed for com.other.game app 1 patch 1, and this is com.vesk.client app 1 patch 1")]
+    public void APatchPackageThatIsNotTheSignedCodeOfThisAppEndsAStartAtItsBox(string served, string refusal)
     {
         const string Package = "abversion/patch/abp.0-1.pkg";
+        string hotFix = PackageNames.RawFile(CodeFiles.HotFix(1));
         Assert.Contains("entered, Greeting", Launch());
-        _site.Patch(["base"], withHotFix: true);
-        if (served.StartsWith("another app's"))
+        _site.Patch(["base"], withHotFix: served != "with a hot-fix that its signature does not name");
+        switch (served)
         {
-            using var other = new TempFolder();
-            var first = TinyRelease.Create(_site.Builder.Code.Key);
-            Rename(first, "com.other.game");
-            first.Write(other.Root, _site.Server.Address);
-            var next = TinyRelease.Create(first.Code.Key, "base");
-            next.Code.HotFix = TinyRelease.Assembly;
-            next.WritePatch(other.Root, _site.Server.Address);
-            _site.Republish(Package, File.ReadAllBytes(Path.Combine(other.Root, "server", Package)));
-        }
-        else
-        {
-            _site.RepublishWithout(Package, PackageNames.RawFolder + CodeFiles.HotFixFolder);
+            case "without its hot-fix":
+                _site.RepublishWithout(Package, PackageNames.RawFolder + CodeFiles.HotFixFolder);
+                break;
+            case "with a hot-fix that its signature does not name":
+                _site.RepublishEdited(Package, entries => entries.Add(hotFix, TinyRelease.Assembly));
+                break;
+            case "with another hot-fix":
+                _site.RepublishEdited(Package, entries => entries[hotFix] = SampleRelease.ImageOf("SampleHotFix"));
+                break;
+            default:
+                using (var other = new TempFolder())
+                {
+                    var first = TinyRelease.Create(_site.Builder.Code.Key);
+                    Rename(first, "com.other.game");
+                    first.Write(other.Root, _site.Server.Address);
+                    var next = TinyRelease.Create(first.Code.Key, "base");
+                    next.Code.HotFix = TinyRelease.Assembly;
+                    next.WritePatch(other.Root, _site.Server.Address);
+                    _site.Republish(Package, File.ReadAllBytes(Path.Combine(other.Root, "server", Package)));
+                }
+                break;
         }
         using var app = _site.StartApp(["--headless"]);
 

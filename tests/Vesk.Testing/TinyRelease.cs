@@ -107,23 +107,35 @@ public static class TinyRelease
     }
 
     /// <summary>Republishes a package without the entries whose names start with a prefix, such as those of the hot-fixes.</summary>
-    public static void RepublishWithout(this ServedRelease site, string package, string prefix)
+    public static void RepublishWithout(this ServedRelease site, string package, string prefix) =>
+        site.RepublishEdited(package, entries =>
+        {
+            foreach (string name in entries.Keys.Where(name => name.StartsWith(prefix, StringComparison.Ordinal)).ToList())
+                entries.Remove(name);
+        });
+
+    /// <summary>Republishes a package whose entries, by their stored names, have been edited.</summary>
+    public static void RepublishEdited(this ServedRelease site, string package, Action<Dictionary<string, byte[]>> edit)
     {
-        var kept = new PackageWriter();
+        var entries = new Dictionary<string, byte[]>();
         using (var zip = ZipFile.OpenRead(Path.Combine(site.Release.ServerFolder, package)))
         {
             // Stored names and contents are copied as they lie, whatever the key made of them.
-            foreach (var entry in zip.Entries.Where(entry => !entry.FullName.StartsWith(prefix, StringComparison.Ordinal)))
+            foreach (var entry in zip.Entries)
             {
                 using var bytes = new MemoryStream();
                 using (var stream = entry.Open())
                     stream.CopyTo(bytes);
-                kept.Add(VeskNative.EntryName.StoredNameOf(entry.FullName)!, bytes.ToArray());
+                entries[VeskNative.EntryName.StoredNameOf(entry.FullName)!] = bytes.ToArray();
             }
         }
-        string stripped = kept.Write(Path.Combine(site.Release.Folder, "stripped.pkg"));
-        site.Republish(package, File.ReadAllBytes(stripped));
-        File.Delete(stripped);
+        edit(entries);
+        var edited = new PackageWriter();
+        foreach (var (name, bytes) in entries)
+            edited.Add(name, bytes);
+        string written = edited.Write(Path.Combine(site.Release.Folder, "edited.pkg"));
+        site.Republish(package, File.ReadAllBytes(written));
+        File.Delete(written);
     }
 
     /// <summary>Puts the game's code in by hand, signed as the whole code of the first release, and then damages it.</summary>
