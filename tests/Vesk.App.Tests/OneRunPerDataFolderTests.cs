@@ -40,8 +40,8 @@ public sealed class OneRunPerDataFolderTests
         using var user = new TempFolder();
         using var held = new ServedRelease(TinyRelease.Create());
         using var other = new ServedRelease(TinyRelease.Create());
-        held.Rename("org.example.one");
-        other.Rename("org.example.two");
+        held.Builder.Rename("org.example.one");
+        other.Builder.Rename("org.example.two");
         held.Server.Misbehave(TinyRelease.FirstLevel, new Fault { StallAfter = 65_536 });
         using var first = held.StartAppInUserData(user.Root, ["--headless"]);
         WaitForPartial(user.PathOf("org.example.one"), first);

@@ -62,17 +62,6 @@ public sealed class ServedRelease : IDisposable
         "dotnet", [Path.Combine(AppContext.BaseDirectory, "Vesk.App.dll"), "--app", PublishOnce().AppFolder, .. options],
         new Dictionary<string, string?> { ["XDG_DATA_HOME"] = userData });
 
-    /// <summary>Gives the app another identifier, with the server's files that are named after it. Call it before the release is published.</summary>
-    public void Rename(string identifier)
-    {
-        Builder.App.SetMember(ReleaseBuilder.SettingsFile, AppIdentity.Key, identifier);
-        foreach (string file in (string[])[SampleRelease.VersionFile, SampleRelease.QueryFile])
-        {
-            Builder.Server[file.Replace(AppIdentity.Default, identifier, StringComparison.Ordinal)] = Builder.Server[file];
-            Builder.Server.Remove(file);
-        }
-    }
-
     public void Dispose()
     {
         Server.Dispose();
