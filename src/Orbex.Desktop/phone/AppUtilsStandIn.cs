@@ -71,7 +71,7 @@ internal sealed class AppUtilsStandIn
 
     private static string DeviceId()
     {
-        string path = Path.Combine(AppHost.PersistentPath, "device-id.txt");
+        string path = OwnPath.ForFile(Path.Combine(AppHost.PersistentPath, "device-id.txt"));
         if (!File.Exists(path) || !Guid.TryParse(File.ReadAllText(path), out var id))
             File.WriteAllText(path, (id = Guid.NewGuid()).ToString("N"));
         return id.ToString("N");

@@ -92,7 +92,8 @@ public sealed partial class Downloader(int timeoutSeconds) : IEnumerator, IDispo
         m_item = item;
         m_tmpFileName = PartialPathOf(item);
         (m_errType, m_errString, m_responseCode, m_recvBytes) = (ErrorType.None, "", 0, 0);
-        if (!ClaimFiles())
+        // A link in the data folder would have the download read, resumed or written where it leads.
+        if (!ClaimFiles() || !Try(ErrorType.FileOpenError, ClearLinks))
             return;
 
         if (LengthOf(storagePath) == size)
@@ -188,6 +189,12 @@ public sealed partial class Downloader(int timeoutSeconds) : IEnumerator, IDispo
     }
 
     /// <summary>Runs a file operation whose failure ends the download.</summary>
+    private void ClearLinks()
+    {
+        OwnPath.ForFile(storagePath);
+        OwnPath.ForFile(m_tmpFileName);
+    }
+
     private bool Try(ErrorType failure, Action operation)
     {
         try
