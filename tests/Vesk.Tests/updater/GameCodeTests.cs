@@ -102,7 +102,17 @@ public class GameCodeTests : UpdateFixture
             Log.Where(entry => entry.Message.StartsWith("load patch meta finish.")).Select(entry => entry.Message.Split("ret: ")[1]));
         Assert.Equal(["load meta patch failed, exception. file: msp/mp04.data"], Warnings.Where(text => text.StartsWith("load meta patch")));
         Assert.Contains(Warnings, text => text.Contains("'msp/mp04.data' is refused"));
-        Assert.Single(Log, entry => entry.Message.StartsWith("load patch meta skipped, 6 of 10 files are not shipped: msp/mp05.data, "));
+        Assert.Single(Log, entry => entry.Message == "load patch meta: the game ships 4 of the 10 metadata files");
+    }
+
+    [Fact]
+    public void AGameWithoutMetadataIsEnteredWithoutAWordOfIt()
+    {
+        Builder.Code.Metadata.Clear();
+        Boot();
+        RunUntilEntered();
+
+        Assert.DoesNotContain(Log, entry => entry.Message.Contains("patch meta"));
     }
 
     private void PutSigned(string file, byte[] bytes, ECDsa? key = null, string? signedName = null, CodeRelease? release = null)

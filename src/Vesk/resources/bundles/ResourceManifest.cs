@@ -123,6 +123,27 @@ public static class ResourceManifest
         }
     }
 
+    /// <summary>
+    /// Why no bundle can be found for an asset, naming the nearest names that the manifest holds, as a slip of the fingers is the
+    /// likeliest cause; null when it has one.
+    /// </summary>
+    internal static string? WhyNoBundleFor(ulong hashId)
+    {
+        const int Named = 3;
+        if (m_hash2Asset.ContainsKey(hashId))
+            return null;
+        string asked = GetHashPath(hashId) ?? $"#{hashId}";
+        if (!m_loaded)
+            return $"There is no asset '{asked}': no manifest has been read, which ResourceManifest.LoadMainfest() does.";
+        string[] held = [.. m_hash2Asset.Values.Select(info => info.name)
+            .Where(name => name.StartsWith(PackageNames.DataFolder, StringComparison.Ordinal) && name.EndsWith(PackageNames.Extension, StringComparison.Ordinal))
+            .Select(PackageNames.AssetPath)];
+        var nearest = Spelling.Nearest(asked, held, mostEdits: Math.Max(2, asked.Length / 4), Named);
+        return nearest.Count > 0
+            ? $"There is no asset '{asked}' in the manifest; the nearest names that it holds are '{string.Join("', '", nearest)}'."
+            : $"There is no asset '{asked}' in the manifest, nor one of a similar name among the {held.Length} that it holds.";
+    }
+
     /// <summary>The name of an asset or scene inside its bundle.</summary>
     internal static string EntryOf(ulong hashId) => m_hash2Asset.TryGetValue(hashId, out var info) ? PackageNames.Entry(info.name) : "";
 
