@@ -17,17 +17,20 @@ public sealed partial class ReleaseBuilder
         return Summary;
     }
 
-    /// <param name="before">What had been published before this version.</param>
-    private static void Summarise(ReleaseSummary summary, ReleaseLedger before, List<PlacedFile> changed, IEnumerable<string> dropped)
+    /// <param name="before">What had been published before this version, by name.</param>
+    private static void Summarise(
+        ReleaseSummary summary, IReadOnlyDictionary<string, ReleaseLedger.Entry> before, List<PlacedFile> changed, IEnumerable<string> dropped)
     {
-        foreach (var placed in changed.Where(placed => !IsSignature(placed.File.Name)).OrderBy(placed => placed.File.Name, StringComparer.Ordinal))
+        var changes = new List<ReleaseSummary.FileChange>();
+        foreach (var placed in changed.Where(placed => !IsSignature(placed.File.Name)))
         {
-            string change = before.Files.GetValueOrDefault(placed.File.Name) is { IsDropped: false } ? "changed" : "added";
-            summary.Changes.Add(new(change, KindOf(placed.File.Name), Shown(placed.File.Name), PlaceOf(placed.Place, placed.File.Name), placed.File.Bytes.Length));
+            string change = before.GetValueOrDefault(placed.File.Name) is { IsDropped: false } ? "changed" : "added";
+            changes.Add(new(change, KindOf(placed.File.Name), Shown(placed.File.Name), PlaceOf(placed.Place, placed.File.Name), placed.File.Bytes.Length));
         }
-        foreach (string name in dropped.Order(StringComparer.Ordinal))
-            summary.Changes.Add(new("dropped", KindOf(name), Shown(name), before.Files.TryGetValue(name, out var entry) ? PlaceOf(entry.Place, name) : "", null));
-        summary.Changes.Sort((a, b) => (Order(a.Change), Order(a.Kind)).CompareTo((Order(b.Change), Order(b.Kind))));
+        foreach (string name in dropped)
+            changes.Add(new("dropped", KindOf(name), Shown(name), before.TryGetValue(name, out var entry) ? PlaceOf(entry.Place, name) : "", null));
+        summary.Changes.AddRange(changes.OrderBy(change => Order(change.Change)).ThenBy(change => Order(change.Kind))
+            .ThenBy(change => change.Name, StringComparer.Ordinal));
 
         static int Order(string word) => word switch { "added" or "code" => 0, "changed" or "bundle" => 1, _ => 2 };
     }

@@ -96,7 +96,7 @@ public sealed partial class ReleaseBuilder
         CheckShaders(built, warnings);
         var summary = StartSummary(release, app, ledger, isPatch: false, warnings);
         var files = ledger.Enter(built);
-        Summarise(summary, new ReleaseLedger(), files, []);
+        Summarise(summary, new Dictionary<string, ReleaseLedger.Entry>(), files, []);
         WriteFirstPackages(release, ledger, files, app);
         WriteLooseBundles(release, ledger, files, changed: files);
         if (Code.Key is not null)
@@ -117,7 +117,8 @@ public sealed partial class ReleaseBuilder
         var ledger = ReleaseLedger.Read(release);
         if (ledger.Keys != KeysDigest)
         {
-            throw new ArgumentException(Code.Key is null
+            bool wasSigned = File.Exists(Path.Combine(release.AppFolder, CodeSignature.KeyFile));
+            throw new ArgumentException(Code.Key is null && wasSigned
                 ? "No signing key was given (--key FILE): a patch is signed with the key that the app shipped with."
                 : "The signing key, \"jmkey\" or \"GuideProcNum\" is not the one that the app shipped with; only a new release can change it.");
         }
@@ -132,7 +133,7 @@ public sealed partial class ReleaseBuilder
         var files = BuildFiles(new CodeRelease(app.versionCode, ++ledger.PatchVersion));
         CheckShaders(files, warnings);
         RefuseToLose(ledger.Missing(files).Except(_dropped).ToList());
-        var before = ReleaseLedger.Read(release);
+        var before = new Dictionary<string, ReleaseLedger.Entry>(ledger.Files);
         ledger.Drop(_dropped);
         var changed = ledger.Enter(files);
         RefuseUnseen(changed);
