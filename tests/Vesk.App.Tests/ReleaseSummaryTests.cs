@@ -33,7 +33,7 @@ public sealed class ReleaseSummaryTests : IDisposable
                 $"Released com.vesk.client 1.2 (app version 3) at patch version 4 in {_temp.PathOf("out")}",
                 $"package app/bundle.pkg base {Package("out/app/bundle.pkg")}",
                 "added code game code (msp/ms01.data) base 26 B",
-                "added bundle assets/bundle base 109 B",
+                "added bundle assets/bundle (the manifest) base 109 B",
                 "added raw config/gameconfig.json base 21 B",
                 "added raw config/initstring.txt base 14 B",
                 "added raw news.txt base 3 B",

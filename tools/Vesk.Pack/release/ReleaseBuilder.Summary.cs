@@ -47,6 +47,8 @@ public sealed partial class ReleaseBuilder
     // Raw files go by the paths that the game loads them by; bundles by their names in the packages, which --drop takes.
     private static string Shown(string name)
     {
+        if (name == ResourceManifest.GetMainManifestFile())
+            return $"{name} (the manifest)";
         if (!name.StartsWith(PackageNames.RawFolder, StringComparison.Ordinal))
             return name;
         string path = name[PackageNames.RawFolder.Length..^PackageNames.Extension.Length];
