@@ -11,10 +11,10 @@ public static class GameSettings
     private static readonly Dictionary<string, bool> s_isWholeNumber = new(StringComparer.Ordinal)
     {
         ["jmkey"] = false,
-        ["GuideProcNum"] = false,
-        ["GuideBG"] = false,
-        ["GuideLogo"] = false,
-        ["GuideLogo1"] = false,
+        [Config.CodeKeyName] = false,
+        [StartFiles.BackgroundSetting] = false,
+        [StartFiles.LogoSetting] = false,
+        [StartFiles.SecondLogoSetting] = false,
         ["DownloadTimeout"] = true,
         ["DownloaderCount"] = true,
         ["PriorityDownloaderCount"] = true,

@@ -9,8 +9,10 @@ public static class StartFiles
     public const string GameConfig = "config/gameconfig.json";
     public const string Words = "config/InitString.txt";
 
-    /// <summary>The settings of <see cref="GameConfig"/> that name the loading screen's pictures.</summary>
-    public static readonly string[] PictureSettings = ["GuideBG", "GuideLogo", "GuideLogo1"];
+    /// <summary>The settings of <see cref="GameConfig"/> that name the loading screen's pictures: its background and its two logos.</summary>
+    public const string BackgroundSetting = "GuideBG", LogoSetting = "GuideLogo", SecondLogoSetting = "GuideLogo1";
+
+    public static readonly string[] PictureSettings = [BackgroundSetting, LogoSetting, SecondLogoSetting];
 
     /// <summary>All of them, by the paths that <see cref="AssetManager.LoadRaw"/> is given, for a game configuration's values.</summary>
     public static IEnumerable<string> Of(IReadOnlyDictionary<string, string> gameConfig) =>
