@@ -92,7 +92,7 @@ public sealed partial class ReleaseBuilder
         var release = new Release(folder);
         var app = App.ContainsKey(PackageInfoFile) ? App.Read<Config.PackageInfo>(PackageInfoFile) : default;
         var ledger = new ReleaseLedger { PatchVersion = app.patchVersion, Keys = KeysDigest };
-        var built = BuildFiles(new CodeRelease(app.versionCode, ledger.PatchVersion));
+        var built = BuildFiles(new CodeRelease(AppIdentifier, app.versionCode, ledger.PatchVersion), ledger);
         CheckShaders(built, warnings);
         var summary = StartSummary(release, app, ledger, isPatch: false, warnings);
         var files = ledger.Enter(built);
@@ -130,7 +130,7 @@ public sealed partial class ReleaseBuilder
         var app = FileUtils.Read(Path.Combine(release.AppFolder, PackageInfoFile)) is { } shipped
             ? JsonUtil.ToObject<Config.PackageInfo>(shipped)
             : default;
-        var files = BuildFiles(new CodeRelease(app.versionCode, ++ledger.PatchVersion));
+        var files = BuildFiles(new CodeRelease(ShippedIdentifier(release), app.versionCode, ++ledger.PatchVersion), ledger);
         CheckShaders(files, warnings);
         RefuseToLose(ledger.Missing(files).Except(_dropped).ToList());
         var before = new Dictionary<string, ReleaseLedger.Entry>(ledger.Files);
