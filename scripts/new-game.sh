@@ -86,8 +86,8 @@ logged() {
 }
 
 play "MyGame: crates are drawn with MyGame/Crate" "MyGame: a crate stands at <0, 0, 0>"
-# The loading screen reports that the game was entered, and then goes.
-grep -q '"event":"3014"' "$work/reports.jsonl" || fail "the loading screen was never closed"
+# The loading screen reports that the game was entered, and then goes: the launch event is reported with its name.
+grep -q '"params":"LOGIN_START"' "$work/reports.jsonl" || fail "the loading screen was never closed"
 
 sed -i 's/a crate stands at/a patched crate stands at/' game/GameEntry.cs
 release patch sources out --key keys/game.pem --server "$address"
