@@ -7,6 +7,8 @@ public sealed class PlantedLinkTests
     {
         File,
         Folder,
+        // Opening or making a file through such a link would make the file that it names.
+        Nothing,
     }
 
     // Every entry that a first start on a patched release writes, with the drafts that it writes them through, and the partial
@@ -38,17 +40,31 @@ public sealed class PlantedLinkTests
 
         string path = Path.Combine(site.DataFolder, entry.Replace("{level-partial}", LevelPartial(site)));
         Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-        File.CreateSymbolicLink(path, Path.Combine(outside.Root, target == Target.File ? "file" : "folder"));
+        File.CreateSymbolicLink(path, Path.Combine(outside.Root, target.ToString().ToLowerInvariant()));
         using var app = site.StartApp(["--headless"]);
         int code = app.WaitForExit();
 
-        string at = $"With a link to a {target.ToString().ToLowerInvariant()} at {entry}";
+        string at = $"With a link to {(target == Target.Nothing ? "" : "a ")}{target.ToString().ToLowerInvariant()} at {entry}";
         var links = new DirectoryInfo(site.DataFolder).EnumerateFileSystemInfos("*", SearchOption.AllDirectories)
             .Where(found => found.LinkTarget is not null).Select(link => link.FullName).ToArray();
         return code != 0 || !app.Output.Contains("read base 1, loose 2, one 2, two 1.") ? $"{at}, the start ended with {code}:\n{app.Output}"
             : !before.SequenceEqual(Listing(outside.Root)) ? $"{at}, the start changed what it leads to: {string.Join(", ", Listing(outside.Root))}"
             : links.Length > 0 ? $"{at}, the start left the links {string.Join(", ", links)}"
             : null;
+    }
+
+    [Fact]
+    public void ADataFolderThatIsALinkIsKeptAndUsed()
+    {
+        using var site = new ServedRelease(TinyRelease.Create());
+        using var elsewhere = new TempFolder();
+        string data = Path.Combine(elsewhere.Root, "data");
+        Directory.CreateSymbolicLink(data, Directory.CreateDirectory(elsewhere.PathOf("real/data")).FullName);
+
+        Assert.Contains("read base 1, loose 1, one 1, two 1.", site.Launch(data: data));
+        Assert.Contains("read base 1, loose 1, one 1, two 1.", site.Launch(data: data));
+        Assert.Empty(site.Downloads());
+        Assert.True(new DirectoryInfo(data).LinkTarget is not null && File.Exists(elsewhere.PathOf($"real/data/{EnteredPatches.FileName}")));
     }
 
     // The partial file's name holds the checksum of the package that it is a part of.
