@@ -46,9 +46,10 @@ public static class OwnPath
     /// <summary>Whether the path names a link, also one that leads nowhere: opening or making anything through it would follow it.</summary>
     public static bool IsLink(string path) => new FileInfo(path).LinkTarget is not null;
 
+    // Gone before it is logged, since a log can write a crash report, which makes way for itself in turn.
     private static void RemoveLink(string path)
     {
-        EngineLog.Warning($"'{path}' is a link where an entry of the app's own belongs, and is removed.");
         File.Delete(path);
+        EngineLog.Warning($"'{path}' was a link where an entry of the app's own belongs, and is removed.");
     }
 }
