@@ -63,11 +63,21 @@ public static class ReleaseCommands
             Description = "A published file to leave out, by its name in the packages; a patch refuses to lose any other",
             HelpName = "NAME",
         };
-        return new Command("patch", "Add the next patch version to a release: whatever has changed in the sources.") { s_sources, s_key, drop }
+        var fold = new Option<bool>("--fold") { Description = "Fold the chain of patches into one package, which every player downloads once" };
+        var foldAbove = new Option<int?>("--fold-above")
+        {
+            Description = "Fold once the chain's dead weight, which players keep beyond what a fold holds, would pass this share of it",
+            HelpName = "PERCENT",
+        };
+        return new Command("patch", "Add the next patch version to a release: whatever has changed in the sources.") { s_sources, s_key, drop, fold, foldAbove }
             .WritingRelease(
                 (parsed, folder, server, chat) =>
                 {
                     var builder = Gather(parsed, extend).Drop(parsed.GetValue(drop) ?? []);
+                    if (parsed.GetValue(fold))
+                        builder.Fold();
+                    if (parsed.GetValue(foldAbove) is { } percent)
+                        builder.FoldAbove(percent);
                     builder.WritePatch(folder, server, chat);
                     WarnOfWhatTheClientLacks(builder);
                 },

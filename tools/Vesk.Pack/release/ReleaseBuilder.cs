@@ -117,7 +117,7 @@ public sealed partial class ReleaseBuilder
         RefuseToLose(ledger.Missing(files).Except(_dropped).ToList());
         ledger.Drop(_dropped);
         var changed = ledger.Enter(files);
-        WritePatchPackage(release, ledger, changed);
+        WritePatchPackages(release, ledger, files, changed, app);
         WriteLooseBundles(release, ledger, files, changed);
         return Announce(release, ledger, server, chat);
     }
