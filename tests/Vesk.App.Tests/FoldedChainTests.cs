@@ -16,7 +16,7 @@ public sealed class FoldedChainTests(ITestOutputHelper output)
 
     /// <summary>
     /// The content after a patch: one file of the first level changes each time, the loose bundle every fifth and the second level's
-    /// file every eighth patch, the code each time. The base package, which a first release would ship with the app, stays.
+    /// file every eighth patch, the code each time; both levels are downloaded at launch. The base package, which a first release would ship with the app, stays.
     /// </summary>
     private static (TinyFile[] Files, int Code) ContentAt(int patch)
     {
@@ -94,7 +94,10 @@ public sealed class FoldedChainTests(ITestOutputHelper output)
     private static ReleaseBuilder Release(int patch, System.Security.Cryptography.ECDsa? key = null)
     {
         var (files, code) = ContentAt(patch);
-        return TinyRelease.Create(key, files, code);
+        var release = TinyRelease.Create(key, files, code);
+        // Both levels come at launch, so that a fold writes one of them anew while the other stays as it was.
+        release.Server.SetMember(SampleContent.SampleRelease.VersionFile, "baseDLC", "2");
+        return release;
     }
 
     private static long FolderBytes(string data) =>

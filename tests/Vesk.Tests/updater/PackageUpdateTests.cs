@@ -56,6 +56,27 @@ public class PackageUpdateTests : UpdateFixture
         Assert.Equal("read base 2, loose 2, one 2, two 2.", GameSaid[1]);
     }
 
+    // A fold writes every level anew; the player downloads only those whose files changed, and keeps nothing of the old chain.
+    [Theory]
+    [InlineData("base", new[] { "patch/abp.0-2.pkg", "bundles/2.meta" })]
+    [InlineData("one", new[] { "dlc/dlc.1.1.1.2.pkg", "patch/abp.0-2.pkg", "bundles/2.meta" })]
+    public void AFoldedChainReplacesTheStoredOneAndTakesOverUnchangedLevels(string changed, string[] downloaded)
+    {
+        Site.Patch(["loose"]);
+        Boot();
+        RunUntil(() => GameSaid.Length == 2);
+        Site.Server.ClearRequests();
+
+        var fold = TinyRelease.Create(Site.Builder.Code.Key, "loose", changed).Fold();
+        fold.WritePatch(Site.Release.Folder, Site.Server.Address);
+        Restart();
+        RunUntil(() => GameSaid.Length == 2);
+
+        Assert.Equal($"read base {(changed == "base" ? 2 : 1)}, loose 2, one {(changed == "one" ? 2 : 1)}, two 1.", GameSaid[1]);
+        Assert.Equal(downloaded, Site.Downloads().Where(path => !path.StartsWith("bundles/", StringComparison.Ordinal) || path.EndsWith(".meta", StringComparison.Ordinal)));
+        Assert.Equal(["2.meta", "abp.0-2.pkg", "dlc.1.1.1.2.pkg"], LocalFiles);
+    }
+
     // A cache can go on serving the answer of an earlier patch after the version document has moved on.
     [Fact]
     public void AnAnswerOlderThanTheVersionDocumentIsAskedAgainAndTouchesNothing()

@@ -21,6 +21,7 @@ public abstract partial class BaseGameUpdater : Behaviour
         result.CheckNames();
         foreach (var package in (result.dlc ?? []).Concat<PackageItem>(result.patch ?? []))
             DownloadFolder.MakeWay(package);
+        TakeOverSameBytes([.. result.dlc ?? [], .. result.patch ?? []]);
         dlcList = FindMissing(result.dlc ?? [], "DLC");
         patchList = FindMissing(result.patch ?? [], "Patch");
         DownloadRecord.Current.Save();
@@ -68,6 +69,39 @@ public abstract partial class BaseGameUpdater : Behaviour
         return missing;
     }
 
+    // A fold writes each content level anew under the name of its patch version, and one whose files did not change has the same bytes
+    // as the stored package of the chain before: that one is taken over rather than downloaded again.
+    private static void TakeOverSameBytes(PackageItem[] listed)
+    {
+        var record = DownloadRecord.Current;
+        var spare = SpareOfListedSizes(listed).ToList();
+        foreach (var package in listed.Where(package => package.crc != 0 && !File.Exists(package.getStoragePath())))
+        {
+            if (spare.FirstOrDefault(path => record.IsWhole(path, package.size, package.crc)) is not { } same)
+                continue;
+            try
+            {
+                File.Move(same, package.getStoragePath());
+                spare.Remove(same);
+                record.Note(package.getStoragePath(), package.crc);
+                EngineLog.Info($"{package.name} has the bytes of the stored {Path.GetFileName(same)}, which is taken over in place of a download.");
+            }
+            catch (Exception failure) when (failure is IOException or UnauthorizedAccessException)
+            {
+                EngineLog.Warning($"Cannot take over {same} as {package.name}, which is downloaded instead: {failure.Message}");
+            }
+        }
+    }
+
+    /// <summary>The stored packages that the answer does not list and that are as long as one that it lists.</summary>
+    private static IEnumerable<string> SpareOfListedSizes(PackageItem[] listed)
+    {
+        var names = listed.Select(package => package.name).ToHashSet();
+        var sizes = listed.Where(package => package.crc != 0).Select(package => (long)package.size).ToHashSet();
+        return LocalFiles(ContentPattern).Concat(LocalFiles(PatchPattern))
+            .Where(path => !names.Contains(Path.GetFileName(path)) && sizes.Contains(FileUtils.GetFileSize(path)));
+    }
+
     // A kill leaves partial files behind; only the one of a listed package, as it is listed now, may be resumed.
     private static void DeleteStalePartials(IEnumerable<PackageItem> listed)
     {
@@ -82,11 +116,18 @@ public abstract partial class BaseGameUpdater : Behaviour
         return File.Exists(path) ? record.IsWhole(path, package.size, package.crc) : package.size == 0;
     }
 
-    /// <summary>Sums, on worker threads, the listed packages of the right size that changed since they were last checked.</summary>
-    internal static Task SumAheadAsync(ABQueryResult result) => DownloadRecord.Current.SumAheadAsync(
-        ((IEnumerable<PackageItem>)[.. result.dlc ?? [], .. result.patch ?? []])
+    /// <summary>
+    /// Sums, on worker threads, the listed packages of the right size that changed since they were last checked, and the unlisted ones
+    /// that could be taken over.
+    /// </summary>
+    internal static Task SumAheadAsync(ABQueryResult result)
+    {
+        PackageItem[] listed = [.. result.dlc ?? [], .. result.patch ?? []];
+        return DownloadRecord.Current.SumAheadAsync(listed
             .Where(package => package.crc != 0 && FileUtils.GetFileSize(package.getStoragePath()) == package.size)
-            .Select(package => package.getStoragePath()));
+            .Select(package => package.getStoragePath())
+            .Concat(SpareOfListedSizes(listed)));
+    }
 
     private static void DeleteUnlisted(IEnumerable<PackageItem> listed, string pattern, string kind, string prefix)
     {
