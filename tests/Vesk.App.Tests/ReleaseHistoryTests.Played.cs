@@ -253,10 +253,18 @@ public sealed partial class ReleaseHistoryTests
         var loose = step.Files.Where(file => !file.Place.IsPackaged).Select(file => "/" + TinyRelease.FileOf(file.Name)).ToList();
         string largest = published
             .Where(path => path.StartsWith("abversion/patch/", StringComparison.Ordinal)
-                || (path.StartsWith("abversion/dlc/", StringComparison.Ordinal) && path.Split('.')[3] == "1")
+                || (path.StartsWith("abversion/dlc/", StringComparison.Ordinal) && path.Split('.')[3] == "1" && !IsWrittenAgain(site, path))
                 || loose.Any(file => path.EndsWith(file, StringComparison.Ordinal)))
             .MaxBy(path => new FileInfo(Path.Combine(site.Release.ServerFolder, path)).Length)!;
         return (largest, (int)(new FileInfo(Path.Combine(site.Release.ServerFolder, largest)).Length / 2));
+    }
+
+    // A fold writes a level whose files did not change with the bytes of its older package, which a player takes over.
+    private static bool IsWrittenAgain(ServedRelease site, string path)
+    {
+        var written = new FileInfo(Path.Combine(site.Release.ServerFolder, path));
+        return written.Directory!.EnumerateFiles("*.pkg").Any(other => other.Name != written.Name && other.Length == written.Length
+            && File.ReadAllBytes(other.FullName).AsSpan().SequenceEqual(File.ReadAllBytes(written.FullName)));
     }
 
     private static HashSet<long> StoredBytes(string data) =>

@@ -21,7 +21,7 @@ public abstract partial class BaseGameUpdater : Behaviour
         result.CheckNames();
         foreach (var package in (result.dlc ?? []).Concat<PackageItem>(result.patch ?? []))
             DownloadFolder.MakeWay(package);
-        TakeOverSameBytes([.. result.dlc ?? [], .. result.patch ?? []]);
+        TakeOverSameBytes(result.dlc ?? []);
         dlcList = FindMissing(result.dlc ?? [], "DLC");
         patchList = FindMissing(result.patch ?? [], "Patch");
         DownloadRecord.Current.Save();
@@ -69,15 +69,16 @@ public abstract partial class BaseGameUpdater : Behaviour
         return missing;
     }
 
-    // A fold writes each content level anew under the name of its patch version, and one whose files did not change has the same bytes
-    // as the stored package of the chain before: that one is taken over rather than downloaded again.
-    private static void TakeOverSameBytes(PackageItem[] listed)
+    // A fold writes each content level anew under the name of its patch version, and one whose files did not change has the bytes of
+    // the stored package of that level: that one is taken over rather than downloaded again. Only one of the same app version and
+    // content version is, since nothing that another app version stored is used.
+    private static void TakeOverSameBytes(DLCPackageItem[] listed)
     {
         var record = DownloadRecord.Current;
-        var spare = SpareOfListedSizes(listed).ToList();
+        var spare = SpareOf(listed).ToList();
         foreach (var package in listed.Where(package => package.crc != 0 && !File.Exists(package.getStoragePath())))
         {
-            if (spare.FirstOrDefault(path => record.IsWhole(path, package.size, package.crc)) is not { } same)
+            if (spare.FirstOrDefault(path => IsOfSameLevel(path, package) && record.IsWhole(path, package.size, package.crc)) is not { } same)
                 continue;
             try
             {
@@ -93,13 +94,18 @@ public abstract partial class BaseGameUpdater : Behaviour
         }
     }
 
-    /// <summary>The stored packages that the answer does not list and that are as long as one that it lists.</summary>
-    private static IEnumerable<string> SpareOfListedSizes(PackageItem[] listed)
+    /// <summary>The stored content packages that the answer does not list and that could stand for one that it lists.</summary>
+    private static IEnumerable<string> SpareOf(DLCPackageItem[] listed)
     {
         var names = listed.Select(package => package.name).ToHashSet();
-        var sizes = listed.Where(package => package.crc != 0).Select(package => (long)package.size).ToHashSet();
-        return LocalFiles(ContentPattern).Concat(LocalFiles(PatchPattern))
-            .Where(path => !names.Contains(Path.GetFileName(path)) && sizes.Contains(FileUtils.GetFileSize(path)));
+        return LocalFiles(ContentPattern).Where(path => !names.Contains(Path.GetFileName(path)) && ContentName.IsMatch(Path.GetFileName(path))
+            && listed.Any(package => package.crc != 0 && IsOfSameLevel(path, package) && FileUtils.GetFileSize(path) == package.size));
+    }
+
+    private static bool IsOfSameLevel(string path, DLCPackageItem package)
+    {
+        var (stored, listed) = (ResourceManager.DLCPkgInfo.ParseFromPath(path), ResourceManager.DLCPkgInfo.ParseFromName(package.name));
+        return (stored.dlcVersionCode, stored.apkVersionCode, stored.dlcLevel) == (listed.dlcVersionCode, listed.apkVersionCode, listed.dlcLevel);
     }
 
     // A kill leaves partial files behind; only the one of a listed package, as it is listed now, may be resumed.
@@ -126,7 +132,7 @@ public abstract partial class BaseGameUpdater : Behaviour
         return DownloadRecord.Current.SumAheadAsync(listed
             .Where(package => package.crc != 0 && FileUtils.GetFileSize(package.getStoragePath()) == package.size)
             .Select(package => package.getStoragePath())
-            .Concat(SpareOfListedSizes(listed)));
+            .Concat(SpareOf(result.dlc ?? [])));
     }
 
     private static void DeleteUnlisted(IEnumerable<PackageItem> listed, string pattern, string kind, string prefix)
