@@ -44,13 +44,12 @@ public sealed partial class ReleaseBuilder
             var step = _isFoldWanted
                 ? null
                 : WritePatchPackage(Path.Combine(aside, "step"), ledger, ledger.PatchVersion - 1, changed.Where(file => ledger.Files[file.File.Name].WasPackaged));
-            (ABQueryResult Packages, HashSet<string> Packaged)? fold =
-                _isFoldWanted || _foldAbovePercent is not null ? WriteFold(release, Path.Combine(aside, "fold"), ledger, files, shipped) : null;
-            if (fold is not null && (step is null || PassesLimit(ledger, shipped.patchVersion, step, fold.Value.Packages)))
+            var fold = _isFoldWanted || _foldAbovePercent is not null ? WriteFold(release, Path.Combine(aside, "fold"), ledger, files, shipped) : null;
+            if (fold is not null && (step is null || PassesLimit(ledger, shipped.patchVersion, step, fold)))
             {
-                ledger.Packages.patch!.Add(Placed(fold.Value.Packages.patch![0], Path.Combine(aside, "fold"), release));
-                ledger.Packages.dlc!.AddRange(fold.Value.Packages.dlc!.Select(package => Placed(package, Path.Combine(aside, "fold"), release)));
-                ledger.Kept(files, fold.Value.Packaged);
+                ledger.Packages.patch!.Add(Placed(fold.Patch, Path.Combine(aside, "fold"), release));
+                ledger.Packages.dlc!.AddRange(fold.Content.Select(package => Placed(package, Path.Combine(aside, "fold"), release)));
+                ledger.Kept(files, fold.Packaged);
             }
             else
             {
@@ -68,7 +67,7 @@ public sealed partial class ReleaseBuilder
     /// The fold's packages and the files that they hold. The patch package holds the files that changed since the app shipped where
     /// the app's own package would hide a content package's copy: those of the base, and those that the app's package still holds.
     /// </summary>
-    private (ABQueryResult Packages, HashSet<string> Packaged) WriteFold(
+    private FoldedChain WriteFold(
         Release release, string folder, ReleaseLedger ledger, List<PlacedFile> files, Config.PackageInfo shipped)
     {
         var inApp = EntriesOf(Path.Combine(release.AppFolder, BasePackageFile));
@@ -78,15 +77,15 @@ public sealed partial class ReleaseBuilder
         var patch = WritePatchPackage(folder, ledger, shipped.patchVersion, patched);
         var content = WriteContentPackages(folder, ledger, files.Except(patched), shipped);
         var packaged = files.Where(file => file.Place.IsPackaged).Concat(patched).Select(file => file.File.Name).ToHashSet();
-        return (new ABQueryResult { patch = [patch], dlc = [.. content] }, packaged);
+        return new FoldedChain(patch, content, packaged);
     }
 
-    private bool PassesLimit(ReleaseLedger ledger, int shipped, PatchPackageItem step, ABQueryResult fold)
+    private bool PassesLimit(ReleaseLedger ledger, int shipped, PatchPackageItem step, FoldedChain fold)
     {
         var chain = PatchChain.Of(new ABQueryResult { dlc = [.. ledger.Packages.dlc!], patch = [.. ledger.Packages.patch!, step] }, shipped, ledger.PatchVersion)
             ?? throw new InvalidDataException($"The release's published.json lists no chain of patches from {shipped} to {ledger.PatchVersion}.");
         int launchLevel = LaunchLevel();
-        long held = Held(chain), live = Held(fold);
+        long held = Held(chain), live = Held(new ABQueryResult { patch = [fold.Patch], dlc = [.. fold.Content] });
         return (held - live) * 100 > _foldAbovePercent!.Value * live;
 
         long Held(ABQueryResult packages) =>
@@ -106,6 +105,9 @@ public sealed partial class ReleaseBuilder
         File.Move(Path.Combine(folder, package.name), Path.Combine(Directory.CreateDirectory(Path.Combine(DownloadFolder(release), kind)).FullName, package.name), overwrite: true);
         return package;
     }
+
+    /// <summary>The packages of a fold, and the names of the files that they or the app's own package hold.</summary>
+    private sealed record FoldedChain(PatchPackageItem Patch, List<DLCPackageItem> Content, HashSet<string> Packaged);
 
     private static HashSet<string> EntriesOf(string package)
     {
