@@ -77,6 +77,26 @@ public class PackageUpdateTests : UpdateFixture
         Assert.Equal(["2.meta", "abp.0-2.pkg", "dlc.1.1.1.2.pkg"], LocalFiles);
     }
 
+    // A package of the replaced chain that is there at mounting, because its deletion failed or another process brought it back, holds
+    // older copies of the levels' files, which would hide the fold's.
+    [Fact]
+    public void APackageOfNoChainThatThisStartTakesIsNeverMounted()
+    {
+        Site.Patch(["one"]);
+        byte[] replaced = File.ReadAllBytes(Path.Combine(Site.Release.ServerFolder, "abversion/patch/abp.0-1.pkg"));
+        TinyRelease.Create(Site.Builder.Code.Key).Fold().WritePatch(Site.Release.Folder, Site.Server.Address);
+        Site.Server.Received += request =>
+        {
+            if (request.Path == "/abversion/patch/abp.0-2.pkg")
+                File.WriteAllBytes(Path.Combine(DownloadFolder, "abp.0-1.pkg"), replaced);
+        };
+        Boot();
+        RunUntil(() => GameSaid.Length == 2);
+
+        Assert.Equal("read base 1, loose 1, one 1, two 1.", GameSaid[1]);
+        Assert.Contains(Log, entry => entry.Message.Contains("abp.0-1.pkg is on no chain that this start takes"));
+    }
+
     // A cache can go on serving the answer of an earlier patch after the version document has moved on.
     [Fact]
     public void AnAnswerOlderThanTheVersionDocumentIsAskedAgainAndTouchesNothing()

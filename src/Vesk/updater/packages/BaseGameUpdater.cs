@@ -9,6 +9,9 @@ public abstract partial class BaseGameUpdater : Behaviour
     private const string ContentPattern = "dlc.*.pkg";
     private const string PartialPattern = "*.tmp";
 
+    // The packages of the last reconciled answer: only they are mounted, since one of another chain holds older copies of files.
+    private HashSet<string>? _named;
+
     public abstract IEnumerator StartUpdate(Action<bool>? onFinish);
 
     /// <summary>
@@ -28,12 +31,17 @@ public abstract partial class BaseGameUpdater : Behaviour
         DeleteUnlisted(result.patch ?? [], PatchPattern, "Patch", "abp");
         DeleteUnlisted(result.dlc ?? [], ContentPattern, "DLC", "dlc");
         DeleteStalePartials([.. result.patch ?? [], .. result.dlc ?? []]);
+        _named = [.. (result.dlc ?? []).Concat<PackageItem>(result.patch ?? []).Select(package => package.name)];
     }
 
+    /// <summary>Mounts the stored packages; once an answer has been reconciled, only those that it lists.</summary>
     /// <exception cref="InvalidDataException">A package is damaged. It has been deleted, so that the next start downloads it again.</exception>
     public void MountAllDownloadedPKG()
     {
-        string[] damaged = [.. LocalFiles(PatchPattern).Concat(LocalFiles(ContentPattern)).Where(path => !ResourceManager.AutoMount(path))];
+        var stored = LocalFiles(PatchPattern).Concat(LocalFiles(ContentPattern)).ToLookup(path => _named?.Contains(Path.GetFileName(path)) ?? true);
+        foreach (string path in stored[false])
+            EngineLog.Warning($"{Path.GetFileName(path)} is on no chain that this start takes, and is not mounted.");
+        string[] damaged = [.. stored[true].Where(path => !ResourceManager.AutoMount(path))];
         if (damaged.Length == 0)
             return;
         Array.ForEach(damaged, File.Delete);
