@@ -38,7 +38,8 @@ public sealed partial class ReleaseBuilder
     private void WritePatchPackages(Release release, ReleaseLedger ledger, List<PlacedFile> files, List<PlacedFile> changed, Config.PackageInfo shipped)
     {
         // The packages are written aside first: a single step and a fold may share their name, and the server may serve the tree meanwhile.
-        string aside = Path.Combine(release.Folder, "folding");
+        // The folder is of this run alone, since it is deleted whole.
+        string aside = Path.Combine(release.Folder, $".patch-{Guid.NewGuid():N}");
         try
         {
             var step = _isFoldWanted
