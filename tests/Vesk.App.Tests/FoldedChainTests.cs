@@ -16,7 +16,8 @@ public sealed class FoldedChainTests(ITestOutputHelper output)
 
     /// <summary>
     /// The content after a patch: one file of the first level changes each time, the loose bundle every fifth and the second level's
-    /// file every eighth patch, the code each time; both levels are downloaded at launch. The base package, which a first release would ship with the app, stays.
+    /// file every eighth patch, the code each time; both levels are downloaded at launch. The base package, which a first release would
+    /// ship with the app, stays.
     /// </summary>
     private static (TinyFile[] Files, int Code) ContentAt(int patch)
     {
@@ -84,7 +85,7 @@ public sealed class FoldedChainTests(ITestOutputHelper output)
             output.WriteLine($"{what,-22}{folder,12:N0}{(double)folder / firstFolder,9:F2}{(downloaded > 0 ? $"{downloaded:N0}" : ""),12}");
         output.WriteLine($"The kept folder, folded, held at most {largestFolded:N0} bytes ({(double)largestFolded / firstFolder:F2} x) after any patch.");
         output.WriteLine($"Over the {Patches} patches the kept folder downloaded {keptDownloads[0]:N0} bytes folded and {keptDownloads[1]:N0} unfolded.");
-        Assert.All(sizes.Where(size => size.What.EndsWith("folded", StringComparison.Ordinal) && !size.What.Contains("unfolded")), size =>
+        Assert.All(sizes.Where(size => size.What is "kept, folded" or "fresh, folded").Append(("folded, largest after any patch", largestFolded, 0)), size =>
             Assert.True(size.Folder <= Allowed * firstFolder, $"The data folder {size.What} holds {size.Folder:N0} bytes, beyond {Allowed} x {firstFolder:N0}."));
         var freshFolded = sizes.Single(size => size.What == "fresh, folded");
         Assert.True(freshFolded.Downloaded <= Allowed * firstFolder, $"A fresh install downloads {freshFolded.Downloaded:N0} bytes, beyond {Allowed} x {firstFolder:N0}.");
@@ -103,8 +104,9 @@ public sealed class FoldedChainTests(ITestOutputHelper output)
     private static long FolderBytes(string data) =>
         new DirectoryInfo(Path.Combine(data, "abversion")).EnumerateFiles("*", SearchOption.AllDirectories).Sum(file => file.Length);
 
+    // Every fold writes the first level anew.
     private static int Folds(ServedRelease site) =>
-        Directory.EnumerateFiles(Path.Combine(site.Release.ServerFolder, "abversion", "patch"), "abp.0-*.pkg").Count(path => !path.EndsWith("abp.0-1.pkg", StringComparison.Ordinal));
+        Directory.EnumerateFiles(Path.Combine(site.Release.ServerFolder, "abversion", "dlc"), "dlc.*.*.1.*.pkg").Count() - 1;
 
     /// <summary>A start on a data folder, what went wrong with it or null, and the bytes that it downloaded.</summary>
     private static (string? Failure, long Downloaded) Measured(ServedRelease site, int patch, string data)
