@@ -34,63 +34,53 @@ public sealed partial class ReleaseBuilder
     }
 
     /// <summary>Writes the packages of a patch: the step from the patch version before, or the fold, whichever the rules ask for.</summary>
-    /// <param name="shipped">The app's own patch version, from which every chain starts.</param>
+    /// <param name="shipped">The app's own package information, whose patch version every chain starts from.</param>
     private void WritePatchPackages(Release release, ReleaseLedger ledger, List<PlacedFile> files, List<PlacedFile> changed, Config.PackageInfo shipped)
     {
-        // The packages are written aside first: a single step and a fold may share their name, and the server may serve the tree meanwhile.
-        // The folder is of this run alone, since it is deleted whole.
-        string aside = Path.Combine(release.Folder, $".patch-{Guid.NewGuid():N}");
-        try
+        string folder = DownloadFolder(release);
+        var step = changed.Where(file => ledger.Files[file.File.Name].WasPackaged).ToList();
+        var fold = _isFoldWanted || _foldAbovePercent is not null ? FoldOf(release, ledger, files, shipped.patchVersion) : null;
+        if (fold is null || !(_isFoldWanted || PassesLimit(ledger, shipped.patchVersion, step, fold)))
         {
-            var step = _isFoldWanted
-                ? null
-                : WritePatchPackage(Path.Combine(aside, "step"), ledger, ledger.PatchVersion - 1, changed.Where(file => ledger.Files[file.File.Name].WasPackaged));
-            var fold = _isFoldWanted || _foldAbovePercent is not null ? WriteFold(release, Path.Combine(aside, "fold"), ledger, files, shipped) : null;
-            if (fold is not null && (step is null || PassesLimit(ledger, shipped.patchVersion, step, fold)))
-            {
-                ledger.Packages.patch!.Add(Placed(fold.Patch, Path.Combine(aside, "fold"), release));
-                ledger.Packages.dlc!.AddRange(fold.Content.Select(package => Placed(package, Path.Combine(aside, "fold"), release)));
-                ledger.Kept(files, fold.Packaged);
-            }
-            else
-            {
-                ledger.Packages.patch!.Add(Placed(step!, Path.Combine(aside, "step"), release));
-            }
+            ledger.Packages.patch!.Add(WritePatchPackage(Path.Combine(folder, "patch"), ledger, ledger.PatchVersion - 1, step));
+            return;
         }
-        finally
-        {
-            if (Directory.Exists(aside))
-                Directory.Delete(aside, recursive: true);
-        }
+        ledger.Packages.patch!.Add(WritePatchPackage(Path.Combine(folder, "patch"), ledger, shipped.patchVersion, fold.Patched));
+        ledger.Packages.dlc!.AddRange(WriteContentPackages(Path.Combine(folder, "dlc"), ledger, fold.Content, shipped));
+        ledger.Kept(files, [.. files.Where(file => file.Place.IsPackaged).Concat(fold.Patched).Select(file => file.File.Name)]);
     }
 
     /// <summary>
-    /// The fold's packages and the files that they hold. The patch package holds the files that changed since the app shipped where
-    /// the app's own package would hide a content package's copy: those of the base, and those that the app's package still holds.
+    /// What a fold packs. Its patch package holds the files that changed since the app shipped where the app's own package would hide
+    /// a content package's copy: those of the base, and those that the app's package still holds. The content packages hold the rest
+    /// of every level.
     /// </summary>
-    private FoldedChain WriteFold(
-        Release release, string folder, ReleaseLedger ledger, List<PlacedFile> files, Config.PackageInfo shipped)
+    private FoldedChain FoldOf(Release release, ReleaseLedger ledger, List<PlacedFile> files, int shipped)
     {
         var inApp = EntriesOf(Path.Combine(release.AppFolder, BasePackageFile));
         var names = Pack([]);
-        var patched = files.Where(file => ledger.Files[file.File.Name].Version > shipped.patchVersion
+        var patched = files.Where(file => ledger.Files[file.File.Name].Version > shipped
             && (file.Place == ContentPlace.Base || inApp.Contains(names.EntryNameOf(file.File.Name)))).ToList();
-        var patch = WritePatchPackage(folder, ledger, shipped.patchVersion, patched);
-        var content = WriteContentPackages(folder, ledger, files.Except(patched), shipped);
-        var packaged = files.Where(file => file.Place.IsPackaged).Concat(patched).Select(file => file.File.Name).ToHashSet();
-        return new FoldedChain(patch, content, packaged);
+        return new FoldedChain(patched, [.. files.Except(patched).Where(file => file.Place is { IsPackaged: true, Level: > 0 })]);
     }
 
-    private bool PassesLimit(ReleaseLedger ledger, int shipped, PatchPackageItem step, FoldedChain fold)
+    private bool PassesLimit(ReleaseLedger ledger, int shipped, List<PlacedFile> step, FoldedChain fold)
     {
-        var chain = PatchChain.Of(new ABQueryResult { dlc = [.. ledger.Packages.dlc!], patch = [.. ledger.Packages.patch!, step] }, shipped, ledger.PatchVersion)
-            ?? throw new InvalidDataException($"The release's published.json lists no chain of patches from {shipped} to {ledger.PatchVersion}.");
+        var answer = new ABQueryResult { dlc = [.. ledger.Packages.dlc!], patch = [.. ledger.Packages.patch!] };
+        var chain = PatchChain.Of(answer, shipped, ledger.PatchVersion - 1)
+            ?? throw new InvalidDataException($"The release's published.json lists no chain of patches from {shipped} to {ledger.PatchVersion - 1}.");
         int launchLevel = LaunchLevel();
-        long held = Held(chain), live = Held(new ABQueryResult { patch = [fold.Patch], dlc = [.. fold.Content] });
+        long held = (chain.patch ?? []).Sum(package => (long)package.size)
+            + (chain.dlc ?? []).Where(package => package.level <= launchLevel).Sum(package => (long)package.size) + PackedSize(step);
+        long live = PackedSize(fold.Patched) + fold.Content.Where(file => file.Place.Level <= launchLevel).GroupBy(file => file.Place.Level).Sum(PackedSize);
         return (held - live) * 100 > _foldAbovePercent!.Value * live;
+    }
 
-        long Held(ABQueryResult packages) =>
-            (packages.patch ?? []).Sum(package => (long)package.size) + (packages.dlc ?? []).Where(package => package.level <= launchLevel).Sum(package => (long)package.size);
+    // Files are stored in packages as they are, so a package is as large as its files and a little for each entry and for itself.
+    private static long PackedSize(IEnumerable<PlacedFile> files)
+    {
+        const int EntryBytes = 96, PackageBytes = 64;
+        return files.Sum(file => file.File.Bytes.Length + 2L * file.File.Name.Length + EntryBytes) + PackageBytes;
     }
 
     // Content levels up to the version document's "baseDLC" are downloaded at launch; without one, all are counted.
@@ -100,15 +90,8 @@ public sealed partial class ReleaseBuilder
             ? number
             : int.MaxValue;
 
-    private static T Placed<T>(T package, string folder, Release release) where T : PackageItem
-    {
-        string kind = package is DLCPackageItem ? "dlc" : "patch";
-        File.Move(Path.Combine(folder, package.name), Path.Combine(Directory.CreateDirectory(Path.Combine(DownloadFolder(release), kind)).FullName, package.name), overwrite: true);
-        return package;
-    }
-
-    /// <summary>The packages of a fold, and the names of the files that they or the app's own package hold.</summary>
-    private sealed record FoldedChain(PatchPackageItem Patch, List<DLCPackageItem> Content, HashSet<string> Packaged);
+    /// <summary>The files of a fold: those of its patch package, and those of its content packages.</summary>
+    private sealed record FoldedChain(List<PlacedFile> Patched, List<PlacedFile> Content);
 
     private static HashSet<string> EntriesOf(string package)
     {
