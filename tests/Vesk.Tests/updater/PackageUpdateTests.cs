@@ -82,24 +82,31 @@ public class PackageUpdateTests : UpdateFixture
         Assert.Equal(["2.meta", "abp.0-2.pkg", "dlc.1.1.1.2.pkg"], LocalFiles);
     }
 
-    // A package of the replaced chain that is there at mounting, because its deletion failed or another process brought it back, holds
-    // older copies of the levels' files, which would hide the fold's.
-    [Fact]
-    public void APackageOfNoChainThatThisStartTakesIsNeverMounted()
+    // A package of the replaced chain that could not be deleted holds older copies of the levels' files, which would hide the fold's.
+    // An immutable file stands for a folder that the player's account cannot write to, since root ignores file modes.
+    [SkippableFact]
+    public void APackageOfNoChainThatThisStartTakesIsNeverMountedEvenWhenItCannotBeDeleted()
     {
         Site.Patch(["one"]);
         byte[] replaced = File.ReadAllBytes(Path.Combine(Site.Release.ServerFolder, "abversion/patch/abp.0-1.pkg"));
         TinyRelease.Create(Site.Builder.Code.Key).Fold().WritePatch(Site.Release.Folder, Site.Server.Address);
-        Site.Server.Received += request =>
+        string stuck = Path.Combine(DownloadFolder, "abp.0-1.pkg");
+        Directory.CreateDirectory(DownloadFolder);
+        File.WriteAllBytes(stuck, replaced);
+        string answer = ChildProcess.Run("sh", "-c", $"chattr +i '{stuck}' 2>&1 && echo immutable || true").Trim();
+        Skip.IfNot(answer.EndsWith("immutable", StringComparison.Ordinal), $"This machine cannot make a file that even its owner cannot delete (chattr +i): {answer}");
+        try
         {
-            if (request.Path == "/abversion/patch/abp.0-2.pkg")
-                File.WriteAllBytes(Path.Combine(DownloadFolder, "abp.0-1.pkg"), replaced);
-        };
-        Boot();
-        RunUntil(() => GameSaid.Length == 2);
+            Boot();
+            RunUntil(() => GameSaid.Length == 2);
 
-        Assert.Equal("read base 1, loose 1, one 1, two 1.", GameSaid[1]);
-        Assert.Contains(Log, entry => entry.Message.Contains("abp.0-1.pkg is on no chain that this start takes"));
+            Assert.Equal("read base 1, loose 1, one 1, two 1.", GameSaid[1]);
+            Assert.Contains(Log, entry => entry.Message == "abp.0-1.pkg is on no chain that this start takes, and is not mounted.");
+        }
+        finally
+        {
+            ChildProcess.Run("chattr", "-i", stuck);
+        }
     }
 
     // Something outside the download loop may take a package away after it is in place: the player, or a cleaner.
