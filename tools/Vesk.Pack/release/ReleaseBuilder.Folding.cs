@@ -37,16 +37,15 @@ public sealed partial class ReleaseBuilder
     /// <param name="shipped">The app's own package information, whose patch version every chain starts from.</param>
     private void WritePatchPackages(Release release, ReleaseLedger ledger, List<PlacedFile> files, List<PlacedFile> changed, Config.PackageInfo shipped)
     {
-        string folder = DownloadFolder(release);
         var step = changed.Where(file => ledger.Files[file.File.Name].WasPackaged).ToList();
         var fold = _isFoldWanted || _foldAbovePercent is not null ? FoldOf(release, ledger, files, shipped.patchVersion) : null;
         if (fold is null || !(_isFoldWanted || PassesLimit(ledger, shipped.patchVersion, step, fold)))
         {
-            ledger.Packages.patch!.Add(WritePatchPackage(Path.Combine(folder, "patch"), ledger, ledger.PatchVersion - 1, step));
+            ledger.Packages.patch!.Add(WritePatchPackage(release, ledger, ledger.PatchVersion - 1, step));
             return;
         }
-        ledger.Packages.patch!.Add(WritePatchPackage(Path.Combine(folder, "patch"), ledger, shipped.patchVersion, fold.Patched));
-        ledger.Packages.dlc!.AddRange(WriteContentPackages(Path.Combine(folder, "dlc"), ledger, fold.Content, shipped));
+        ledger.Packages.patch!.Add(WritePatchPackage(release, ledger, shipped.patchVersion, fold.Patched, "fold"));
+        ledger.Packages.dlc!.AddRange(WriteContentPackages(release, ledger, fold.Content, shipped));
         ledger.Kept(files, [.. files.Where(file => file.Place.IsPackaged).Concat(fold.Patched).Select(file => file.File.Name)]);
     }
 

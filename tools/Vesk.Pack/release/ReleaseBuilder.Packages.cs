@@ -24,12 +24,13 @@ public sealed partial class ReleaseBuilder
 
     private void WriteFirstPackages(Release release, ReleaseLedger ledger, List<PlacedFile> files, Config.PackageInfo app)
     {
-        Pack(files.Where(file => file.Place == ContentPlace.Base)).Write(Path.Combine(release.AppFolder, BasePackageFile));
-        ledger.Packages.dlc!.AddRange(WriteContentPackages(Path.Combine(DownloadFolder(release), "dlc"), ledger, files, app));
+        var first = Pack(files.Where(file => file.Place == ContentPlace.Base));
+        Told(release, first, first.Write(Path.Combine(release.AppFolder, BasePackageFile)), "base");
+        ledger.Packages.dlc!.AddRange(WriteContentPackages(release, ledger, files, app));
     }
 
     /// <summary>A content package for each level that has packaged files, named after the current patch version.</summary>
-    private List<DLCPackageItem> WriteContentPackages(string folder, ReleaseLedger ledger, IEnumerable<PlacedFile> files, Config.PackageInfo app)
+    private List<DLCPackageItem> WriteContentPackages(Release release, ReleaseLedger ledger, IEnumerable<PlacedFile> files, Config.PackageInfo app)
     {
         var levels = files.Where(file => file.Place is { IsPackaged: true, Level: > 0 }).GroupBy(file => file.Place.Level);
         return
@@ -37,7 +38,8 @@ public sealed partial class ReleaseBuilder
             .. levels.OrderBy(level => level.Key).Select(level =>
             {
                 string name = $"dlc.{app.dlcVersion}.{app.versionCode}.{level.Key}.{ledger.PatchVersion}.pkg";
-                string path = Pack(level).Write(Path.Combine(folder, name));
+                var package = Pack(level);
+                string path = Told(release, package, package.Write(Path.Combine(DownloadFolder(release), "dlc", name)), $"level {level.Key}");
                 return Described(new DLCPackageItem { level = level.Key, md5 = FileUtils.GetFileMd5(path) }, path, ledger);
             }),
         ];
@@ -45,13 +47,15 @@ public sealed partial class ReleaseBuilder
 
     // It is written even when no packaged file changed, since a client that is behind takes an answer without patches for a failure.
     // PhysicsFS refuses an archive without entries, so such a patch holds only a note of its own versions.
-    private PatchPackageItem WritePatchPackage(string folder, ReleaseLedger ledger, int from, IEnumerable<PlacedFile> files)
+    /// <param name="place">"patch" for a step from the patch version before, "fold" for a fold.</param>
+    private PatchPackageItem WritePatchPackage(Release release, ReleaseLedger ledger, int from, IEnumerable<PlacedFile> files, string place = "patch")
     {
         string name = $"abp.{from}-{ledger.PatchVersion}.pkg";
         var package = Pack(files);
         if (package.Count == 0)
             package.Add(PatchNoteFile, $"{name}\n");
-        return Described(new PatchPackageItem(), package.Write(Path.Combine(folder, name)), ledger);
+        string path = Told(release, package, package.Write(Path.Combine(DownloadFolder(release), "patch", name)), place);
+        return Described(new PatchPackageItem(), path, ledger);
     }
 
     // Packaged levels are offered loose as well, so that "baseDLC" can be changed on the server alone.
@@ -64,6 +68,12 @@ public sealed partial class ReleaseBuilder
         release.Put(Path.Combine(DownloadFolder(release), "bundles", $"{ledger.PatchVersion}.meta"), Encoding.UTF8.GetBytes(string.Concat(lines)));
 
         static bool IsOfferedLoose(PlacedFile placed) => placed.Place.Level > 0 && placed.File.CanBeOnDemand;
+    }
+
+    private string Told(Release release, PackageWriter package, string path, string place)
+    {
+        Summary?.Packages.Add(new ReleaseSummary.WrittenPackage(Path.GetRelativePath(release.Folder, path), place, package.Count, new FileInfo(path).Length));
+        return path;
     }
 
     private PackageWriter Pack(IEnumerable<PlacedFile> files) =>
