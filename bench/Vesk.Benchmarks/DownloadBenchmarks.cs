@@ -91,9 +91,9 @@ public class DownloadBenchmarks
         }
         if (downloader.error != "")
             throw new InvalidDataException(downloader.error);
-        // The server answers a request for the rest of a file with 206, and the whole of it with 200.
-        if (downloader.responseCode != (Resumed ? 206 : 200))
-            throw new InvalidOperationException($"The download ended with the answer {downloader.responseCode}: it {(Resumed ? "did not resume" : "resumed")}.");
+        string? range = _web.Server.RequestsFor("big.pkg")[^1].Header("Range");
+        if (range != (Resumed ? $"bytes={ResumeFrom}-" : null))
+            throw new InvalidOperationException($"The download asked for the range '{range}', which is not where it was to start.");
     }
 
     /// <summary>Runs the next frame of a loop that has kept 60 frames a second since a timestamp.</summary>

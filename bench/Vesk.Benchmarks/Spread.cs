@@ -82,4 +82,11 @@ public sealed class Spread(string name, string format = "0.00") : IColumn
     {
         public StartupColumns() => AddColumn(new Spread(StartupBenchmarks.Bare, "0"), new Spread(StartupBenchmarks.Client, "0"), new Spread(StartupBenchmarks.Ratio));
     }
+
+    /// <summary>The columns of the post-processing stack's figure.</summary>
+    public sealed class PostStackColumns : ManualConfig
+    {
+        public PostStackColumns() => AddColumn(
+            new Spread(PostStackBenchmarks.Alone), new Spread(PostStackBenchmarks.Copy), new Spread(PostStackBenchmarks.Stack), new Spread(PostStackBenchmarks.Copies));
+    }
 }
