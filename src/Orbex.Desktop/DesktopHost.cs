@@ -43,6 +43,8 @@ public static class DesktopHost
             PhoneServices.Install();
             createScene();
             Engine.Step();
+            if (!options.Headless)
+                Engine.PrepareDrawing();
             return 0;
         });
         using var window = options.Headless ? null : new DesktopWindow(options.Title);
