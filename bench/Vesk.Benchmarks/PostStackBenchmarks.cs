@@ -7,15 +7,16 @@ namespace Vesk.Benchmarks;
 /// <summary>
 /// The high-quality post-processing stack's cost in plain full-screen copies, with the three frames that make the figure timed in turns:
 /// the camera alone, with one plain copy, and with the stack. Each round draws a few frames of each, in an order that turns, and notes
-/// (stack - alone) / (copy - alone) from the medians, so that a swing of the machine's speed falls on all three alike.
+/// (stack - alone) / (copy - alone) from the quickest frame of each: a busy machine only ever adds time, and what it adds in one round
+/// falls on all three alike.
 /// </summary>
-[InvocationCount(1, unrollFactor: 1), WarmupCount(1), IterationCount(20)]
+[InvocationCount(1, unrollFactor: 1), WarmupCount(1), IterationCount(40)]
 [Config(typeof(Spread.PostStackColumns))]
 public class PostStackBenchmarks
 {
     public const string Alone = "Alone, ms", Copy = "Plain copy, ms", Stack = "Stack, ms", Copies = "Stack in copies";
 
-    private const int FramesEach = 9;
+    private const int FramesEach = 15;
 
     private readonly double[] _frames = new double[FramesEach];
     private GpuFixture _engine = null!;
@@ -40,21 +41,21 @@ public class PostStackBenchmarks
     [Benchmark]
     public void Round()
     {
-        double[] medians = new double[_cameras.Length];
+        double[] quickest = new double[_cameras.Length];
         _round++;
         for (int turn = 0; turn < _cameras.Length; turn++)
         {
             int shown = (turn + _round) % _cameras.Length;
-            medians[shown] = MedianFrameOf(shown);
+            quickest[shown] = QuickestFrameOf(shown);
         }
-        Spread.Note(nameof(Round), Alone, medians[0]);
-        Spread.Note(nameof(Round), Copy, medians[1]);
-        Spread.Note(nameof(Round), Stack, medians[2]);
-        Spread.Note(nameof(Round), Copies, (medians[2] - medians[0]) / (medians[1] - medians[0]));
+        Spread.Note(nameof(Round), Alone, quickest[0]);
+        Spread.Note(nameof(Round), Copy, quickest[1]);
+        Spread.Note(nameof(Round), Stack, quickest[2]);
+        Spread.Note(nameof(Round), Copies, (quickest[2] - quickest[0]) / (quickest[1] - quickest[0]));
     }
 
     /// <summary>Shows one camera alone, and times its frames after one that settles its targets.</summary>
-    private double MedianFrameOf(int shown)
+    private double QuickestFrameOf(int shown)
     {
         for (int i = 0; i < _cameras.Length; i++)
             _cameras[i].GameObject.Active = i == shown;
@@ -65,7 +66,6 @@ public class PostStackBenchmarks
             _engine.DrawFrame();
             _frames[i] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
         }
-        Array.Sort(_frames);
-        return _frames[FramesEach / 2];
+        return _frames.Min();
     }
 }

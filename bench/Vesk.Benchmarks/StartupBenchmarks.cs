@@ -9,7 +9,7 @@ namespace Vesk.Benchmarks;
 /// The shipped client against a bare window, as whole processes that end after their first frame, started in turns so that both meet
 /// the same load. A later start finds the runtime's profile of the start before it; a first start has an empty data folder.
 /// </summary>
-[InvocationCount(1, unrollFactor: 1), WarmupCount(1), IterationCount(11)]
+[InvocationCount(1, unrollFactor: 1), WarmupCount(1), IterationCount(21)]
 [Config(typeof(Spread.StartupColumns))]
 public class StartupBenchmarks
 {
