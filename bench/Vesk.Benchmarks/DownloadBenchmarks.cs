@@ -93,8 +93,10 @@ public class DownloadBenchmarks
             throw new InvalidDataException(downloader.error);
         string? range = _web.Server.RequestsFor("big.pkg")[^1].Header("Range");
         if (range != (Resumed ? $"bytes={ResumeFrom}-" : null))
-            throw new InvalidOperationException($"The download asked for the range '{range}', which is not where it was to start.");
+            throw new InvalidOperationException($"The download asked for {Asked(range)}, not {Asked(Resumed ? $"bytes={ResumeFrom}-" : null)}.");
     }
+
+    private static string Asked(string? range) => range is null ? "the whole file" : $"the range '{range}'";
 
     /// <summary>Runs the next frame of a loop that has kept 60 frames a second since a timestamp.</summary>
     internal static void StepWhenDue(long start)
