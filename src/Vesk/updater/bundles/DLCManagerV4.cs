@@ -91,14 +91,6 @@ public sealed partial class DLCManagerV4 : BaseDLCManager
         return File.ReadAllText(path);
     }
 
-    /// <summary>Whether the bundle is stored with its listed size and CRC-32. A stored file that is not is removed, to be fetched again.</summary>
-    private static bool IsStoredWhole(DLItem item)
-    {
-        if (DownloadRecord.Current.IsWhole(item.storagePath, item.size, item.crc))
-            return true;
-        FileUtils.Discard(item.storagePath);
-        return false;
-    }
 
     private IEnumerator CheckAndUpdate(List<string> names)
     {
