@@ -5,6 +5,8 @@ namespace Vesk.App.Tests;
 /// <summary>A data folder that this device cannot write, or holding files that the player's account cannot read.</summary>
 public sealed class UnusableDataFolderTests
 {
+    private const string DeviceIdFile = "device-id.txt";
+
     private static readonly string s_loose = TinyRelease.FileOf("loose");
 
     [ConfinedFact]
@@ -41,14 +43,60 @@ public sealed class UnusableDataFolderTests
         Assert.Equal(".1", Path.GetExtension(StoredLoose(site)));
     }
 
+    [ConfinedFact(asPlayer: true)]
+    public void StoredFilesThatThePlayerCannotReadAreRemovedAndMadeAgain()
+    {
+        using var site = new ServedRelease(TinyRelease.Create());
+        Launch(site);
+        string deviceId = Path.Combine(site.DataFolder, DeviceIdFile);
+        string[] player = Confinement.AsPlayer(site.DataFolder, Path.Combine(site.DataFolder, "../player"));
+
+        ChildProcess.Run("chmod", "000", StoredLoose(site), deviceId);
+        site.Server.ClearRequests();
+        Assert.Contains("loose 1", Launch(site, player));
+        Assert.Equal([TinyRelease.LoosePath("loose")["abversion/".Length..]], site.Downloads());
+        string made = File.ReadAllText(deviceId);
+
+        File.Delete(deviceId);
+        Directory.CreateDirectory(Path.Combine(deviceId, "inside"));
+        ChildProcess.Run("chown", "-R", Confinement.Player, deviceId);
+        Launch(site, player);
+        Assert.Matches("^[0-9a-f]{32}$", File.ReadAllText(deviceId));
+        Assert.NotEqual(made, File.ReadAllText(deviceId));
+    }
+
+    [ConfinedFact]
+    public void ADeviceIdThatCannotBeReadNorRemovedEndsTheStartSayingWhichAndWhy()
+    {
+        using var site = new ServedRelease(TinyRelease.Create());
+        string deviceId = Directory.CreateDirectory(Path.Combine(site.DataFolder, DeviceIdFile, "inside")).Parent!.FullName;
+
+        using var app = site.StartApp(["--headless"], within: Confinement.WithReadOnly(deviceId));
+        Assert.True(app.WaitForExit() == 1, app.Output);
+        Assert.Contains($"The device id in '{deviceId}' cannot be read (it is a folder), nor removed to be made anew: ", app.Output);
+    }
+
+    [Fact]
+    public void AStartThatIsRefusedLeavesADamagedDeviceIdAsItWas()
+    {
+        using var site = new ServedRelease(TinyRelease.Create());
+        Directory.CreateDirectory(site.DataFolder);
+        File.WriteAllText(Path.Combine(site.DataFolder, EnteredPatches.FileName), """{"1": 5}""");
+        File.WriteAllText(Path.Combine(site.DataFolder, DeviceIdFile), "damaged");
+
+        using var app = site.StartApp(["--headless"]);
+        Assert.True(app.WaitForExit() == 1 && app.Output.Contains("This version is newer than the server's."), app.Output);
+        Assert.Equal("damaged", File.ReadAllText(Path.Combine(site.DataFolder, DeviceIdFile)));
+    }
+
     /// <summary>The one stored edition of the loose bundle, found by its first line.</summary>
     private static string StoredLoose(ServedRelease site) =>
         Directory.EnumerateFiles(Path.Combine(site.DataFolder, "abversion", "assets"), "*", SearchOption.AllDirectories)
             .Single(path => File.ReadLines(path).First().StartsWith("loose ", StringComparison.Ordinal));
 
-    private static string Launch(ServedRelease site)
+    private static string Launch(ServedRelease site, string[]? within = null)
     {
-        using var app = site.StartApp(["--headless"]);
+        using var app = site.StartApp(["--headless"], within: within);
         Assert.True(app.WaitForExit() == 0, app.Output);
         Assert.DoesNotMatch("(?m)^(Error|Exception):", app.Output);
         return app.Output;
