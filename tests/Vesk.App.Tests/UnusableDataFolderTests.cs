@@ -22,6 +22,7 @@ public sealed class UnusableDataFolderTests
         Assert.Contains($"tiny file: {s_loose} missing", app.Output);
         Assert.Single(Regex.Matches(app.Output, "cannot be stored in .*: there is no room left on the device"));
         Assert.Contains("The launch stopped at a box: There is no room left on this device.", app.Output);
+        Assert.Contains("loose 1", Launch(site));
     }
 
     [ConfinedFact]
