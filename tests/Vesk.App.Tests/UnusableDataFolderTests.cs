@@ -50,7 +50,7 @@ public sealed class UnusableDataFolderTests
         using var site = new ServedRelease(TinyRelease.Create());
         Launch(site);
         string deviceId = Path.Combine(site.DataFolder, DeviceIdFile);
-        string[] player = Confinement.AsPlayer(site.DataFolder, Path.Combine(site.DataFolder, "../player"));
+        string[] player = Confinement.AsPlayer(site);
 
         ChildProcess.Run("chmod", "000", StoredLoose(site), deviceId);
         site.Server.ClearRequests();

@@ -21,30 +21,43 @@ public static class Confinement
     /// <summary>Why no program can be run as <see cref="Player"/> here, or null.</summary>
     public static string? PlayerMissing => s_playerMissing.Value;
 
-    /// <summary>On a disk of its own that holds what the folder holds now and has about this much room left.</summary>
+    /// <summary>
+    /// On a disk of its own that holds what the folder holds now and has about this much room left. What the program leaves there is
+    /// put back into the folder when it ends, as a real full disk would keep it.
+    /// </summary>
     public static string[] OnSmallDisk(string folder, long freeBytes) =>
         InNamespace(
-            """cp -a "$1" "$1.kept" && mount -t tmpfs -o size=$2 none "$1" && cp -a "$1.kept/." "$1/" && rm -rf "$1.kept" """,
+            """d="$1"; cp -a "$d" "$d.kept" && mount -t tmpfs -o size=$2 none "$d" && cp -a "$d.kept/." "$d/" && rm -rf "$d.kept" || exit 1""",
+            """set +e; "$@"; code=$?; mkdir "$d.kept" && cp -a "$d/." "$d.kept/" && umount "$d" && rm -rf "$d" && mv "$d.kept" "$d"; exit $code""",
             folder, $"{DiskBytes(folder) + freeBytes}");
 
     /// <summary>With these folders read-only, for root as for anyone.</summary>
     public static string[] WithReadOnly(params string[] folders) =>
-        InNamespace("""for f in "$@"; do [ "$f" = -- ] && break; mount --bind "$f" "$f" && mount -o remount,bind,ro "$f" || exit 1; done""", folders);
+        InNamespace(
+            """for f in "$@"; do [ "$f" = -- ] && break; mount --bind "$f" "$f" && mount -o remount,bind,ro "$f" || exit 1; done""",
+            """exec "$@" """, folders);
 
-    /// <summary>As <see cref="Player"/>, who is given the data folder first, as an installed app's folder belongs to its player.</summary>
-    public static string[] AsPlayer(string dataFolder, string home)
+    /// <summary>
+    /// As <see cref="Player"/>, who is given the data folder (the site's, or another) first, as an installed app's folder belongs to
+    /// its player, and a home beside it.
+    /// </summary>
+    public static string[] AsPlayer(ServedRelease site, string? data = null)
     {
-        Directory.CreateDirectory(home);
-        ChildProcess.Run("chown", "-R", $"{Player}:nogroup", dataFolder, home);
-        // Temporary folders are their maker's alone, and the player has to pass through them.
-        for (var folder = new DirectoryInfo(dataFolder).Parent; folder?.Parent is not null; folder = folder.Parent)
-            ChildProcess.Run("chmod", "o+x", folder.FullName);
+        data ??= site.DataFolder;
+        string home = Directory.CreateDirectory(data + ".home").FullName;
+        ChildProcess.Run("chown", "-R", $"{Player}:nogroup", data, home);
+        // Temporary folders are their maker's alone, and the player has to pass through them to the app and the data.
+        foreach (string inside in (string[])[data, site.PublishOnce().AppFolder])
+        {
+            for (var folder = new DirectoryInfo(inside).Parent; folder?.Parent is not null; folder = folder.Parent)
+                ChildProcess.Run("chmod", "o+x", folder.FullName);
+        }
         return ["setpriv", "--reuid", Player, "--regid", "nogroup", "--clear-groups", "env", $"HOME={home}", $"DOTNET_CLI_HOME={home}"];
     }
 
-    // The script sees its arguments, then "--", then the program to run.
-    private static string[] InNamespace(string script, params string[] arguments) =>
-        ["unshare", "-rm", "sh", "-c", $"""{script}; while [ "$1" != -- ]; do shift; done; shift; exec "$@" """, "sh", .. arguments, "--"];
+    // The script before sees its arguments, then "--", then the program; the script after sees only the program.
+    private static string[] InNamespace(string before, string after, params string[] arguments) =>
+        ["unshare", "-rm", "sh", "-c", $"""{before}; while [ "$1" != -- ]; do shift; done; shift; {after}""", "sh", .. arguments, "--"];
 
     // A small disk counts whole pages.
     private static long DiskBytes(string folder) =>
