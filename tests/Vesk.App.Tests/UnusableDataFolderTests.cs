@@ -66,6 +66,21 @@ public sealed class UnusableDataFolderTests
         Assert.NotEqual(made, File.ReadAllText(deviceId));
     }
 
+    [ConfinedFact(asPlayer: true)]
+    public void ALooseBundleThatCannotBeReadNorRemovedIsToldInABoxThatNamesIt()
+    {
+        using var site = new ServedRelease(TinyRelease.Create());
+        Launch(site);
+        string[] player = Confinement.AsPlayer(site);
+        string loose = StoredLoose(site);
+        ChildProcess.Run("chown", "-R", "root:root", Path.GetDirectoryName(loose)!);
+        ChildProcess.Run("chmod", "000", loose);
+
+        using var app = site.StartApp(["--headless"], within: player);
+        Assert.True(app.WaitForExit() == 1, app.Output);
+        Assert.Single(Regex.Matches(app.Output, $"The launch stopped at a box: The file '{Regex.Escape(loose)}' is damaged or cannot be read, and cannot be removed either: "));
+    }
+
     [ConfinedFact]
     public void ADeviceIdThatCannotBeReadNorRemovedEndsTheStartSayingWhichAndWhy()
     {
