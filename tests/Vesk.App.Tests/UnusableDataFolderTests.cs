@@ -26,6 +26,18 @@ public sealed class UnusableDataFolderTests
     }
 
     [ConfinedFact]
+    public void APackageDownloadWithoutRoomAsksToMakeRoom()
+    {
+        using var site = new ServedRelease(TinyRelease.Create());
+        Directory.CreateDirectory(site.DataFolder);
+
+        using var app = site.StartApp(["--headless"], within: Confinement.OnSmallDisk(site.DataFolder, 300_000));
+        Assert.True(app.WaitForExit() == 1, app.Output);
+        Assert.Contains("Error: The launch stopped at a box: There is no room left on this device.", app.Output);
+        Assert.Contains("loose 1", Launch(site));
+    }
+
+    [ConfinedFact]
     public void AReadOnlyBundleFolderAnswersTheGameAndTheNextStartTidiesWhatItLeft()
     {
         using var site = new ServedRelease(TinyRelease.Create());
