@@ -32,7 +32,7 @@ public sealed partial class DLCManagerV4
             onFinish?.Invoke(false, bundleName, "");
             return;
         }
-        if (IsStoredWhole(item))
+        if (IsStoredWhole(item, isHandedOut: true))
         {
             onFinish?.Invoke(true, item.name, item.storagePath);
             return;
@@ -83,7 +83,7 @@ public sealed partial class DLCManagerV4
         Downloader? downloader;
         while ((downloader = DownloadManager.GetDownloader(item.priority != 0)) is null)
             yield return s_slotPause;
-        if (IsStoredWhole(item))
+        if (IsStoredWhole(item, isHandedOut: true))
         {
             downloader.Dispose();
             OnResolveBundle(true, item, null);

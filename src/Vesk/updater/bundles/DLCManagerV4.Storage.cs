@@ -10,12 +10,13 @@ public sealed partial class DLCManagerV4
     private readonly HashSet<string> _toldCauses = [];
 
     /// <summary>
-    /// Whether the bundle is stored with its listed size and CRC-32 and can be read. A stored file that is not is removed, to be
-    /// fetched again; one that cannot be removed is told to the player.
+    /// Whether the bundle is stored with its listed size and CRC-32 and, when it is about to be handed out, can be read. A stored file
+    /// that is not is removed, to be fetched again; one that cannot be removed is told to the player.
     /// </summary>
-    private bool IsStoredWhole(DLItem item)
+    /// <param name="isHandedOut">Whether a caller is to read it now. A start that only counts what is missing does not open every file.</param>
+    private bool IsStoredWhole(DLItem item, bool isHandedOut)
     {
-        if (DownloadRecord.Current.IsWhole(item.storagePath, item.size, item.crc) && IsReadable(item.storagePath))
+        if (DownloadRecord.Current.IsWhole(item.storagePath, item.size, item.crc) && (!isHandedOut || IsReadable(item.storagePath)))
             return true;
         RemoveStored(item.storagePath);
         return false;

@@ -74,7 +74,7 @@ public sealed partial class DLCManagerV4 : BaseDLCManager
         BundleVersionList.Read(text, dlPairs);
         UploadUtils.PostRemoteLog(LogCode.LOADING_BUNDLES_VERSION_STEP_ONE);
 
-        List<DLItem> missing = [.. dlPairs.Values.Where(item => !AssetManager.HasFile(item.name) && !IsStoredWhole(item))];
+        List<DLItem> missing = [.. dlPairs.Values.Where(item => !AssetManager.HasFile(item.name) && !IsStoredWhole(item, isHandedOut: false))];
         DownloadRecord.Current.Save();
         dlcOrders.AddRange(missing.Select(item => item.name));
         ExpectOnly(missing);
