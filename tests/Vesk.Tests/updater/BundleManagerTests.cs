@@ -201,6 +201,31 @@ public class BundleManagerTests : WebFixture
         Assert.Equal(requests ?? Server.Requests.Count, Server.Requests.Count);
     }
 
+    [Theory]
+    [InlineData(200, null, "False 2 200 ")]
+    [InlineData(500, null, "False 2 500 ")]
+    [InlineData(200, 64L << 20, "True 0 200 41943040")]
+    public void AnAnswerIsHeldUpToTheDefaultLimitUnlessTheCallRaisesIt(int status, long? limit, string answer)
+    {
+        Server.Misbehave("big", new Fault { Status = status, Zeros = limit is null ? null : 40 << 20, Endless = limit is null });
+        string url = Server.UrlOf("big");
+        string? error = null;
+        void note(bool ok, int kind, string? failure, long code, byte[]? body)
+        {
+            _answers.Add($"{ok} {kind} {code} {body?.Length}");
+            error = failure;
+        }
+        if (limit is { } raised)
+            Manager.Get(url, null, note, timeout: 30, retry: 0, raised);
+        else
+            Manager.Get(url, null, note, timeout: 30, retry: 0);
+        Settle(() => _answers.Count > 0);
+
+        Assert.Equal([answer], _answers);
+        Assert.Equal(limit is null ? $"The answer from {url} goes on past them, and at most {WebCall.DefaultMaxBodyBytes} bytes are taken from it." : null,
+            error);
+    }
+
     [Fact]
     public void RequestsCarryTheirHeadersAndBodiesAndTimeOut()
     {
