@@ -31,6 +31,26 @@ public sealed class ChildProcess : IDisposable
     /// <summary>The most memory that the program has held resident so far, from the system's own account (Linux).</summary>
     public long PeakResidentBytes => ResidentPeakOf(Id);
 
+    /// <summary>Waits for the end, and returns the exit code and the highest resident memory seen on the way.</summary>
+    public (int ExitCode, long PeakBytes) WaitForExitWatchingMemory()
+    {
+        long peak = 0;
+        var patience = System.Diagnostics.Stopwatch.StartNew();
+        while (!HasExited && patience.Elapsed < s_patience)
+        {
+            try
+            {
+                peak = Math.Max(peak, PeakResidentBytes);
+            }
+            catch (Exception gone) when (gone is IOException or InvalidOperationException)
+            {
+                break;
+            }
+            _process.WaitForExit(20);
+        }
+        return (WaitForExit(), peak);
+    }
+
     /// <summary>The high-water mark of a running process's resident memory.</summary>
     public static long ResidentPeakOf(int process)
     {

@@ -26,7 +26,7 @@ public class BundleManagerTests : WebFixture
     [Fact]
     public void TheListIsReadLineByLineAndItsNamesAreScrambledOnDisk()
     {
-        WriteList("\n  assets/data/x.ab,4294967295,5000000000,7,2,spare\r\n\r\nassets/data/packaged.ab,1,2,3,4");
+        WriteList("\n  assets/data/x.ab, 4294967295 ,\t5000000000,7 ,2,spare\r\n\r\nassets/data/packaged.ab,1,2,3,4");
         Manager.LoadBundlesVersion();
 
         var item = Manager.dlPairs!["assets/data/x.ab"];

@@ -1,5 +1,6 @@
 using System.Text;
 using Microsoft.AspNetCore.Http;
+using Microsoft.AspNetCore.Http.Features;
 using Microsoft.AspNetCore.WebUtilities;
 
 namespace Vesk.DevServer;
@@ -33,9 +34,11 @@ public sealed record ServedRequest(
 
     internal static async Task<ServedRequest> ReadAsync(HttpRequest request, BodyGate bodies)
     {
+        // Without a length, a body that comes in chunks may be as large as the bound; most requests have none at all.
+        bool hasBody = request.HttpContext.Features.Get<IHttpRequestBodyDetectionFeature>()?.CanHaveBody ?? true;
         byte[] body;
-        using (await bodies.EnterAsync(request.ContentLength, request.HttpContext.RequestAborted))
-            body = await ReadBodyAsync(request);
+        using (await bodies.EnterAsync(hasBody ? request.ContentLength : 0, request.HttpContext.RequestAborted))
+            body = hasBody ? await ReadBodyAsync(request) : [];
         var headers = request.Headers.ToDictionary(pair => pair.Key, pair => pair.Value.ToString(), StringComparer.OrdinalIgnoreCase);
         return new ServedRequest(
             request.Method, request.Path.Value ?? "/", request.QueryString.Value ?? "", headers, body, request.IsHttps);

@@ -9,7 +9,7 @@ namespace Launch;
 internal static class LaunchRequest
 {
     /// <summary>Far more than any document, list or configuration text of a release needs, and far less than would strain a phone.</summary>
-    public const long MaxTextBytes = 32 << 20;
+    public const long MaxTextBytes = 4 << 20;
 
     private const double TimeoutSeconds = 10;
     private const float SlowSeconds = 3;

@@ -152,4 +152,39 @@ public class DevServerTests : WebFixture
         Assert.All(calls, call => Assert.True(mebibytes > 16 ? call.Outcome != WebOutcome.Success : call.Status == 404, call.Error));
         Assert.InRange(command.PeakResidentBytes - before, 0, 16 * (16L << 20));
     }
+
+    [Fact]
+    public async Task ABodyWithoutALengthHoldsUpOtherBodiesButNoRequestWithoutOne()
+    {
+        Serve("ok.txt", "fine");
+        var more = new TaskCompletionSource();
+        using var client = new System.Net.Http.HttpClient(new SocketsHttpHandler { UseProxy = false });
+        var chunked = client.PutAsync(Server.UrlOf("upload"), new HeldContent(more.Task));
+
+        Assert.Equal("fine", await client.GetStringAsync(Server.UrlOf("ok.txt")));
+        var waiting = client.PutAsync(Server.UrlOf("other"), new ByteArrayContent([1, 2, 3]));
+        Assert.NotSame(waiting, await Task.WhenAny(waiting, Task.Delay(300)));
+        more.SetResult();
+
+        Assert.Equal((404, 404), ((int)(await chunked).StatusCode, (int)(await waiting).StatusCode));
+        Assert.Equal(["/ok.txt", "/upload", "/other"], Server.Requests.Select(request => request.Path));
+    }
+
+    /// <summary>A body of unknown length whose second half waits for a signal.</summary>
+    private sealed class HeldContent(Task more) : HttpContent
+    {
+        protected override async Task SerializeToStreamAsync(Stream stream, System.Net.TransportContext? context)
+        {
+            await stream.WriteAsync(new byte[1000]);
+            await stream.FlushAsync();
+            await more;
+            await stream.WriteAsync(new byte[1000]);
+        }
+
+        protected override bool TryComputeLength(out long length)
+        {
+            length = 0;
+            return false;
+        }
+    }
 }
