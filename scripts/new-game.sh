@@ -33,14 +33,21 @@ awk '/^## Game code/ { section = 1 } section && /^```csharp/ { code = 1; next } 
 # A game whose repository is not where its Directory.Build.props says is told so, not that it lacks a target framework.
 refusal=$(dotnet build game -p:VeskRoot=/nowhere/ 2>&1) && fail "a build against a wrong VeskRoot succeeded"
 grep -qF "There is no Vesk repository at VeskRoot '/nowhere/'" <<<"$refusal" || fail "a build against a wrong VeskRoot does not say so: $refusal"
+# Nor does the release program's run bury that line under the imports that cannot be found.
+refusal=$(dotnet run -c Release --project release --property:VeskRoot=/nowhere/ -- key keys/game.pem 2>&1) && fail "a run against a wrong VeskRoot succeeded"
+head -1 <<<"$refusal" | grep -qF "There is no Vesk repository at VeskRoot '/nowhere/'" && ! grep -q MSB4019 <<<"$refusal" \
+    || fail "a run against a wrong VeskRoot does not begin with the line that says so: $refusal"
 
+# Keeps the summaries quiet; warnings still come. The template's keys are the only ones to expect, and the first release names them.
+said=
 release() {
-    local output
-    output=$(dotnet run -c Release --project release -- "$@" 2>&1) || fail "'release $1' failed: $output"
-    ! grep '^Warning:' <<<"$output" >&2 || fail "'release $1' warned"
+    said=$(dotnet run -c Release --project release -- "$@" --quiet 2>&1) || fail "'release $1' failed: $said"
+    ! grep '^Warning:' <<<"$said" | grep -vF "still holds the template's" >&2 || fail "'release $1' warned"
 }
 release key keys/game.pem
 release release sources out --key keys/game.pem --server http://127.0.0.1
+grep -qF "Warning: \"jmkey\" in 'config/gameconfig.json' still holds the template's \"change-me\"" <<<"$said" \
+    || fail "the first release did not warn of the template's keys: $said"
 
 dotnet "$(built Vesk.DevServer)" out/server --quiet --reports "$work/reports.jsonl" >"$work/server.log" 2>&1 &
 server=$!
@@ -70,7 +77,7 @@ play() {
     # docs/game-code.md names the only warnings of a start that goes well.
     ! grep '^Warning:' "$output" | grep -vE "^Warning: (can't find method eventAnalysis in |Missing (Patch|DLC):)" >&2 \
         || fail "the client logged a warning that docs/game-code.md does not expect"
-    logged "$(ls -t "$work"/data/logs/com.example.game.*.log | head -1)" "$@" || fail "the game's own log file lacks a line"
+    logged "$(ls -t "$work"/data/logs/com.example.mygame.*.log | head -1)" "$@" || fail "the game's own log file lacks a line"
 }
 logged() {
     local file=$1 line

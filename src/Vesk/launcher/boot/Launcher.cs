@@ -30,7 +30,11 @@ public sealed partial class Launcher : Behaviour
         (Config.simPackageName, Config.simVersionCode) = (simPackageName, simVersionCode);
 
         PlatformUtils.Init();
-        LogAgent.InitLogHelper();
+        // The log lies in the data folder, which belongs to the other run.
+        if (!DataFolderLock.IsHeldElsewhere)
+            LogAgent.InitLogHelper();
+        if (DataFolderLock.Failure is { } failure)
+            LogHelper.Warning(failure);
         if (usePlatformObject)
             Config.Init(platformObj ?? throw new InvalidDataException($"The launcher is set to use its '{nameof(platformObj)}', but has none."));
         else
@@ -39,7 +43,7 @@ public sealed partial class Launcher : Behaviour
         AssetManager.Init(PlatformUtils.dataPath);
         AssetManager.s_FN_DLCTrace = DLCTrace.TraceAsset;
         Config.ReadGameConfig();
-        if (Config.ReadPackaged("config/InitString.txt") is { } words)
+        if (Config.ReadPackaged(StartFiles.Words) is { } words)
             Config.SetWordsInfo(words);
         else
             LogHelper.Error("load initstring failed");
@@ -96,6 +100,11 @@ public sealed partial class Launcher : Behaviour
     {
         InitEnv();
         InitLaunchUI();
+        if (DataFolderLock.IsHeldElsewhere)
+        {
+            DataFolderLock.ShowHeldElsewhere();
+            yield break;
+        }
         yield return CheckVersionUrls();
 
         LogHelper.Info("Start Config Update");
