@@ -49,44 +49,12 @@ command.Validators.Add(result =>
 command.SetAction(parsed =>
 {
     string appFolder = Path.TrimEndingDirectorySeparator(parsed.GetRequiredValue(app).FullName);
-    try
-    {
-        AppHost.Identifier = AppIdentity.Read(appFolder);
-    }
-    catch (InvalidDataException failure)
-    {
-        Console.Error.WriteLine($"Error: {failure.Message}");
-        return 1;
-    }
-    var dataFolder = parsed.GetValue(data) ?? DefaultDataFolder(AppHost.Identifier);
-    try
-    {
-        dataFolder.Create();
-    }
-    catch (Exception failure) when (failure is IOException or UnauthorizedAccessException)
-    {
-        Console.Error.WriteLine($"Cannot use the data folder '{dataFolder.FullName}': {failure.Message}");
-        return 1;
-    }
-    AppHost.StreamedPath = appFolder;
-    AppHost.PersistentPath = Path.TrimEndingDirectorySeparator(dataFolder.FullName);
-
-    // A second run on the folder only says that the first one is running, and writes nothing in it.
-    const string ProfileName = "startup.profile";
-    if (DataFolderLock.TryTake(dataFolder.FullName))
-    {
-        // The runtime notes here what a start compiles, and the next start has that compiled ahead on another core. It writes
-        // through whatever stands at the name.
-        OwnPath.ForFile(Path.Combine(dataFolder.FullName, ProfileName));
-        ProfileOptimization.SetProfileRoot(dataFolder.FullName);
-        ProfileOptimization.StartProfile(ProfileName);
-    }
-
     var options = new HostOptions("Vesk", parsed.GetValue(headless), parsed.GetValue(frames), parsed.GetValue(screenshot)?.FullName);
     if (parsed.GetValue(soak) is not null)
         Display.ReportSize(SoakWatch.WindowWidth, SoakWatch.WindowHeight);
     RunWatch? watch = null;
-    int exitCode = DesktopHost.Run(options, () =>
+    // The folders are read on the scene's thread while the window opens, which takes about as long.
+    int exitCode = DesktopHost.Run(options, () => UseFolders(appFolder, parsed.GetValue(data)), () =>
     {
         if (parsed.GetValue(tour) is { } pictures)
             watch = RunWatch.BeginTour(pictures.FullName, parsed.GetValue(stops) ?? "");
@@ -104,3 +72,42 @@ return command.Parse(args).Invoke();
 static DirectoryInfo DefaultDataFolder(string identifier) => new(Path.Combine(
     Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.DoNotVerify),
     identifier == AppIdentity.Default ? "vesk" : identifier));
+
+// Names the app after its settings and claims its data folder: 0, or 1 with the reason on the console.
+static int UseFolders(string appFolder, DirectoryInfo? chosenData)
+{
+    try
+    {
+        AppHost.Identifier = AppIdentity.Read(appFolder);
+    }
+    catch (InvalidDataException failure)
+    {
+        Console.Error.WriteLine($"Error: {failure.Message}");
+        return 1;
+    }
+    var dataFolder = chosenData ?? DefaultDataFolder(AppHost.Identifier);
+    try
+    {
+        dataFolder.Create();
+    }
+    catch (Exception failure) when (failure is IOException or UnauthorizedAccessException)
+    {
+        Console.Error.WriteLine($"Cannot use the data folder '{dataFolder.FullName}': {failure.Message}");
+        return 1;
+    }
+    // Known before anything in the folder is touched: links inside it are removed, and it alone is kept as the player made it.
+    AppHost.StreamedPath = appFolder;
+    AppHost.PersistentPath = Path.TrimEndingDirectorySeparator(dataFolder.FullName);
+
+    // A second run on the folder only says that the first one is running, and writes nothing in it.
+    const string ProfileName = "startup.profile";
+    if (DataFolderLock.TryTake(dataFolder.FullName))
+    {
+        // The runtime notes here what a start compiles, and the next start has that compiled ahead on another core. It writes
+        // through whatever stands at the name.
+        OwnPath.ForFile(Path.Combine(dataFolder.FullName, ProfileName));
+        ProfileOptimization.SetProfileRoot(dataFolder.FullName);
+        ProfileOptimization.StartProfile(ProfileName);
+    }
+    return 0;
+}

@@ -46,14 +46,19 @@ public sealed class ServedRelease : IDisposable
     public Release PublishOnce() => _isPublished ? Release : Publish();
 
     /// <summary>Starts the app as a process of its own, with further options such as "--headless", on <see cref="DataFolder"/> or another.</summary>
-    public ChildProcess StartApp(string[] options, IReadOnlyDictionary<string, string?>? environment = null, string? data = null) => new(
-        "env",
+    /// <param name="within">A command that runs the app's command line given after it, such as one that first mounts a small disk.</param>
+    public ChildProcess StartApp(
+        string[] options, IReadOnlyDictionary<string, string?>? environment = null, string? data = null, string[]? within = null)
+    {
+        string[] command =
         [
+            .. within ?? [], "env",
             // Tests that run as a shell's background job would hand their deafness to SIGINT down to the app.
             "--default-signal=INT",
             "dotnet", Path.Combine(AppContext.BaseDirectory, "Vesk.App.dll"), "--app", PublishOnce().AppFolder, "--data", data ?? DataFolder, .. options,
-        ],
-        environment);
+        ];
+        return new(command[0], command[1..], environment);
+    }
 
     /// <summary>
     /// Runs the app headless to its end, on <see cref="DataFolder"/> or another, and returns what it said. The server forgets the
@@ -61,10 +66,11 @@ public sealed class ServedRelease : IDisposable
     /// </summary>
     /// <param name="mayLogErrors">Whether the run may log an error, as one that meets damage it repairs; it must still exit with 0.</param>
     /// <exception cref="InvalidOperationException">The run ended with another code, or logged an error.</exception>
-    public string Launch(bool mayLogErrors = false, string? data = null)
+    /// <param name="within">As for <see cref="StartApp"/>.</param>
+    public string Launch(bool mayLogErrors = false, string? data = null, string[]? within = null)
     {
         Server.ClearRequests();
-        using var app = StartApp(["--headless"], data: data);
+        using var app = StartApp(["--headless"], data: data, within: within);
         int exit = app.WaitForExit();
         if (exit != 0 || (!mayLogErrors && Regex.IsMatch(app.Output, "(?m)^(Error|Exception):")))
             throw new InvalidOperationException($"The app ended with exit code {exit}{(exit == 0 ? " but logged an error" : "")}:\n{app.Output}");
