@@ -201,13 +201,13 @@ public sealed partial class Downloader(int timeoutSeconds) : IEnumerator, IDispo
         Fail(kind, failure.ToString());
     }
 
-    /// <summary>Runs a file operation whose failure ends the download.</summary>
     private void ClearLinks()
     {
         OwnPath.ForFile(storagePath);
         OwnPath.ForFile(m_tmpFileName);
     }
 
+    /// <summary>Runs a file operation whose failure ends the download.</summary>
     private bool Try(ErrorType failure, Action operation)
     {
         try
