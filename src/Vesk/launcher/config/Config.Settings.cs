@@ -117,7 +117,7 @@ public static partial class Config
         ResourceConfig.mstrStreamedABRootPath = mstrStreamedABRootPath;
     }
 
-    /// <summary>What was built into this app: the streamed file package.json.</summary>
+    /// <summary>What was built into this app: the streamed file <see cref="ReleaseRules.PackageInfoFile"/>.</summary>
     public struct PackageInfo
     {
         private const int FullPackageLevel = 80;
