@@ -168,7 +168,7 @@ public class UpdateBenchmarks
         VerifiedFiles.Of(Path.Combine(AppHost.PersistentPath, "elsewhere"), "");
         BaseGameUpdater.SumAheadAsync(_stored).Wait();
         new GameObject().Add<GameUpdaterV4>().CheckUpdateList(_stored, out var content, out var patches);
-        var manager = (DLCManagerV4)BaseDLCManager.instance;
+        var manager = BaseDLCManager.Running;
         manager.SumStoredAheadAsync().Wait();
         manager.LoadBundlesVersion();
         if (content.Count + patches.Count + manager.dlcOrders!.Count > 0 || _engine!.Errors is [_, ..])

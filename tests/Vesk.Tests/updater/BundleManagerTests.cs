@@ -21,7 +21,7 @@ public class BundleManagerTests : WebFixture
         Offer("a", "packaged", "b", "c");
     }
 
-    private static DLCManagerV4 Manager => (DLCManagerV4)BaseDLCManager.instance;
+    private static DLCManagerV4 Manager => BaseDLCManager.Running;
 
     [Fact]
     public void TheListIsReadLineByLineAndItsNamesAreScrambledOnDisk()

@@ -280,7 +280,7 @@ public class PackageUpdateTests : UpdateFixture
         RunUntilEntered();
 
         Assert.Equal(fetches, Site.Server.RequestsFor(List).Count);
-        Assert.Equal(fetches > 0, ((DLCManagerV4)BaseDLCManager.instance).dlPairs!.Count > 0);
+        Assert.Equal(fetches > 0, BaseDLCManager.Running.dlPairs!.Count > 0);
     }
 
     [Fact]
