@@ -84,7 +84,7 @@ public class UpdateBenchmarks
         _storedBundles = [.. list.Values.Select(item => item.storagePath)];
         string listPath = Path.Combine(Config.localABRootPath, BundleVersionList.NameOf(0));
         File.WriteAllLines(listPath, list.Values.Select(item => $"{item.name},{item.crc},{item.size},{item.version},{item.dlcLevel}"));
-        DownloadRecord.Current.Note(listPath);
+        VerifiedFiles.Current.Note(listPath);
         Check();
 
         uint Store(string path, int size)
@@ -109,7 +109,7 @@ public class UpdateBenchmarks
     {
         VerifiedFiles.Of(Path.Combine(AppHost.PersistentPath, "elsewhere"), "");
         File.Delete(Config.localABRootPath + ".verified");
-        var record = DownloadRecord.Current;
+        var record = VerifiedFiles.Current;
         record.Note(Path.Combine(Config.localABRootPath, BundleVersionList.NameOf(0)));
         record.Save();
     }

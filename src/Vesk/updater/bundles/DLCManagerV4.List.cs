@@ -4,7 +4,7 @@ using static Launch.RemoteLogUploader;
 namespace Launch;
 
 // The bundle version list of the current patch, from its name to its lines: fetched when no sound copy is at hand, written whole,
-// noted in the record of checked files, vouched for by that record when it is read again, and loaded.
+// noted in the verified files, vouched for by them when it is read again, and loaded.
 public sealed partial class DLCManagerV4
 {
     private static readonly Delay s_listPause = new(2);
@@ -68,9 +68,9 @@ public sealed partial class DLCManagerV4
         // A list that was cut off at the end of a line would parse, and would never be fetched again.
         OwnFolder.WriteWhole(Config.localABRootPath, path, System.Text.Encoding.UTF8.GetBytes(list));
         _isListFetched = true;
-        var record = DownloadRecord.Current;
-        record.Note(path);
-        record.Save();
+        var verified = VerifiedFiles.Current;
+        verified.Note(path);
+        verified.Save();
         yield return SumStoredAheadAsync();
         LoadBundlesVersion();
     }
@@ -95,7 +95,7 @@ public sealed partial class DLCManagerV4
         {
             // The load itself will say what is wrong.
         }
-        return DownloadRecord.Current.SumAheadAsync(items.Values
+        return VerifiedFiles.Current.SumAheadAsync(items.Values
             .Where(item => item.crc != 0 && FileUtils.GetFileSize(item.storagePath) == item.size && !AssetManager.HasFile(item.name))
             .Select(item => item.storagePath));
     }
@@ -109,8 +109,8 @@ public sealed partial class DLCManagerV4
         BundleVersionList.Read(text, dlPairs);
         UploadUtils.PostRemoteLog(LogCode.LOADING_BUNDLES_VERSION_STEP_ONE);
 
-        List<DLItem> missing = [.. dlPairs.Values.Where(item => !AssetManager.HasFile(item.name) && !IsStoredWhole(item, isHandedOut: false))];
-        DownloadRecord.Current.Save();
+        List<DLItem> missing = [.. dlPairs.Values.Where(item => !AssetManager.HasFile(item.name) && !KeepIfWhole(item, isHandedOut: false))];
+        VerifiedFiles.Current.Save();
         dlcOrders.AddRange(missing.Select(item => item.name));
         ExpectOnly(missing);
         LogHelper.InfoFormat("DLC: loading {0} finished.", name);
@@ -121,7 +121,7 @@ public sealed partial class DLCManagerV4
     private static string ReadDownloaded(string name)
     {
         string path = Path.Combine(Config.localABRootPath, name);
-        if (File.Exists(path) && !DownloadRecord.Current.IsAsNoted(path))
+        if (File.Exists(path) && !VerifiedFiles.Current.IsAsNoted(path))
             throw new InvalidDataException($"The list '{path}' is not one that this app version fetched whole.");
         return File.ReadAllText(path);
     }
