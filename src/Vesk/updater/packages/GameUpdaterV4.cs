@@ -12,9 +12,6 @@ public sealed class GameUpdaterV4 : BaseGameUpdater
     public override IEnumerator StartUpdate(Action<bool>? onFinish)
     {
         UploadUtils.PostRemoteLog(LogCode.PATCH_CHECK);
-        // Before the query, whose answer would have the newer packages deleted.
-        if (Updater.RefusesOlderPatch(Config.remotedPatchVersion))
-            yield return UpdatePrompts.Halt();
         ABQueryResult answer = new();
         yield return Query(result => answer = result);
 
@@ -78,13 +75,8 @@ public sealed class GameUpdaterV4 : BaseGameUpdater
     /// <summary>Has the bundle manager load the version list of the current patch, unless the servers went back behind the app's own.</summary>
     public IEnumerator LoadBundlesVersionMeta()
     {
-        int ownPatch = Config.packageInfo.patchVersion;
-        if (Config.remotedPatchVersion < ownPatch && PlatformUtils.IsFileStreamed(BundleVersionList.NameOf(ownPatch)))
-        {
-            UpdatePrompts.ShowExit("CheckMetaError");
+        if (EnteredPatches.RefusesOlder(Config.remotedPatchVersion))
             yield return UpdatePrompts.Halt();
-        }
-
         yield return BaseDLCManager.instance.FetchBundlesVersion();
     }
 
