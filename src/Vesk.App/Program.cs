@@ -3,6 +3,15 @@ using System.Runtime;
 using Orbex.Desktop;
 using Vesk.App;
 
+// Before its first frame the app waits on the runtime's thread pool and the first JSON document, which together take some 20 ms to
+// load. Another core does that while this one parses the command line.
+new Thread(static () =>
+{
+    ThreadPool.UnsafeQueueUserWorkItem(static _ => { }, null);
+    JsonUtil.ParseDocument("{}");
+})
+{ IsBackground = true, Name = "Warm-up" }.Start();
+
 var app = new Option<DirectoryInfo>("--app")
 {
     Description = "The files that ship with the app: the \"app\" folder of a release",
