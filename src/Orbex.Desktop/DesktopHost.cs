@@ -63,6 +63,7 @@ public static class DesktopHost
         if (window is not null)
             Network.Browser = address => Process.Start(new ProcessStartInfo(address.AbsoluteUri) { UseShellExecute = true })?.Dispose();
         RunFrames(options, window);
+        PhoneServices.EndRun();
         Engine.Shutdown();
         Graphics.Backend = null;
         return AppHost.ExitCode;

@@ -23,6 +23,9 @@ public sealed partial class ReleaseHistoryTests
     {
         public string[] Dropped { get; init; } = [];
 
+        /// <summary>The patch folds the chain into one package, which every player of an earlier patch takes in place of theirs.</summary>
+        public bool Fold { get; init; }
+
         public Step Then(string what, int? code = null, bool hotFix = false, int? app = null, params TinyFile[] changes) => new(
             what,
             [.. Files.Select(file => changes.Where(change => change.Name == file.Name).DefaultIfEmpty(file).Single()),
@@ -49,9 +52,10 @@ public sealed partial class ReleaseHistoryTests
             "files moved as they are: a level's to loose, loose to the base, the base's to a level",
             changes: [new("one", s_loose, 2), new("loose", s_base, 2), new("base", s_second, 2)]);
         var movedAndChanged = moved.Then(
-            "files moved and changed, and new code",
+            "files moved and changed, and new code, with the chain folded",
             code: 3,
-            changes: [new("two", s_base, 3), new("three", s_loose, 2), new("four", s_first, 2)]);
+            changes: [new("two", s_base, 3), new("three", s_loose, 2), new("four", s_first, 2)]) with
+        { Fold = true };
         var changedWhereMoved = movedAndChanged.Then(
             "files changed where they were moved to, and a hot-fix",
             hotFix: true,
@@ -63,7 +67,7 @@ public sealed partial class ReleaseHistoryTests
             app: 2,
             changes: [new("base", s_base, 4), new("one", s_first, 4), new("two", s_loose, 4), new("loose", s_second, 5), new("five", s_loose), new("three", s_first, 3)]);
         var secondLoose = secondApp.Then("the new app's loose bundles only, and a hot-fix", hotFix: true, changes: new TinyFile("two", s_loose, 5));
-        var secondCode = secondLoose.Then("the new app's code only, and no hot-fix", code: 5);
+        var secondCode = secondLoose.Then("the new app's code only, and no hot-fix, with the chain folded", code: 5) with { Fold = true };
         var secondMoved = secondCode.Then(
             "the new app's files moved back",
             changes: [new("two", s_second, 5), new("loose", s_loose, 6), new("five", s_base, 2)]);
@@ -143,6 +147,7 @@ public sealed partial class ReleaseHistoryTests
         }
         if (index > 0)
             starts.Add(Task.Run(() => Enter(site, step, folders.PathOf($"killed {index - 1}, later/data"), "a folder whose update to the step before was killed")));
+        starts.Add(Task.Run(() => EnterTroubled(site, step, index, folders.PathOf("troubled/data"))));
         starts.Add(EnterTwiceAtOnceAsync(site, step, folders.PathOf("started twice/data"), apart));
         starts.Add(interrupted.ContinueWith(
             kill =>
@@ -212,8 +217,73 @@ public sealed partial class ReleaseHistoryTests
     }
 
     /// <summary>A start that must enter the game with exactly the step's content; null when it did, else what went wrong.</summary>
-    private static string? Enter(ServedRelease site, Step step, string data, string from) =>
-        Judge(site.StartApp(["--headless"], data: data), site, step, data, from, PatchOf(site));
+    private static string? Enter(ServedRelease site, Step step, string data, string from, string[]? within = null) =>
+        Judge(site.StartApp(["--headless"], data: data, within: within), site, step, data, from, PatchOf(site));
+
+    /// <summary>
+    /// A player whose folder meets trouble at every step: a stored file damaged with its size and time kept, a loose bundle that the
+    /// player's account cannot read, and a start on a disk that is full at a random moment. Whatever that start did, the next start
+    /// with room must enter exactly the step; only a damaged package, which is caught when it is read, may cost one start more.
+    /// </summary>
+    private static string? EnterTroubled(ServedRelease site, Step step, int index, string data)
+    {
+        const string From = "a folder in trouble";
+        var random = new Random(index);
+        Directory.CreateDirectory(data);
+        var stored = Directory.EnumerateFiles(data, "*", SearchOption.AllDirectories)
+            .Where(path => Regex.IsMatch(path, @"(\.[0-9]+|\.meta|\.pkg)\z")).Order(StringComparer.Ordinal).ToList();
+        bool isPackageDamaged = false;
+        if (stored.Count > 0)
+        {
+            string damaged = stored[random.Next(stored.Count)];
+            isPackageDamaged = damaged.EndsWith(".pkg", StringComparison.Ordinal);
+            FlipKeepingTime(damaged, random);
+        }
+
+        if (Confinement.MountsMissing is null)
+        {
+            // Inside the namespace, root may only touch what belongs to root.
+            ChildProcess.Run("chown", "-R", "root:root", data);
+            long room = random.NextInt64(0, 3 * TinyRelease.FileBytes);
+            using var full = site.StartApp(["--headless"], data: data, within: Confinement.OnSmallDisk(data, room));
+            try
+            {
+                full.WaitForExit();
+            }
+            catch (TimeoutException timeout)
+            {
+                return $"a start on a disk with {room} bytes free never ended: {timeout.Message}";
+            }
+        }
+
+        string[]? player = null;
+        if (Confinement.PlayerMissing is null)
+        {
+            var loose = Directory.EnumerateFiles(data, "*", SearchOption.AllDirectories)
+                .Where(path => Regex.IsMatch(path, @"\.[0-9]+\z")).Order(StringComparer.Ordinal).ToList();
+            player = Confinement.AsPlayer(site, data);
+            if (loose.Count > 0)
+                ChildProcess.Run("chmod", "000", loose[random.Next(loose.Count)]);
+        }
+        if (isPackageDamaged && Enter(site, step, data, From, player) is null)
+            return null;
+        return Enter(site, step, data, From, player);
+    }
+
+    private static void FlipKeepingTime(string path, Random random)
+    {
+        var changedAt = File.GetLastWriteTimeUtc(path);
+        using (var file = new FileStream(path, FileMode.Open, FileAccess.ReadWrite))
+        {
+            if (file.Length == 0)
+                return;
+            file.Position = random.NextInt64(file.Length);
+            int value = file.ReadByte();
+            file.Position--;
+            file.WriteByte((byte)(value ^ 0x20));
+        }
+        File.SetLastWriteTimeUtc(path, changedAt);
+    }
 
     /// <summary>
     /// Two starts on one folder, the second a moment after the first, as a player who starts the game twice. Each enters exactly the
@@ -303,10 +373,18 @@ public sealed partial class ReleaseHistoryTests
         var loose = step.Files.Where(file => !file.Place.IsPackaged).Select(file => "/" + TinyRelease.FileOf(file.Name)).ToList();
         string largest = published
             .Where(path => path.StartsWith("abversion/patch/", StringComparison.Ordinal)
-                || (path.StartsWith("abversion/dlc/", StringComparison.Ordinal) && path.Split('.')[3] == "1")
+                || (path.StartsWith("abversion/dlc/", StringComparison.Ordinal) && path.Split('.')[3] == "1" && !IsWrittenAgain(site, path))
                 || loose.Any(file => path.EndsWith(file, StringComparison.Ordinal)))
             .MaxBy(path => new FileInfo(Path.Combine(site.Release.ServerFolder, path)).Length)!;
         return (largest, (int)(new FileInfo(Path.Combine(site.Release.ServerFolder, largest)).Length / 2));
+    }
+
+    // A fold writes a level whose files did not change with the bytes of its older package, which a player takes over.
+    private static bool IsWrittenAgain(ServedRelease site, string path)
+    {
+        var written = new FileInfo(Path.Combine(site.Release.ServerFolder, path));
+        return written.Directory!.EnumerateFiles("*.pkg").Any(other => other.Name != written.Name && other.Length == written.Length
+            && File.ReadAllBytes(other.FullName).AsSpan().SequenceEqual(File.ReadAllBytes(written.FullName)));
     }
 
     private static HashSet<long> StoredBytes(string data) =>
@@ -322,12 +400,27 @@ public sealed partial class ReleaseHistoryTests
             .Select(line => NameScrambling.Substitute(new(), line[0], NameScrambling.KeptAtStart, NameScrambling.KeptAtEnd, NameScrambling.PlainAlphabet, substitutes)
                 + "." + line[3])
             .Append($"{patch}.meta")
-            .Concat(Directory.EnumerateFiles(server, "*.pkg", SearchOption.AllDirectories).Select(Path.GetFileName).OfType<string>())
+            .Concat(ChainOf(site, int.Parse(patch)))
             .ToHashSet();
         return Directory.Exists(downloads)
             ? [.. Directory.EnumerateFiles(downloads, "*", SearchOption.AllDirectories).Select(path => Path.GetRelativePath(downloads, path))
                 .Where(path => Regex.IsMatch(path, @"(\.[0-9]+|\.meta|\.pkg)\z") && !named.Contains(path))]
             : [];
+    }
+
+    /// <summary>The packages of the one chain up to a patch version that the server's answer offers, by name.</summary>
+    private static IEnumerable<string> ChainOf(ServedRelease site, int patch)
+    {
+        var answer = JsonUtil.ToObject<BaseGameUpdater.ABQueryResult>(File.ReadAllText(Path.Combine(site.Release.ServerFolder, SampleRelease.QueryFile)))!;
+        var chain = PatchChain.Of(
+            new BaseGameUpdater.ABQueryResult
+            {
+                patch = [.. answer.patch!.Where(package => ResourceManager.ABPkgInfo.ParseFromName(package.name).patchTo <= patch)],
+                dlc = [.. answer.dlc!.Where(package => ResourceManager.DLCPkgInfo.ParseFromName(package.name).patchVersionCode <= patch)],
+            },
+            0,
+            patch);
+        return chain is null ? [] : chain.patch!.Select(package => package.name).Concat(chain.dlc!.Select(package => package.name));
     }
 
     /// <summary>Completes when the server is first asked for a path, until the watch is stopped.</summary>
@@ -369,6 +462,8 @@ public sealed partial class ReleaseHistoryTests
             var release = TinyRelease.Create(_sites.Values.FirstOrDefault()?.Builder.Code.Key, step.Files, step.Code);
             release.Code.HotFix = step.HotFix ? TinyRelease.Assembly : null;
             release.Drop(step.Dropped.Select(TinyRelease.FileOf));
+            if (step.Fold)
+                release.Fold();
             if (_sites.TryGetValue(step.App, out var site))
             {
                 var before = Offered(site);

@@ -26,7 +26,7 @@ public class BundleManagerTests : WebFixture
     [Fact]
     public void TheListIsReadLineByLineAndItsNamesAreScrambledOnDisk()
     {
-        WriteList("\n  assets/data/x.ab,4294967295,5000000000,7,2,spare\r\n\r\nassets/data/packaged.ab,1,2,3,4");
+        WriteList("\n  assets/data/x.ab, 4294967295 ,\t5000000000,7 ,2,spare\r\n\r\nassets/data/packaged.ab,1,2,3,4");
         Manager.LoadBundlesVersion();
 
         var item = Manager.dlPairs!["assets/data/x.ab"];
@@ -150,20 +150,38 @@ public class BundleManagerTests : WebFixture
     [Fact]
     public void ARetryThatFailsAtOnceIsRetriedAgain()
     {
+        // Another download of the same file refuses this one as it starts, for as long as it goes on.
+        Manager.LoadBundlesVersion();
+        string[] held = [Path.GetFullPath(Manager.dlPairs![File("a").Name].storagePath)];
+        Assert.Null(FilesInUse.TryClaim(held));
+        Ask("a");
+        StepSeconds(11);
+        Assert.Empty(_answers);
+
+        FilesInUse.Release(held);
+        StepSeconds(5.2);
+        Settle(() => _answers.Count == 1);
+        Assert.Equal(["a True"], _answers);
+    }
+
+    [Fact]
+    public void ABundleThatCannotBeStoredIsAnsweredAsMissingUntilTheNextStartAndToldOnce()
+    {
         // What is in the way of the download folder is the player's, not the client's, so it stays.
         Manager.LoadBundlesVersion();
         string data = AppHost.PersistentPath, aside = Temp.PathOf("aside");
         Directory.Move(data, aside);
         System.IO.File.WriteAllText(data, "a file where the data folder has to be");
         Ask("a");
-        StepSeconds(11);
-        Assert.Empty(_answers);
+        Ask("b");
+        Settle(() => _answers.Count == 2);
 
         System.IO.File.Delete(data);
         Directory.Move(aside, data);
-        StepSeconds(5.2);
-        Settle(() => _answers.Count == 1);
-        Assert.Equal(["a True"], _answers);
+        Ask("a", "again");
+        Assert.Equal(["a False", "b False", "again False"], _answers);
+        Assert.Single(Errors, text => text.StartsWith("DLC: 'assets/data/a.ab' cannot be stored in "));
+        Assert.Empty(Server.Requests);
     }
 
     [Fact]
@@ -199,6 +217,31 @@ public class BundleManagerTests : WebFixture
 
         Assert.Equal([answer], _answers);
         Assert.Equal(requests ?? Server.Requests.Count, Server.Requests.Count);
+    }
+
+    [Theory]
+    [InlineData(200, null, "False 2 200 ")]
+    [InlineData(500, null, "False 2 500 ")]
+    [InlineData(200, 64L << 20, "True 0 200 41943040")]
+    public void AnAnswerIsHeldUpToTheDefaultLimitUnlessTheCallRaisesIt(int status, long? limit, string answer)
+    {
+        Server.Misbehave("big", new Fault { Status = status, Zeros = limit is null ? null : 40 << 20, Endless = limit is null });
+        string url = Server.UrlOf("big");
+        string? error = null;
+        void note(bool ok, int kind, string? failure, long code, byte[]? body)
+        {
+            _answers.Add($"{ok} {kind} {code} {body?.Length}");
+            error = failure;
+        }
+        if (limit is { } raised)
+            Manager.Get(url, null, note, timeout: 30, retry: 0, raised);
+        else
+            Manager.Get(url, null, note, timeout: 30, retry: 0);
+        Settle(() => _answers.Count > 0);
+
+        Assert.Equal([answer], _answers);
+        Assert.Equal(limit is null ? $"The answer from {url} goes on past them, and at most {WebCall.DefaultMaxBodyBytes} bytes are taken from it." : null,
+            error);
     }
 
     [Fact]

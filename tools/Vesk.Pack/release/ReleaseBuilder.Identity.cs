@@ -9,19 +9,29 @@ public sealed partial class ReleaseBuilder
     private string AppIdentifier =>
         App.ContainsKey(SettingsFile) ? AppIdentity.Of(Path.GetFileNameWithoutExtension(SettingsFile), App.JsonOf(SettingsFile)) : AppIdentity.Default;
 
+    /// <summary>The path of the version document among the server's sources, when the settings name its folder and it is there.</summary>
+    private string? VersionDocument => VersionFolder is { } folder && Server.ContainsKey(folder + AppIdentifier) ? folder + AppIdentifier : null;
+
+    private string? VersionFolder
+    {
+        get
+        {
+            if (!App.ContainsKey(SettingsFile) || App.JsonOf(SettingsFile)["bdm"] is not { } endpoint || endpoint.GetValueKind() != JsonValueKind.String)
+                return null;
+            string prefix = Release.ServerMark + "/";
+            return ((string)endpoint!).StartsWith(prefix, StringComparison.Ordinal) ? ((string)endpoint!)[prefix.Length..].TrimEnd('/') + "/" : null;
+        }
+    }
+
     /// <summary>The name of the app that a written release shipped, which its patches are signed for.</summary>
     private static string ShippedIdentifier(Release release) => AppIdentity.Read(release.AppFolder, Path.GetFileNameWithoutExtension(SettingsFile));
 
     // The version document's file is named after the app, so an app that was renamed and a tree that was not would never meet.
     private void CheckVersionDocument()
     {
+        if (VersionFolder is not { } folder)
+            return;
         string name = AppIdentifier;
-        if (!App.ContainsKey(SettingsFile) || App.JsonOf(SettingsFile)["bdm"] is not { } endpoint || endpoint.GetValueKind() != JsonValueKind.String)
-            return;
-        string prefix = Release.ServerMark + "/";
-        if (!((string)endpoint!).StartsWith(prefix, StringComparison.Ordinal))
-            return;
-        string folder = ((string)endpoint!)[prefix.Length..].TrimEnd('/') + "/";
         string[] documents = [.. Server.Keys.Where(path => path.StartsWith(folder, StringComparison.Ordinal))];
         if (documents.Length > 0 && !documents.Contains(folder + name))
             throw new ArgumentException(

@@ -25,27 +25,37 @@ public sealed partial class ReleaseBuilder
     private void WriteFirstPackages(Release release, ReleaseLedger ledger, List<PlacedFile> files, Config.PackageInfo app)
     {
         var first = Pack(files.Where(file => file.Place == ContentPlace.Base));
-        Told(release, first, first.Write(Path.Combine(release.AppFolder, "bundle.pkg")), "base");
+        Told(release, first, first.Write(Path.Combine(release.AppFolder, BasePackageFile)), "base");
+        ledger.Packages.dlc!.AddRange(WriteContentPackages(release, ledger, files, app));
+    }
+
+    /// <summary>A content package for each level that has packaged files, named after the current patch version.</summary>
+    private List<DLCPackageItem> WriteContentPackages(Release release, ReleaseLedger ledger, IEnumerable<PlacedFile> files, Config.PackageInfo app)
+    {
         var levels = files.Where(file => file.Place is { IsPackaged: true, Level: > 0 }).GroupBy(file => file.Place.Level);
-        foreach (var level in levels.OrderBy(level => level.Key))
-        {
-            string name = $"dlc.{app.dlcVersion}.{app.versionCode}.{level.Key}.{app.patchVersion}.pkg";
-            var package = Pack(level);
-            string path = Told(release, package, package.Write(Path.Combine(DownloadFolder(release), "dlc", name)), $"level {level.Key}");
-            ledger.Packages.dlc!.Add(Described(new DLCPackageItem { level = level.Key, md5 = FileUtils.GetFileMd5(path) }, path, ledger));
-        }
+        return
+        [
+            .. levels.OrderBy(level => level.Key).Select(level =>
+            {
+                string name = $"dlc.{app.dlcVersion}.{app.versionCode}.{level.Key}.{ledger.PatchVersion}.pkg";
+                var package = Pack(level);
+                string path = Told(release, package, package.Write(Path.Combine(DownloadFolder(release), "dlc", name)), $"level {level.Key}");
+                return Described(new DLCPackageItem { level = level.Key, md5 = FileUtils.GetFileMd5(path) }, path, ledger);
+            }),
+        ];
     }
 
     // It is written even when no packaged file changed, since a client that is behind takes an answer without patches for a failure.
     // PhysicsFS refuses an archive without entries, so such a patch holds only a note of its own versions.
-    private void WritePatchPackage(Release release, ReleaseLedger ledger, List<PlacedFile> changed)
+    /// <param name="place">"patch" for a step from the patch version before, "fold" for a fold.</param>
+    private PatchPackageItem WritePatchPackage(Release release, ReleaseLedger ledger, int from, IEnumerable<PlacedFile> files, string place = "patch")
     {
-        string name = $"abp.{ledger.PatchVersion - 1}-{ledger.PatchVersion}.pkg";
-        var package = Pack(changed.Where(file => ledger.Files[file.File.Name].WasPackaged));
+        string name = $"abp.{from}-{ledger.PatchVersion}.pkg";
+        var package = Pack(files);
         if (package.Count == 0)
             package.Add(PatchNoteFile, $"{name}\n");
-        string path = Told(release, package, package.Write(Path.Combine(DownloadFolder(release), "patch", name)), "patch");
-        ledger.Packages.patch!.Add(Described(new PatchPackageItem(), path, ledger));
+        string path = Told(release, package, package.Write(Path.Combine(DownloadFolder(release), "patch", name)), place);
+        return Described(new PatchPackageItem(), path, ledger);
     }
 
     // Packaged levels are offered loose as well, so that "baseDLC" can be changed on the server alone.

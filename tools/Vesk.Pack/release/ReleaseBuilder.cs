@@ -139,7 +139,7 @@ public sealed partial class ReleaseBuilder
         RefuseUnseen(changed);
         var summary = StartSummary(release, app, ledger, isPatch: true, warnings);
         Summarise(summary, before, changed, _dropped);
-        WritePatchPackage(release, ledger, changed);
+        WritePatchPackages(release, ledger, files, changed, app);
         WriteLooseBundles(release, ledger, files, changed);
         return Announce(release, ledger, server, chat);
     }

@@ -132,9 +132,10 @@ public sealed class GameUpdaterV4 : BaseGameUpdater
         {
             ABQueryResult? answer = null;
             yield return UpdateRequest.Fetch(url, url, UpdateRequest.UsualTries, text =>
-                answer = ABQueryResult.Parse(text) is { } parsed ? PatchCap.Apply(parsed, Config.remotedPatchVersion) : null);
-            // A start with only part of the chain would mix two releases, and delete the newer packages as unlisted.
-            if (answer is not null && PatchCap.Reaches(answer, basePatch, Config.remotedPatchVersion))
+                answer = ABQueryResult.Parse(text) is { } parsed ? PatchCap.Apply(parsed, basePatch, Config.remotedPatchVersion) : null);
+            // A start with only part of the chain would mix two releases, and delete the newer packages as unlisted. The packages of
+            // another chain, such as those that a fold replaced, count as unlisted from here on.
+            if (answer is not null)
             {
                 onAnswer(answer);
                 yield break;
