@@ -61,11 +61,11 @@ public sealed partial class Updater
         {
             CodeLoader.FindEntry<Action>(
                 assembly ?? throw new FileNotFoundException($"The app carries no game code: it has no assembly '{CodeLoader.ScriptAssemblyName}'."),
-                "GameEntry", "Init")();
+                ReleaseRules.EntryClass, ReleaseRules.EntryMethod)();
         }
         catch (Exception failure)
         {
-            LogHelper.Error("enter game failed, exception. entry: GameEntry.Init");
+            LogHelper.Error($"enter game failed, exception. entry: {ReleaseRules.Entry}");
             FailToRun(failure);
         }
     }
@@ -185,8 +185,7 @@ public sealed partial class Updater
 
     private static byte[] ReadCode(Dictionary<string, byte[]> code, string file)
     {
-        byte[] stored = [.. code.GetValueOrDefault(file) ?? throw new InvalidDataException($"The release has no '{file}': its signature names none.")];
-        UtilTools.PostProcMem(stored);
-        return VeskUtils.UnZip(stored) ?? throw new InvalidDataException($"'{file}' is signed, and cannot be decompressed.");
+        byte[] stored = code.GetValueOrDefault(file) ?? throw new InvalidDataException($"The release has no '{file}': its signature names none.");
+        return ReleaseRules.UnpackCode(stored, UtilTools.msBytes) ?? throw new InvalidDataException($"'{file}' is signed, and cannot be decompressed.");
     }
 }

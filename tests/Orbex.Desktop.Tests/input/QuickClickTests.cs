@@ -46,8 +46,9 @@ public class QuickClickTests : GpuFixture
         string id = ChildProcess.Run("xdotool", "search", "--name", "^Tests$").Split('\n')[0];
         DrawFrame();
 
-        // Both go out in one burst, so the window library sees them in one poll, which is how a quick tap arrives too.
-        ChildProcess.Run("xdotool", "mousemove", "--window", id, "20", "20", "click", "1");
+        // Both go out in one burst, so the window library sees them in one poll, which is how a quick tap arrives too. Other test runs
+        // share the screen, so the window is raised first, lest their windows take the click.
+        ChildProcess.Run("xdotool", "windowraise", id, "mousemove", "--window", id, "20", "20", "click", "1");
         for (int frame = 0; frame < 200 && (clicks, taps) != (1, 1); frame++)
         {
             GpuThread.Run(() =>

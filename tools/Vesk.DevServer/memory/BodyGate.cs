@@ -12,6 +12,16 @@ internal sealed class BodyGate(long limit)
 
     public long Limit => limit;
 
+    /// <summary>The bytes that the bodies being received hold at this moment.</summary>
+    public long Used
+    {
+        get
+        {
+            lock (_gate)
+                return _used;
+        }
+    }
+
     /// <summary>Waits for room and takes it; disposing the answer gives it back.</summary>
     public async Task<Room> EnterAsync(long? announced, CancellationToken cancel)
     {

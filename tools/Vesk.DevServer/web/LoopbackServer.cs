@@ -57,6 +57,9 @@ public sealed partial class LoopbackServer : IDisposable
 
     public string Folder { get; }
 
+    /// <summary>The room that request bodies being received take at this moment, as counted against the budget.</summary>
+    public long BodyBytesInFlight => _bodies.Used;
+
     /// <summary>What the request log counts against.</summary>
     public KeptBytes Kept { get; }
 

@@ -9,8 +9,6 @@ namespace Vesk.Pack;
 // and content packages of this patch version, and players switch to it at their next start.
 public sealed partial class ReleaseBuilder
 {
-    private const string BasePackageFile = "bundle.pkg";
-
     private bool _isFoldWanted;
     private int? _foldAbovePercent;
 
@@ -56,7 +54,7 @@ public sealed partial class ReleaseBuilder
     /// </summary>
     private FoldedChain FoldOf(Release release, ReleaseLedger ledger, List<PlacedFile> files, int shipped)
     {
-        var inApp = EntriesOf(Path.Combine(release.AppFolder, BasePackageFile));
+        var inApp = EntriesOf(Path.Combine(release.AppFolder, ReleaseRules.BasePackage));
         var names = Pack([]);
         var patched = files.Where(file => ledger.Files[file.File.Name].Version > shipped
             && (file.Place == ContentPlace.Base || inApp.Contains(names.EntryNameOf(file.File.Name)))).ToList();

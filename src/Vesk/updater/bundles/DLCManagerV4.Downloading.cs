@@ -12,7 +12,7 @@ public sealed partial class DLCManagerV4
 
     private static readonly Delay s_slotPause = new(0.1f);
 
-    [GeneratedRegex(@"^\.[0-9]+\.[0-9a-f]{8}\.tmp\z")]
+    [GeneratedRegex(@"^\.[0-9]+\.[0-9a-f]{8}\" + PartialEnding + @"\z")]
     private static partial Regex PartialOfAVersion { get; }
 
     private const double RecordSaveSeconds = 2;
@@ -122,7 +122,7 @@ public sealed partial class DLCManagerV4
 
     /// <summary>Whether a file is a partial download of some version of a bundle; earlier clients gave all versions one, "NAME.tmp".</summary>
     private static bool IsPartialOf(string plain, string fileName) =>
-        fileName.Length > plain.Length && PartialOfAVersion.IsMatch(fileName.AsSpan(plain.Length)) || fileName == plain + ".tmp";
+        fileName.Length > plain.Length && PartialOfAVersion.IsMatch(fileName.AsSpan(plain.Length)) || fileName == plain + PartialEnding;
 
     /// <param name="downloader">The download that ended, or null for a file that was found stored.</param>
     private void OnResolveBundle(bool success, DLItem item, Downloader? downloader)

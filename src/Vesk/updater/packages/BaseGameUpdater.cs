@@ -5,9 +5,9 @@ namespace Launch;
 /// <summary>The steps of a package update: comparing the download folder with the servers' answer, downloading and mounting.</summary>
 public abstract partial class BaseGameUpdater : Behaviour
 {
-    private const string PatchPattern = "abp.*.pkg";
-    private const string ContentPattern = "dlc.*.pkg";
-    private const string PartialPattern = "*.tmp";
+    private const string PatchPattern = ReleaseRules.PatchPattern;
+    private const string ContentPattern = ReleaseRules.ContentPattern;
+    private const string PartialPattern = Downloader.PartialPattern;
 
     // The packages of the last reconciled answer: only they are mounted, since one of another chain holds older copies of files.
     private HashSet<string>? _named;
@@ -106,7 +106,7 @@ public abstract partial class BaseGameUpdater : Behaviour
     private static IEnumerable<string> SpareOf(DLCPackageItem[] listed)
     {
         var names = listed.Select(package => package.name).ToHashSet();
-        return LocalFiles(ContentPattern).Where(path => !names.Contains(Path.GetFileName(path)) && ContentName.IsMatch(Path.GetFileName(path))
+        return LocalFiles(ContentPattern).Where(path => !names.Contains(Path.GetFileName(path)) && ReleaseRules.ContentName.IsMatch(Path.GetFileName(path))
             && listed.Any(package => package.crc != 0 && IsOfSameLevel(path, package) && FileUtils.GetFileSize(path) == package.size));
     }
 

@@ -100,7 +100,7 @@ public sealed class GameUpdaterV4 : BaseGameUpdater
                 yield break;
         }
 
-        string url = $"{UpdateRequest.Required(Config.mstrRemotedABRootUrl, "resUrl")}/abversion/bundles/{name}";
+        string url = ReleaseRules.ServerAddress(UpdateRequest.Required(Config.mstrRemotedABRootUrl, "resUrl"), ReleaseRules.BundleFolder, name);
         string? list = null;
         // Like the query, a series of tries ends at the retry box, so that nobody waits for ever before a screen that stands still.
         for (int tries = 1; ; tries++)

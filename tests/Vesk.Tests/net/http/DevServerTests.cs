@@ -161,6 +161,8 @@ public class DevServerTests : WebFixture
         using var client = new System.Net.Http.HttpClient(new SocketsHttpHandler { UseProxy = false });
         var chunked = client.PutAsync(Server.UrlOf("upload"), new HeldContent(more.Task));
 
+        // The held body takes all the room before the others come.
+        WaitUntil(() => Server.BodyBytesInFlight > 0);
         Assert.Equal("fine", await client.GetStringAsync(Server.UrlOf("ok.txt")));
         var waiting = client.PutAsync(Server.UrlOf("other"), new ByteArrayContent([1, 2, 3]));
         Assert.NotSame(waiting, await Task.WhenAny(waiting, Task.Delay(300)));
