@@ -21,7 +21,7 @@ public class BundleManagerTests : WebFixture
         Offer("a", "packaged", "b", "c");
     }
 
-    private static DLCManagerV4 Manager => (DLCManagerV4)BaseDLCManager.instance;
+    private static DLCManagerV4 Manager => BaseDLCManager.Running;
 
     [Fact]
     public void TheListIsReadLineByLineAndItsNamesAreScrambledOnDisk()
@@ -284,7 +284,7 @@ public class BundleManagerTests : WebFixture
     private static string PathOf(string name) => $"/abversion/bundles/3/{File(name).Name}";
 
     /// <summary>Stores a list as the package update does, which has fetched it whole.</summary>
-    private void WriteList(string text) => DownloadRecord.Current.Note(Temp.Write("data/abversion/0.meta", text));
+    private void WriteList(string text) => VerifiedFiles.Current.Note(Temp.Write("data/abversion/0.meta", text));
 
     private void Offer(params string[] names)
     {

@@ -280,11 +280,11 @@ public class PackageUpdateTests : UpdateFixture
         RunUntilEntered();
 
         Assert.Equal(fetches, Site.Server.RequestsFor(List).Count);
-        Assert.Equal(fetches > 0, ((DLCManagerV4)BaseDLCManager.instance).dlPairs!.Count > 0);
+        Assert.Equal(fetches > 0, BaseDLCManager.Running.dlPairs!.Count > 0);
     }
 
     [Fact]
-    public void AnAppThatIsAheadOfTheServerQuits()
+    public void AnAppThatIsAheadOfTheServerQuitsBeforeAnyPackageIsTouched()
     {
         Site.Builder.App.SetMember(ReleaseBuilder.PackageInfoFile, "patchVersion", 5);
         Site.Builder.App.SetText("5.meta", "");
@@ -294,7 +294,8 @@ public class PackageUpdateTests : UpdateFixture
         Assert.Equal("CheckMetaError|ExitBtn", RunUntilBoxKeys());
         this.Click(Screen.confirmBtn);
         Assert.Equal((true, 1), (AppHost.QuitRequested, AppHost.ExitCode));
-        Assert.DoesNotContain("bundles/4.meta", Site.Downloads());
+        Assert.Empty(Site.Server.RequestsFor(Query));
+        Assert.Empty(Site.Downloads());
     }
 
     [Theory]

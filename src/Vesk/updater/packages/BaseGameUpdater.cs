@@ -27,7 +27,7 @@ public abstract partial class BaseGameUpdater : Behaviour
         TakeOverSameBytes(result.dlc ?? []);
         dlcList = FindMissing(result.dlc ?? [], "DLC");
         patchList = FindMissing(result.patch ?? [], "Patch");
-        DownloadRecord.Current.Save();
+        VerifiedFiles.Current.Save();
         DeleteUnlisted(result.patch ?? [], PatchPattern, "Patch", "abp");
         DeleteUnlisted(result.dlc ?? [], ContentPattern, "DLC", "dlc");
         DeleteStalePartials([.. patchList, .. dlcList]);
@@ -67,8 +67,8 @@ public abstract partial class BaseGameUpdater : Behaviour
 
     private static List<T> FindMissing<T>(T[] listed, string kind) where T : PackageItem
     {
-        var record = DownloadRecord.Current;
-        List<T> missing = [.. listed.Where(package => !IsStoredWhole(record, package))];
+        var verified = VerifiedFiles.Current;
+        List<T> missing = [.. listed.Where(package => !IsStoredWhole(verified, package))];
         foreach (var package in missing)
         {
             FileUtils.DeleteFile(package.getStoragePath());
@@ -82,17 +82,17 @@ public abstract partial class BaseGameUpdater : Behaviour
     // content version is, since nothing that another app version stored is used.
     private static void TakeOverSameBytes(DLCPackageItem[] listed)
     {
-        var record = DownloadRecord.Current;
+        var verified = VerifiedFiles.Current;
         var spare = SpareOf(listed).ToList();
         foreach (var package in listed.Where(package => package.crc != 0 && !File.Exists(package.getStoragePath())))
         {
-            if (spare.FirstOrDefault(path => IsOfSameLevel(path, package) && record.IsWhole(path, package.size, package.crc)) is not { } same)
+            if (spare.FirstOrDefault(path => IsOfSameLevel(path, package) && verified.IsWhole(path, package.size, package.crc)) is not { } same)
                 continue;
             try
             {
                 File.Move(same, package.getStoragePath());
                 spare.Remove(same);
-                record.Note(package.getStoragePath(), package.crc);
+                verified.Note(package.getStoragePath(), package.crc);
                 EngineLog.Info($"{package.name} has the bytes of the stored {Path.GetFileName(same)}, which is taken over in place of a download.");
             }
             catch (Exception failure) when (failure is IOException or UnauthorizedAccessException)
@@ -125,10 +125,10 @@ public abstract partial class BaseGameUpdater : Behaviour
             FileUtils.Discard(path);
     }
 
-    private static bool IsStoredWhole(VerifiedFiles record, PackageItem package)
+    private static bool IsStoredWhole(VerifiedFiles verified, PackageItem package)
     {
         string path = package.getStoragePath();
-        return File.Exists(path) ? record.IsWhole(path, package.size, package.crc) : package.size == 0;
+        return File.Exists(path) ? verified.IsWhole(path, package.size, package.crc) : package.size == 0;
     }
 
     /// <summary>
@@ -138,7 +138,7 @@ public abstract partial class BaseGameUpdater : Behaviour
     internal static Task SumAheadAsync(ABQueryResult result)
     {
         PackageItem[] listed = [.. result.dlc ?? [], .. result.patch ?? []];
-        return DownloadRecord.Current.SumAheadAsync(listed
+        return VerifiedFiles.Current.SumAheadAsync(listed
             .Where(package => package.crc != 0 && FileUtils.GetFileSize(package.getStoragePath()) == package.size)
             .Select(package => package.getStoragePath())
             .Concat(SpareOf(result.dlc ?? [])));
