@@ -17,8 +17,6 @@ internal static class World
         (scene.Config.reginColumns, scene.Config.reginRows, scene.Config.regionSize, scene.Config.tileSize) = (1, 1, 96, 32);
         // Everything is seen from everywhere in so small a world.
         (scene.Config.tileCullingDistance, scene.Config.dynamiCullingDistance, scene.Config.cameraFarClip) = (200, 200, 500);
-        // The camera's background.
-        scene.Lighting.FogColor = new Color(0.55f, 0.72f, 0.92f);
 
         AddGround(scene);
         AddGrass(content, scene);
@@ -27,8 +25,9 @@ internal static class World
         scene.AddSunTo(content);
     }
 
-    /// <summary>The ground's height at a world x and z.</summary>
-    private static float HeightAt(float x, float z) => 10 + (1.2f * MathF.Sin(x / 9) * MathF.Cos(z / 11)) + (MathF.Max(MathF.Abs(x), MathF.Abs(z)) > 36 ? 0.4f * (MathF.Max(MathF.Abs(x), MathF.Abs(z)) - 36) : 0);
+    /// <summary>The ground's height at a world x and z: low waves, rising towards the edges.</summary>
+    private static float HeightAt(float x, float z) =>
+        10 + (1.2f * MathF.Sin(x / 9) * MathF.Cos(z / 11)) + (0.4f * MathF.Max(MathF.Max(MathF.Abs(x), MathF.Abs(z)) - 36, 0));
 
     /// <summary>How much of the path covers a point: 1 on it, 0 away from it. The path bends round the wall's east end.</summary>
     private static float PathAt(float x, float z)
@@ -49,7 +48,8 @@ internal static class World
     {
         var turf = new Splat { key = "Textures/Terrain/Turf", texture = PaintTurf(), tilingOffset = new Vector4(24, 24, 0, 0) };
         byte[] earthFile = File.ReadAllBytes(Path.Combine(AppContext.BaseDirectory, "art", "earth.png"));
-        var earth = new Splat { key = "Textures/Terrain/Earth", texture = PixelTexture.Decode(earthFile, "Earth", mipmaps: true), tilingOffset = new Vector4(32, 32, 0, 0) };
+        var earthPicture = PixelTexture.Decode(earthFile, "Earth", mipmaps: true);
+        var earth = new Splat { key = "Textures/Terrain/Earth", texture = earthPicture, tilingOffset = new Vector4(32, 32, 0, 0) };
         scene.Config.baseSplat = turf;
         foreach (var tile in scene.Tiles)
             tile.Layers = [turf, earth];
@@ -75,8 +75,10 @@ internal static class World
         scene.Grass = grass;
         content.Add(GrassAtlas + ".png", PaintBlades(), scene.Bundle);
 
-        static bool IsUnderUnit(float x, float z) =>
-            (MathF.Abs(x - s_wallAt.X) < 8.5f && MathF.Abs(z - s_wallAt.Z) < 1) || s_crates.Any(crate => MathF.Abs(x - crate.X) < 1 && MathF.Abs(z - crate.Z) < 1);
+        static bool IsUnderUnit(float x, float z) => IsNear(x, z, s_wallAt, 8.5f, 1) || s_crates.Any(crate => IsNear(x, z, crate, 1, 1));
+
+        static bool IsNear(float x, float z, Vector3 middle, float alongX, float alongZ) =>
+            MathF.Abs(x - middle.X) < alongX && MathF.Abs(z - middle.Z) < alongZ;
     }
 
     /// <summary>A few blades that rise from the bottom edge; the clear pixels are green too, or mipmaps would darken each blade's edge.</summary>
@@ -98,7 +100,7 @@ internal static class World
             .Add(Crate + ".prefab", Standing("Crate", Primitives.Cube, Painted(shader, 0xD98C40), Vector3.One, lift: 0.5f))
             .Add(Marker + ".prefab", Standing("Marker", Pyramid(), Painted(shader, 0xE0C020), Vector3.One, lift: 0))
             // The capsule is 2 high and 1 across: this one is 1.8 high, as tall as a dynamic unit's model is by default.
-            .Add(GameEntry.Walker + ".prefab", Standing("Walker", Primitives.Capsule, Painted(shader, 0x3070D0), new Vector3(0.8f, 0.9f, 0.8f), lift: 0.9f));
+            .Add(GameEntry.Walker + ".prefab", Standing("Walker", Primitives.Capsule, Painted(shader, 0x3070D0), new(0.8f, 0.9f, 0.8f), lift: 0.9f));
 
         Place(scene, new UnitRecord(GameEntry.Wall, s_wallAt) { Scale = new Vector3(16, 2.5f, 1), Footprint = Vector2.One, Height = 1 }, radius: 8);
         foreach (var crate in s_crates)
@@ -106,9 +108,12 @@ internal static class World
         Place(scene, new UnitRecord(Marker, GameEntry.Goal with { X = 1.5f }) { Scale = new Vector3(0.8f) });
     }
 
-    /// <summary>Stands a unit on the ground, where the grid says the ground is; units are always drawn in so small a world.</summary>
-    private static void Place(SceneWriter scene, UnitRecord unit, float radius = 1) =>
-        scene.Place(unit with { Position = unit.Position with { Y = HeightAt(unit.Position.X, unit.Position.Z) }, Culling = StaticUnitType.PreLoadAndNoCulling, Layer = GameLayer.Layer_Building }, radius);
+    /// <summary>Stands a unit on the ground. In so small a world every unit is always drawn.</summary>
+    private static void Place(SceneWriter scene, UnitRecord unit, float radius = 1)
+    {
+        var onGround = unit.Position with { Y = HeightAt(unit.Position.X, unit.Position.Z) };
+        scene.Place(unit with { Position = onGround, Culling = StaticUnitType.PreLoadAndNoCulling, Layer = GameLayer.Layer_Building }, radius);
+    }
 
     private static Material Painted(Shader shader, int color) => new(shader) { Color = Color.FromHex(color), AllowsInstancing = true };
 
@@ -133,7 +138,8 @@ internal static class World
         // Round the foot, a, b, c and d run clockwise seen from above; each side takes two of them in that order after the top.
         Vector3[][] sides = [[top, d, a], [top, a, b], [top, b, c], [top, c, d]];
         Vector3[] positions = [.. sides.SelectMany(side => side)];
-        Vector3[] normals = [.. sides.SelectMany(side => Enumerable.Repeat(Vector3.Normalize(Vector3.Cross(side[1] - side[0], side[2] - side[0])), 3))];
+        var faceNormals = sides.Select(side => Vector3.Normalize(Vector3.Cross(side[1] - side[0], side[2] - side[0])));
+        Vector3[] normals = [.. faceNormals.SelectMany(normal => Enumerable.Repeat(normal, 3))];
         return new Mesh { Name = "Pyramid", Positions = positions, Normals = normals, Indices = [.. Enumerable.Range(0, positions.Length)] };
     }
 }
