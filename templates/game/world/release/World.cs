@@ -17,6 +17,9 @@ internal static class World
         (scene.Config.reginColumns, scene.Config.reginRows, scene.Config.regionSize, scene.Config.tileSize) = (1, 1, 96, 32);
         // Everything is seen from everywhere in so small a world.
         (scene.Config.tileCullingDistance, scene.Config.dynamiCullingDistance, scene.Config.cameraFarClip) = (200, 200, 500);
+        // The haze of the built-in fog effect, which every quality runs, is also the camera's background: the colour of the sky.
+        var sky = Color.FromHex(0x9CC8EE);
+        scene.PostEffects.Add(PostEffectRecord.Of<Fog>(fog => (fog.linearFogColor, fog.fogStart, fog.fogEnd) = (sky, 80, 400)));
 
         AddGround(scene);
         AddGrass(content, scene);
