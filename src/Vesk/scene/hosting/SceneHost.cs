@@ -9,6 +9,11 @@ namespace Vesk;
 /// </summary>
 public sealed class SceneHost : Behaviour
 {
+    private Routine? _loading;
+
+    /// <summary>The scene of the load under way, until it is <see cref="Scene"/>.</summary>
+    private GameScene? _arriving;
+
     /// <summary>The scene's say in the game's settings; set it before <see cref="Load"/>.</summary>
     public IGameSceneAdapter Adapter { get; set; } = new PlainSceneAdapter();
 
@@ -31,10 +36,21 @@ public sealed class SceneHost : Behaviour
     /// Loads a scene from the bundles in place of the one before. The routine ends once <see cref="Loaded"/> has been raised, or, with
     /// <see cref="Scene"/> null and an error in the log, when the scene's files cannot be read.
     /// </summary>
-    public Routine Load(int sceneId) => StartRoutine(Loading(sceneId));
+    public Routine Load(int sceneId)
+    {
+        Unload();
+        return _loading = StartRoutine(Loading(sceneId));
+    }
 
+    /// <summary>Destroys the scene, and one that is still loading.</summary>
     public void Unload()
     {
+        // A load that is under way would otherwise put its scene in place of the next.
+        _loading?.Stop();
+        _loading = null;
+        if (_arriving is { } arriving && arriving != Scene)
+            arriving.Destroy();
+        _arriving = null;
         if (Scene is not { } scene)
             return;
         Leaving?.Invoke(scene);
@@ -60,8 +76,7 @@ public sealed class SceneHost : Behaviour
 
     private IEnumerator Loading(int sceneId)
     {
-        Unload();
-        var scene = new GameScene(Adapter);
+        var scene = _arriving = new GameScene(Adapter);
         bool? isRead = null;
         scene.LoadSceneData($"{sceneId}", ResourceLoadFrom.Bundle, (_, result) => isRead = result is true);
         while (isRead is null)
@@ -70,6 +85,7 @@ public sealed class SceneHost : Behaviour
         {
             LogHelper.Error($"Scene {sceneId} could not be read, so the game has no world.");
             scene.Destroy();
+            (_arriving, _loading) = (null, null);
             yield break;
         }
 
@@ -78,11 +94,11 @@ public sealed class SceneHost : Behaviour
         if ((Camera ?? Camera.Main) is { } camera)
             scene.AddCamera(camera);
         scene.UpdateVisibleStaticUnitPerFrameLimit([]);
-        Scene = scene;
-        while (!scene.loadSceneComplate && Scene == scene)
+        (Scene, _arriving) = (scene, null);
+        while (!scene.loadSceneComplate)
             yield return null;
         yield return scene.Settle();
-        if (Scene == scene)
-            Loaded?.Invoke(scene);
+        _loading = null;
+        Loaded?.Invoke(scene);
     }
 }

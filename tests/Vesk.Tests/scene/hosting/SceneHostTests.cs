@@ -64,6 +64,29 @@ public class SceneHostTests : WorldFixture
     }
 
     [Fact]
+    public void A_load_that_another_replaces_while_its_file_is_being_fetched_leaves_no_scene_and_says_nothing()
+    {
+        Pack();
+        Action<bool, string, string>? answerFetch = null;
+        AssetManager.s_FN_DLCRepair = (_, done) => answerFetch = done;
+        var host = new GameObject("World").Add<SceneHost>();
+        host.Camera = Camera;
+        int told = 0;
+        host.Loaded += _ => told++;
+
+        // A scene that is not stored waits for its file to be fetched.
+        host.Load(SceneId + 1);
+        var second = host.Load(SceneId);
+        StepUntil(() => second.IsDone);
+        answerFetch!(false, "", "");
+        Step(5);
+
+        Assert.Equal(1, told);
+        Assert.Equal([host.Scene!], GameScene.sceneStack);
+        Assert.DoesNotContain(Errors, error => error.Contains($"Scene {SceneId + 1}"));
+    }
+
+    [Fact]
     public void A_scene_that_is_not_in_the_content_leaves_the_host_without_one_and_says_so()
     {
         Pack();
