@@ -32,17 +32,21 @@ public sealed class PatchCommandTests : IDisposable
 
         Assert.Equal("http://a.test 5", File.ReadAllText(_temp.PathOf("out/server/version")));
         using var patch = ZipFile.OpenRead(_temp.PathOf("out/server/abversion/patch/abp.4-5.pkg"));
-        // The unchanged game is signed anew, for this patch.
-        Assert.Equal(["p_5.bytes.ab", "p_5.bytes.sig.ab", "ms01.data.sig.ab", "news.txt.ab"], patch.Entries.Select(entry => entry.Name));
-        using var signature = new MemoryStream();
-        patch.Entries[1].Open().CopyTo(signature);
-        const string Header = "app 0 patch 5\n";
-        Assert.Equal(Header, Encoding.ASCII.GetString(signature.ToArray(), 0, Header.Length));
-        _temp.Write("signature", signature.ToArray()[Header.Length..]);
-        _temp.Write("signed", $"hotfix/p_5.bytes\0{Header}the fix");
+        // The unchanged game is signed anew, for this patch, together with the hot-fix.
+        Assert.Equal(["p_5.bytes.ab", "ms01.data.sig.ab", "news.txt.ab"], patch.Entries.Select(entry => entry.Name));
+        byte[] signature = BytesOf(patch.Entries[1]);
+        using (var app = ZipFile.OpenRead(_temp.PathOf("out/app/bundle.pkg")))
+            _temp.Write("game", BytesOf(app.GetEntry("assets/dataraw/msp/ms01.data.ab")!));
+        _temp.Write("hot-fix", "the fix");
+        string text = $"com.vesk.client app 0 patch 5\nmsp/ms01.data {Sha256("game")}\nhotfix/p_5.bytes {Sha256("hot-fix")}\n\n";
+        Assert.Equal(text, Encoding.ASCII.GetString(signature, 0, Math.Min(signature.Length, text.Length)));
+        _temp.Write("signed", text);
+        _temp.Write("signature", signature[text.Length..]);
         ChildProcess.Run(
             "openssl", "dgst", "-sha256", "-verify", _temp.PathOf("out/app/Config/CodeKey.pem"),
             "-signature", _temp.PathOf("signature"), _temp.PathOf("signed"));
+
+        string Sha256(string file) => ChildProcess.Run("openssl", "dgst", "-sha256", "-r", _temp.PathOf(file)).Split(' ')[0];
     }
 
     [Fact]
@@ -90,6 +94,14 @@ public sealed class PatchCommandTests : IDisposable
     }
 
     public void Dispose() => _temp.Dispose();
+
+    private static byte[] BytesOf(ZipArchiveEntry entry)
+    {
+        using var bytes = new MemoryStream();
+        using (var stream = entry.Open())
+            stream.CopyTo(bytes);
+        return bytes.ToArray();
+    }
 
     private string Pack(params string[] arguments)
     {

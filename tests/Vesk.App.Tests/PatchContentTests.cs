@@ -89,8 +89,7 @@ public sealed class PatchContentTests : IDisposable
         TinyRelease.Create(first.Code.Key).WritePatch(Folder, Server);
 
         using var patch = ZipFile.OpenRead(_temp.PathOf("release/server/abversion/patch/abp.0-1.pkg"));
-        Assert.Equal(11, patch.Entries.Count(entry => entry.FullName.EndsWith(".sig.ab")));
-        Assert.Equal(11, patch.Entries.Count);
+        Assert.Equal(["ms01.data.sig.ab"], patch.Entries.Select(entry => entry.Name));
     }
 
     public void Dispose() => _temp.Dispose();

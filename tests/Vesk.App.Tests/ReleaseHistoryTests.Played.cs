@@ -98,6 +98,9 @@ public sealed partial class ReleaseHistoryTests
             var early = index > 0 && steps[index - 1].App == steps[index].App
                 ? await StallAtQueryAsync(history.SiteOf(steps[index].App), folders.PathOf("kept/data"), folders.PathOf($"under way {index}/data"))
                 : null;
+            bool stripsHotFix = index > 0 && steps[index].HotFix && steps[index - 1].App == steps[index].App;
+            if (stripsHotFix)
+                CopyFolder(folders.PathOf("kept/data"), folders.PathOf($"stripped {index}/data"));
             var site = history.Publish(steps[index]);
             site.Server.Behave(SampleRelease.QueryFile);
             var caught = early switch
@@ -107,7 +110,10 @@ public sealed partial class ReleaseHistoryTests
                 { App: { } app } under => Task.Run(() => Judge(app, site, steps[index - 1], under.Data, "a start under way when the step was published", under.Patch)),
             };
             var said = await PlayAsync(site, steps[index], index, history.Published, folders);
-            failures.AddRange(said.Append(await caught).OfType<string>().Select(failure => $"Step {index} ({steps[index].What}): {failure}"));
+            string? underWay = await caught;
+            // Alone, since the server's package and answer change meanwhile.
+            var stripped = stripsHotFix ? EnterPastAStrippedHotFix(site, steps[index], folders.PathOf($"stripped {index}/data")) : null;
+            failures.AddRange(said.Append(underWay).Append(stripped).OfType<string>().Select(failure => $"Step {index} ({steps[index].What}): {failure}"));
         }
         Assert.True(failures.Count == 0, string.Join("\n\n", failures));
     }
@@ -144,6 +150,33 @@ public sealed partial class ReleaseHistoryTests
             },
             TaskScheduler.Default));
         return await Task.WhenAll(starts);
+    }
+
+    /// <summary>
+    /// A start from the step before that meets the step's patch package without its hot-fix, served with the size and CRC of what is
+    /// left, must stop at its box; once the server holds the whole package again, the next start enters the step. Null when both did.
+    /// </summary>
+    private static string? EnterPastAStrippedHotFix(ServedRelease site, Step step, string data)
+    {
+        string patch = PatchOf(site), package = $"abversion/patch/abp.{int.Parse(patch) - 1}-{patch}.pkg";
+        string packagePath = Path.Combine(site.Release.ServerFolder, package), queryPath = Path.Combine(site.Release.ServerFolder, SampleRelease.QueryFile);
+        byte[] whole = File.ReadAllBytes(packagePath);
+        string query = File.ReadAllText(queryPath);
+        site.RepublishWithout(package, PackageNames.RawFolder + CodeFiles.HotFixFolder);
+        try
+        {
+            using var app = site.StartApp(["--headless"], data: data);
+            int exit = app.WaitForExit();
+            if (exit != 1 || !app.Output.Contains($"is refused: its signature names '{CodeFiles.HotFix(int.Parse(patch))}', which the packages lack.")
+                || app.Output.Contains("tiny: "))
+                return $"a start that met the patch without its hot-fix did not stop at its box, with exit {exit}:\n{Tail(app.Output)}";
+        }
+        finally
+        {
+            File.WriteAllBytes(packagePath, whole);
+            File.WriteAllText(queryPath, query);
+        }
+        return Enter(site, step, data, "a folder whose last start met the patch without its hot-fix");
     }
 
     /// <summary>The old app, once the new one is out, must stop at its box on the folder that it entered the last time.</summary>

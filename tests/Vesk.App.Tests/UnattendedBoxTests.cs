@@ -34,7 +34,7 @@ public sealed class UnattendedBoxTests
         ("a package that cannot be mounted", site => SpoilPackage(site), Box("Cannot mount '")),
         ("a bundle list that fails", site => site.Server.Misbehave("abversion/bundles/0.meta", new Fault { Status = 404 }),
             Box("The list of updates could not be fetched.")),
-        ("code that fails its signature", site => TamperCode(site), Box("The game could not be started.")),
+        ("code that fails its signature", site => site.TamperCode(), Box("The game could not be started.")),
         ("a patch below one entered before", site => WriteData(site, EnteredPatches.FileName, """{"1": 5}"""), Box("This version is newer than the server's.")),
     ];
 
@@ -72,15 +72,6 @@ public sealed class UnattendedBoxTests
         var answer = JsonNode.Parse(File.ReadAllText(query))!;
         editFirstPackage(answer["dlc"]![0]!);
         File.WriteAllText(query, answer.ToJsonString());
-    }
-
-    private static void TamperCode(ServedRelease site)
-    {
-        byte[] code = TinyRelease.Assembly;
-        site.Builder.Code.Game = null;
-        site.Builder.Raw[CodeFiles.Main] = code;
-        site.Builder.Raw[CodeSignature.FileOf(CodeFiles.Main)] = CodeSignature.Sign(site.Builder.Code.Key!, CodeFiles.Main, code, new CodeRelease(1, 0));
-        code[^1] ^= 1;
     }
 
     private static void WriteData(ServedRelease site, string file, string text)

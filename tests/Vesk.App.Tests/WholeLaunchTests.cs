@@ -40,12 +40,7 @@ public sealed class WholeLaunchTests : IDisposable
     public void TheAppGoesByTheNameInItsSettings()
     {
         const string Name = "org.example.tiny";
-        _site.Builder.App.SetMember(ReleaseBuilder.SettingsFile, AppIdentity.Key, Name);
-        foreach (string file in (string[])[SampleRelease.VersionFile, SampleRelease.QueryFile])
-        {
-            _site.Builder.Server[file.Replace(AppIdentity.Default, Name, StringComparison.Ordinal)] = _site.Builder.Server[file];
-            _site.Builder.Server.Remove(file);
-        }
+        Rename(_site.Builder, Name);
 
         // Without --data it keeps a folder of its own among the user's data.
         string userData = Path.Combine(_site.DataFolder, "user");
@@ -150,11 +145,7 @@ public sealed class WholeLaunchTests : IDisposable
     [Fact]
     public void TamperedCodeEndsAStartWithAFrameLimitAsFailed()
     {
-        byte[] code = TinyRelease.Assembly;
-        _site.Builder.Code.Game = null;
-        _site.Builder.Raw[CodeFiles.Main] = code;
-        _site.Builder.Raw[CodeSignature.FileOf(CodeFiles.Main)] = CodeSignature.Sign(_site.Builder.Code.Key!, CodeFiles.Main, code, new CodeRelease(1, 0));
-        code[^1] ^= 1;
+        _site.TamperCode();
         using var app = _site.StartApp(["--frames", "100000"]);
 
         Assert.Equal(1, app.WaitForExit());
@@ -162,7 +153,63 @@ public sealed class WholeLaunchTests : IDisposable
         Assert.DoesNotContain("tiny: ", app.Output);
     }
 
+    // Each served with the size and CRC of what it holds, so that only the code's signature can tell.
+    [Theory]
+    [InlineData("without its hot-fix", "its signature names 'hotfix/p_1.bytes', which the packages lack")]
+    [InlineData("with a hot-fix that its signature does not name", "the packages hold 'hotfix/p_1.bytes', which its signature does not name")]
+    [InlineData("with another hot-fix", "'hotfix/p_1.bytes' is not the file that its signature names")]
+    [InlineData("of another app, signed with the same key", "it is signed for com.other.game app 1 patch 1, and this is com.vesk.client app 1 patch 1")]
+    public void APatchPackageThatIsNotTheSignedCodeOfThisAppEndsAStartAtItsBox(string served, string refusal)
+    {
+        const string Package = "abversion/patch/abp.0-1.pkg";
+        string hotFix = PackageNames.RawFile(CodeFiles.HotFix(1));
+        Assert.Contains("entered, Greeting", Launch());
+        _site.Patch(["base"], withHotFix: served != "with a hot-fix that its signature does not name");
+        switch (served)
+        {
+            case "without its hot-fix":
+                _site.RepublishWithout(Package, PackageNames.RawFolder + CodeFiles.HotFixFolder);
+                break;
+            case "with a hot-fix that its signature does not name":
+                _site.RepublishEdited(Package, entries => entries.Add(hotFix, TinyRelease.Assembly));
+                break;
+            case "with another hot-fix":
+                _site.RepublishEdited(Package, entries => entries[hotFix] = SampleRelease.ImageOf("SampleHotFix"));
+                break;
+            default:
+                using (var other = new TempFolder())
+                {
+                    var first = TinyRelease.Create(_site.Builder.Code.Key);
+                    Rename(first, "com.other.game");
+                    first.Write(other.Root, _site.Server.Address);
+                    var next = TinyRelease.Create(first.Code.Key, "base");
+                    next.Code.HotFix = TinyRelease.Assembly;
+                    next.WritePatch(other.Root, _site.Server.Address);
+                    _site.Republish(Package, File.ReadAllBytes(Path.Combine(other.Root, "server", Package)));
+                }
+                break;
+        }
+        using var app = _site.StartApp(["--headless"]);
+
+        Assert.Equal(1, app.WaitForExit());
+        Assert.True(app.Output.Contains($"'msp/ms01.data' is refused: {refusal}.", StringComparison.Ordinal), app.Output);
+        Assert.Contains("Error: The launch stopped at a box: The game could not be started.", app.Output);
+        Assert.DoesNotContain("tiny: entered", app.Output);
+        Assert.DoesNotContain("hot-fix loaded", app.Output);
+    }
+
     public void Dispose() => _site.Dispose();
+
+    /// <summary>Gives a release another app's name, and its server's documents with it.</summary>
+    private static void Rename(ReleaseBuilder release, string name)
+    {
+        release.App.SetMember(ReleaseBuilder.SettingsFile, AppIdentity.Key, name);
+        foreach (string file in (string[])[SampleRelease.VersionFile, SampleRelease.QueryFile])
+        {
+            release.Server[file.Replace(AppIdentity.Default, name, StringComparison.Ordinal)] = release.Server[file];
+            release.Server.Remove(file);
+        }
+    }
 
     private static void CopyFolder(string from, string to)
     {

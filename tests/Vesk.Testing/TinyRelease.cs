@@ -1,3 +1,4 @@
+using System.IO.Compression;
 using System.Security.Cryptography;
 using System.Text;
 using SampleContent;
@@ -93,16 +94,59 @@ public static class TinyRelease
         next.WritePatch(site.PublishOnce().Folder, site.Server.Address);
     }
 
-    /// <summary>Replaces the bytes of a published content package, and gives the query answer their CRC-32.</summary>
+    /// <summary>Replaces the bytes of a published content or patch package, and gives the query answer their size and CRC-32.</summary>
     /// <param name="package">Its path in the server's tree, such as <see cref="FirstLevel"/>.</param>
     public static void Republish(this ServedRelease site, string package, byte[] bytes)
     {
         string query = Path.Combine(site.Release.ServerFolder, SampleRelease.QueryFile);
         var answer = System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(query))!;
-        var listed = answer["dlc"]!.AsArray().Single(item => (string?)item!["name"] == Path.GetFileName(package))!;
-        listed["crc"] = CRC32.GetCRC32(bytes);
+        var listed = answer["dlc"]!.AsArray().Concat(answer["patch"]!.AsArray()).Single(item => (string?)item!["name"] == Path.GetFileName(package))!;
+        (listed["size"], listed["crc"]) = (bytes.Length, CRC32.GetCRC32(bytes));
         File.WriteAllBytes(Path.Combine(site.Release.ServerFolder, package), bytes);
         File.WriteAllText(query, answer.ToJsonString());
+    }
+
+    /// <summary>Republishes a package without the entries whose names start with a prefix, such as those of the hot-fixes.</summary>
+    public static void RepublishWithout(this ServedRelease site, string package, string prefix) =>
+        site.RepublishEdited(package, entries =>
+        {
+            foreach (string name in entries.Keys.Where(name => name.StartsWith(prefix, StringComparison.Ordinal)).ToList())
+                entries.Remove(name);
+        });
+
+    /// <summary>Republishes a package whose entries, by their stored names, have been edited.</summary>
+    public static void RepublishEdited(this ServedRelease site, string package, Action<Dictionary<string, byte[]>> edit)
+    {
+        var entries = new Dictionary<string, byte[]>();
+        using (var zip = ZipFile.OpenRead(Path.Combine(site.Release.ServerFolder, package)))
+        {
+            // Stored names and contents are copied as they lie, whatever the key made of them.
+            foreach (var entry in zip.Entries)
+            {
+                using var bytes = new MemoryStream();
+                using (var stream = entry.Open())
+                    stream.CopyTo(bytes);
+                entries[VeskNative.EntryName.StoredNameOf(entry.FullName)!] = bytes.ToArray();
+            }
+        }
+        edit(entries);
+        var edited = new PackageWriter();
+        foreach (var (name, bytes) in entries)
+            edited.Add(name, bytes);
+        string written = edited.Write(Path.Combine(site.Release.Folder, "edited.pkg"));
+        site.Republish(package, File.ReadAllBytes(written));
+        File.Delete(written);
+    }
+
+    /// <summary>Puts the game's code in by hand, signed as the whole code of the first release, and then damages it.</summary>
+    public static void TamperCode(this ServedRelease site)
+    {
+        byte[] code = Assembly;
+        site.Builder.Code.Game = null;
+        site.Builder.Code.Metadata.Clear();
+        site.Builder.Raw[CodeFiles.Main] = code;
+        site.Builder.Raw[CodeSignature.SetFile] = CodeSignature.Sign(site.Builder.Code.Key!, new CodeRelease(AppIdentity.Default, 1, 0), [(CodeFiles.Main, code)]);
+        code[^1] ^= 1;
     }
 
     /// <summary>The paths of the packages, lists and bundles that were asked for, without "/abversion/".</summary>

@@ -2,13 +2,17 @@ using System.Reflection;
 
 namespace Launch;
 
-// The last stage: the hot-fix, the game's code with its metadata, and the call of its entry. Nothing runs unless it is signed for
-// this app version and the patch version of the mounted packages.
+// The last stage: the hot-fix, the game's code with its metadata, and the call of its entry. Nothing runs unless the signature names
+// this app, its version and the patch version of the mounted packages, and names exactly the code files that they hold.
 public sealed partial class Updater
 {
     /// <summary>The release whose code is run: the packages were brought up to the servers' patch version, or the app runs on its own.</summary>
     private CodeRelease Release =>
-        new(Config.packageInfo.versionCode, gameUpdater is null ? Config.packageInfo.patchVersion : Config.remotedPatchVersion);
+        new(AppHost.Identifier, Config.packageInfo.versionCode, gameUpdater is null ? Config.packageInfo.patchVersion : Config.remotedPatchVersion);
+
+    // Read and checked as one set before the hot-fix, so that no file of it runs unless the signature names all of them.
+    private Dictionary<string, byte[]>? _signedCode;
+    private Exception? _codeRefusal;
 
     /// <summary>Shows the box that ends the app when this app version has already entered a higher patch version than the one given.</summary>
     internal static bool RefusesOlderPatch(int patchVersion)
@@ -20,20 +24,22 @@ public sealed partial class Updater
         return true;
     }
 
-    /// <summary>Applies the hot-fix of the current patch version, if there is one. The launch goes on whatever happens.</summary>
+    /// <summary>
+    /// Applies the hot-fix of the current patch version, if the signature names one. One that fails is skipped and the launch goes on;
+    /// code that the signature refuses is left for the entry, which tells it and ends the app.
+    /// </summary>
     public void LoadHotfixFile()
     {
-        string file = CodeFiles.HotFix(Config.remotedPatchVersion);
-        if (Config.assetLoadFrom != ResourceLoadFrom.Bundle || !AssetManager.HasRawFile(file))
+        string file = CodeFiles.HotFix(Release.PatchVersion);
+        if (Config.assetLoadFrom != ResourceLoadFrom.Bundle || SignedCode() is not { } code || !code.TryGetValue(file, out byte[]? bytes))
             return;
         try
         {
-            if (AssetManager.LoadRaw(file, TYPERES.ETE_UNDEFINE) is not { Length: > 0 } bytes)
+            if (bytes.Length == 0)
             {
                 LogHelper.WarningFormat("hot-fix not applied, the file is empty. file: {0}", file);
                 return;
             }
-            CodeSignature.Demand(file, bytes, Release);
             HotFix.Load(new MemoryStream(bytes), check: true);
             LogHelper.InfoFormat("hot-fix loaded. file: {0}", file);
         }
@@ -70,9 +76,11 @@ public sealed partial class Updater
             return true;
         }
 
+        Dictionary<string, byte[]> code;
         try
         {
-            assembly = CodeLoader.Load(ReadCode(CodeFiles.Main));
+            code = SignedCode() ?? throw _codeRefusal!;
+            assembly = CodeLoader.Load(ReadCode(code, CodeFiles.Main));
             LogHelper.InfoFormat("load patch success. file: {0}", CodeFiles.Main);
             EnteredPatches.Enter(Release);
         }
@@ -89,8 +97,8 @@ public sealed partial class Updater
         for (int number = 1; number <= CodeFiles.MetadataCount; number++)
         {
             string file = CodeFiles.Metadata(number);
-            if (AssetManager.HasRawFile(file))
-                LoadMetadata(file);
+            if (code.ContainsKey(file))
+                LoadMetadata(code, file);
             else
                 absent.Add(file);
         }
@@ -114,11 +122,11 @@ public sealed partial class Updater
         UpdatePrompts.ShowExit("GameRuntimeLoadFailed");
     }
 
-    private void LoadMetadata(string file)
+    private static void LoadMetadata(Dictionary<string, byte[]> code, string file)
     {
         try
         {
-            LogHelper.InfoFormat("load patch meta finish. file: {0}, ret: {1}", file, CodeLoader.LoadMetadata(ReadCode(file), superset: true));
+            LogHelper.InfoFormat("load patch meta finish. file: {0}, ret: {1}", file, CodeLoader.LoadMetadata(ReadCode(code, file), superset: true));
         }
         catch (Exception failure)
         {
@@ -127,9 +135,27 @@ public sealed partial class Updater
         }
     }
 
-    private byte[] ReadCode(string file) => LoadRawFile(file, stored =>
+    /// <summary>The code files of the mounted packages, once their signature has named them all; null when it refused them.</summary>
+    private Dictionary<string, byte[]>? SignedCode()
     {
-        CodeSignature.Demand(file, stored, Release);
+        if (_signedCode is null && _codeRefusal is null)
+        {
+            try
+            {
+                _signedCode = CodeSignature.Demand(Release);
+            }
+            catch (Exception failure)
+            {
+                _codeRefusal = failure;
+            }
+        }
+        return _signedCode;
+    }
+
+    private static byte[] ReadCode(Dictionary<string, byte[]> code, string file)
+    {
+        byte[] stored = [.. code.GetValueOrDefault(file) ?? throw new InvalidDataException($"The release has no '{file}': its signature names none.")];
         UtilTools.PostProcMem(stored);
-    }) ?? throw new InvalidDataException("file is null");
+        return VeskUtils.UnZip(stored) ?? throw new InvalidDataException($"'{file}' is signed, and cannot be decompressed.");
+    }
 }

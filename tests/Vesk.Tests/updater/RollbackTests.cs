@@ -73,7 +73,7 @@ public class RollbackTests : UpdateFixture
         Boot();
 
         Assert.Equal("GameRuntimeLoadFailed|ExitBtn", RunUntilBoxKeys());
-        Assert.Contains(Errors, text => text.Contains("it is signed for app 1 patch 1, and this is app 1 patch 2"));
+        Assert.Contains(Errors, text => text.Contains("it is signed for com.vesk.client app 1 patch 1, and this is com.vesk.client app 1 patch 2"));
         Assert.Empty(GameSaid);
         Assert.False(File.Exists(Temp.PathOf(Record)));
     }

@@ -9,6 +9,9 @@ public sealed partial class ReleaseBuilder
     private string AppIdentifier =>
         App.ContainsKey(SettingsFile) ? AppIdentity.Of(Path.GetFileNameWithoutExtension(SettingsFile), App.JsonOf(SettingsFile)) : AppIdentity.Default;
 
+    /// <summary>The name of the app that a written release shipped, which its patches are signed for.</summary>
+    private static string ShippedIdentifier(Release release) => AppIdentity.Read(release.AppFolder, Path.GetFileNameWithoutExtension(SettingsFile));
+
     // The version document's file is named after the app, so an app that was renamed and a tree that was not would never meet.
     private void CheckVersionDocument()
     {

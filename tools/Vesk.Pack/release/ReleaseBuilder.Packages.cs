@@ -8,8 +8,9 @@ public sealed partial class ReleaseBuilder
 {
     private static string DownloadFolder(Release release) => Path.Combine(release.ServerFolder, "abversion");
 
-    private List<PlacedFile> BuildFiles(CodeRelease release)
+    private List<PlacedFile> BuildFiles(CodeRelease release, ReleaseLedger ledger)
     {
+        var published = CodeFiles.Of(release.PatchVersion).Where(name => ledger.Files.GetValueOrDefault(PackageNames.RawFile(name)) is { WasPackaged: true });
         // The client ends a word at CR LF only, and editors and version control seldom keep those.
         if (Raw.ContainsKey(WordsFile))
             Raw.SetText(WordsFile, Raw.TextOf(WordsFile).Replace("\r\n", "\n").Replace("\n", "\r\n"));
@@ -17,7 +18,7 @@ public sealed partial class ReleaseBuilder
         [
             .. Content.Build().Select(file => new PlacedFile(file, _places.GetValueOrDefault(file.Name, ContentPlace.Base))),
             .. Raw.Select(file => new PlacedFile(ContentFile.Raw(file.Key, file.Value), ContentPlace.Base)),
-            .. Code.Build(release, Encoding.UTF8.GetBytes(GameSetting("GuideProcNum"))),
+            .. Code.Build(release, Encoding.UTF8.GetBytes(GameSetting("GuideProcNum")), published),
         ];
     }
 

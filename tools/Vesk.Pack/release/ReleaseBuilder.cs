@@ -86,7 +86,7 @@ public sealed partial class ReleaseBuilder
         var release = new Release(folder);
         var app = App.ContainsKey(PackageInfoFile) ? App.Read<Config.PackageInfo>(PackageInfoFile) : default;
         var ledger = new ReleaseLedger { PatchVersion = app.patchVersion, Keys = KeysDigest };
-        var files = ledger.Enter(BuildFiles(new CodeRelease(app.versionCode, ledger.PatchVersion)));
+        var files = ledger.Enter(BuildFiles(new CodeRelease(AppIdentifier, app.versionCode, ledger.PatchVersion), ledger));
         WriteFirstPackages(release, ledger, files, app);
         WriteLooseBundles(release, ledger, files, changed: files);
         if (Code.Key is not null)
@@ -113,7 +113,7 @@ public sealed partial class ReleaseBuilder
         var app = FileUtils.Read(Path.Combine(release.AppFolder, PackageInfoFile)) is { } shipped
             ? JsonUtil.ToObject<Config.PackageInfo>(shipped)
             : default;
-        var files = BuildFiles(new CodeRelease(app.versionCode, ++ledger.PatchVersion));
+        var files = BuildFiles(new CodeRelease(ShippedIdentifier(release), app.versionCode, ++ledger.PatchVersion), ledger);
         RefuseToLose(ledger.Missing(files).Except(_dropped).ToList());
         ledger.Drop(_dropped);
         var changed = ledger.Enter(files);

@@ -58,10 +58,12 @@ public sealed class ReleaseCode
     }
 
     /// <summary>
-    /// The raw files in the form in which they are stored, each followed by its signature. A signature holds for one app version and
-    /// patch version only, so each patch signs all code anew, even code that has not changed.
+    /// The raw files in the form in which they are stored, and the signature beside the game's code that names the release and each of
+    /// them. It holds for one app, app version and patch version only, so each patch signs all code anew, even code that has not changed.
     /// </summary>
-    internal IEnumerable<PlacedFile> Build(CodeRelease release, byte[] scrambleKey)
+    /// <param name="published">The names of the code files that earlier packages hold: the signature tells the client to leave those that
+    /// this release lacks unread.</param>
+    internal IEnumerable<PlacedFile> Build(CodeRelease release, byte[] scrambleKey, IEnumerable<string> published)
     {
         if (Metadata.Count > CodeFiles.MetadataCount)
             throw new ArgumentException($"The client reads {CodeFiles.MetadataCount} metadata files, and there are {Metadata.Count}.");
@@ -70,19 +72,20 @@ public sealed class ReleaseCode
             throw new InvalidDataException(
                 "The game's code has no public static void GameEntry.Init(), through which the client enters it: a class outside any namespace.");
         }
-        var files = new List<(string Path, byte[] Bytes)>();
+        var files = new List<(string Name, byte[]? Bytes)>();
         if (Game is not null)
             files.Add((CodeFiles.Main, Scrambled(Game)));
-        files.AddRange(Metadata.Index().Select(each => (CodeFiles.Metadata(each.Index + 1), Scrambled(each.Item))));
+        files.AddRange(Metadata.Index().Select(each => (CodeFiles.Metadata(each.Index + 1), (byte[]?)Scrambled(each.Item))));
         if (HotFix is not null)
             files.Add((CodeFiles.HotFix(release.PatchVersion), HotFix));
-        if (files.Count > 0 && Key is null)
+        if (files.Count == 0)
+            yield break;
+        if (Key is null)
             throw new ArgumentException("The release has code, and no key to sign it with.");
-        foreach (var (path, bytes) in files)
-        {
-            yield return new PlacedFile(ContentFile.Raw(path, bytes), ContentPlace.Base);
-            yield return new PlacedFile(ContentFile.Raw(CodeSignature.FileOf(path), CodeSignature.Sign(Key!, path, bytes, release)), ContentPlace.Base);
-        }
+        foreach (var (name, bytes) in files)
+            yield return new PlacedFile(ContentFile.Raw(name, bytes!), ContentPlace.Base);
+        files.AddRange(published.Except(files.Select(file => file.Name)).Order(StringComparer.Ordinal).Select(name => (name, (byte[]?)null)));
+        yield return new PlacedFile(ContentFile.Raw(CodeSignature.SetFile, CodeSignature.Sign(Key, release, files)), ContentPlace.Base);
 
         byte[] Scrambled(byte[] image)
         {

@@ -13,4 +13,8 @@ public static class CodeFiles
     public const string HotFixFolder = "hotfix/";
 
     public static string HotFix(int patchVersion) => $"{HotFixFolder}p_{patchVersion}.bytes";
+
+    /// <summary>Every code file that a release of this patch version may hold.</summary>
+    public static IEnumerable<string> Of(int patchVersion) =>
+        [Main, .. Enumerable.Range(1, MetadataCount).Select(Metadata), HotFix(patchVersion)];
 }
