@@ -136,11 +136,9 @@ serve
 play "MyWorld: scene 1 has loaded, with the wall at <0, 10, 0>" "MyWorld: the walker reached <0, 0, 15> over"
 grep -q '"event":"3014"' reports.jsonl || fail "the world's loading screen was never closed"
 
-# Two games on one machine, each in its default data folder: the crate at its patch and the world at its release.
+# Two games on one machine, each in its default data folder, from empty: the crate at its patch and the world at its release.
 cd "$work"
 [ "$(identifier MyGame)" != "$(identifier MyWorld)" ] || fail "the games MyGame and MyWorld share the identifier $(identifier MyGame)"
-start MyGame
-await "MyGame:MyGame: a patched crate stands at <0, 0, 0>"
 start MyGame
 start MyWorld
 await "MyGame:MyGame: a patched crate stands at <0, 0, 0>" "MyWorld:MyWorld: the walker reached <0, 0, 15> over"
