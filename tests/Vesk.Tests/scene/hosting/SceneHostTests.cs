@@ -7,10 +7,14 @@ public class SceneHostTests : WorldFixture
     private static readonly Vector3 s_start = new(0, GroundY, -8), s_goal = new(0, GroundY, 8);
 
     [Theory]
-    [InlineData(1, true)]
-    [InlineData(0, false)]
-    public void A_walker_in_a_hosted_scene_reaches_its_goal_round_a_placed_wall_with_a_footprint(float footprint, bool goesRound)
+    [InlineData(1, false, true)]
+    [InlineData(1, true, true)]
+    [InlineData(0, false, false)]
+    public void A_walker_in_a_hosted_scene_reaches_its_goal_round_a_placed_wall_with_a_footprint(float footprint, bool ownGrid, bool goesRound)
     {
+        // A grid of the world's size, 144 cells a side.
+        if (ownGrid)
+            World.Navigation = new NavGridBuilder(144, 144).Fill(GroundY);
         // A wall 20 long across the way, from x -10 to 10.
         World.Place(new UnitRecord(Crate, new Vector3(0, GroundY, 0)) { Scale = new Vector3(20, 1, 1), Footprint = new Vector2(footprint), Height = 1 }, radius: 10);
         var host = Host();
