@@ -68,9 +68,13 @@ command.SetAction(parsed =>
         Console.Error.WriteLine($"Cannot use the data folder '{dataFolder.FullName}': {failure.Message}");
         return 1;
     }
-    // The runtime notes here what a start compiles, and the next start has that compiled ahead on another core.
-    ProfileOptimization.SetProfileRoot(dataFolder.FullName);
-    ProfileOptimization.StartProfile("startup.profile");
+    // A second run on the folder only says that the first one is running, and writes nothing in it.
+    if (DataFolderLock.TryTake(dataFolder.FullName))
+    {
+        // The runtime notes here what a start compiles, and the next start has that compiled ahead on another core.
+        ProfileOptimization.SetProfileRoot(dataFolder.FullName);
+        ProfileOptimization.StartProfile("startup.profile");
+    }
 
     AppHost.StreamedPath = appFolder;
     AppHost.PersistentPath = Path.TrimEndingDirectorySeparator(dataFolder.FullName);

@@ -85,6 +85,8 @@ public sealed partial class ReleaseHistoryTests
         using var folders = new TempFolder();
         using var history = new PlayedHistory();
         var failures = new List<string>();
+        int seed = Random.Shared.Next();
+        var random = new Random(seed);
         Directory.CreateDirectory(folders.PathOf("kept/data"));
         var steps = History();
         for (int index = 0; index < steps.Length; index++)
@@ -109,17 +111,18 @@ public sealed partial class ReleaseHistoryTests
                 { App: null } => Task.FromResult<string?>("a start that was to be under way when the step was published never asked for the packages"),
                 { App: { } app } under => Task.Run(() => Judge(app, site, steps[index - 1], under.Data, "a start under way when the step was published", under.Patch)),
             };
-            var said = await PlayAsync(site, steps[index], index, history.Published, folders);
+            var said = await PlayAsync(site, steps[index], index, history.Published, folders, TimeSpan.FromMilliseconds(random.Next(500)));
             string? underWay = await caught;
             // Alone, since the server's package and answer change meanwhile.
             var stripped = stripsHotFix ? EnterPastAStrippedHotFix(site, steps[index], folders.PathOf($"stripped {index}/data")) : null;
             failures.AddRange(said.Append(underWay).Append(stripped).OfType<string>().Select(failure => $"Step {index} ({steps[index].What}): {failure}"));
         }
-        Assert.True(failures.Count == 0, string.Join("\n\n", failures));
+        Assert.True(failures.Count == 0, $"With the moments of seed {seed}:\n" + string.Join("\n\n", failures));
     }
 
     /// <summary>Every player's start at one step, side by side; what went wrong with each, or null.</summary>
-    private static async Task<string?[]> PlayAsync(ServedRelease site, Step step, int index, HashSet<string> published, TempFolder folders)
+    /// <param name="apart">How long after the first of two starts on one folder the second one comes.</param>
+    private static async Task<string?[]> PlayAsync(ServedRelease site, Step step, int index, HashSet<string> published, TempFolder folders, TimeSpan apart)
     {
         string kept = folders.PathOf("kept/data"), killed = folders.PathOf($"killed {index}/data");
         CopyFolder(kept, killed);
@@ -140,6 +143,7 @@ public sealed partial class ReleaseHistoryTests
         }
         if (index > 0)
             starts.Add(Task.Run(() => Enter(site, step, folders.PathOf($"killed {index - 1}, later/data"), "a folder whose update to the step before was killed")));
+        starts.Add(EnterTwiceAtOnceAsync(site, step, folders.PathOf("started twice/data"), apart));
         starts.Add(interrupted.ContinueWith(
             kill =>
             {
@@ -211,14 +215,31 @@ public sealed partial class ReleaseHistoryTests
     private static string? Enter(ServedRelease site, Step step, string data, string from) =>
         Judge(site.StartApp(["--headless"], data: data), site, step, data, from, PatchOf(site));
 
+    /// <summary>
+    /// Two starts on one folder, the second a moment after the first, as a player who starts the game twice. Each enters exactly the
+    /// step's release, or finds the other running and stops at the box that says so, without entering; they cannot both stop.
+    /// </summary>
+    private static async Task<string?> EnterTwiceAtOnceAsync(ServedRelease site, Step step, string data, TimeSpan apart)
+    {
+        string patch = PatchOf(site), from = $"a folder that another start took {apart.TotalMilliseconds:0} ms earlier or later";
+        var first = site.StartApp(["--headless"], data: data);
+        await Task.Delay(apart);
+        var second = site.StartApp(["--headless"], data: data);
+        string?[] verdicts = await Task.WhenAll(((ChildProcess[])[first, second]).Select(app => Task.Run(() => Judge(app, site, step, data, from, patch, mayFindItRunning: true))));
+        return verdicts.OfType<string>().FirstOrDefault();
+    }
+
     /// <param name="patch">The patch version that the start is to enter.</param>
-    private static string? Judge(ChildProcess started, ServedRelease site, Step step, string data, string from, string patch)
+    /// <param name="mayFindItRunning">Whether another start may hold the folder, and this one may stop at the box that says so.</param>
+    private static string? Judge(ChildProcess started, ServedRelease site, Step step, string data, string from, string patch, bool mayFindItRunning = false)
     {
         using var app = started;
         try
         {
             int exit = app.WaitForExit();
             string output = app.Output;
+            if (mayFindItRunning && exit == 1 && output.Contains("Error: The launch stopped at a box: The game is already running.") && !output.Contains("tiny: "))
+                return null;
             var lines = output.Split('\n').Select(line => line.TrimEnd('\r')).ToArray();
             string[] expected =
             [

@@ -40,13 +40,11 @@ public sealed class WholeLaunchTests : IDisposable
     public void TheAppGoesByTheNameInItsSettings()
     {
         const string Name = "org.example.tiny";
-        Rename(_site.Builder, Name);
+        _site.Builder.Rename(Name);
 
         // Without --data it keeps a folder of its own among the user's data.
         string userData = Path.Combine(_site.DataFolder, "user");
-        using var app = new ChildProcess(
-            "dotnet", [Path.Combine(AppContext.BaseDirectory, "Vesk.App.dll"), "--app", _site.PublishOnce().AppFolder, "--headless"],
-            new Dictionary<string, string?> { ["XDG_DATA_HOME"] = userData });
+        using var app = _site.StartAppInUserData(userData, ["--headless"]);
 
         Assert.Equal(0, app.WaitForExit());
         Assert.Contains("read base 1, loose 1, one 1, two 1.", app.Output);
@@ -180,7 +178,7 @@ public sealed class WholeLaunchTests : IDisposable
                 using (var other = new TempFolder())
                 {
                     var first = TinyRelease.Create(_site.Builder.Code.Key);
-                    Rename(first, "com.other.game");
+                    first.Rename("com.other.game");
                     first.Write(other.Root, _site.Server.Address);
                     var next = TinyRelease.Create(first.Code.Key, "base");
                     next.Code.HotFix = TinyRelease.Assembly;
@@ -201,16 +199,6 @@ public sealed class WholeLaunchTests : IDisposable
     public void Dispose() => _site.Dispose();
 
     /// <summary>Gives a release another app's name, and its server's documents with it.</summary>
-    private static void Rename(ReleaseBuilder release, string name)
-    {
-        release.App.SetMember(ReleaseBuilder.SettingsFile, AppIdentity.Key, name);
-        foreach (string file in (string[])[SampleRelease.VersionFile, SampleRelease.QueryFile])
-        {
-            release.Server[file.Replace(AppIdentity.Default, name, StringComparison.Ordinal)] = release.Server[file];
-            release.Server.Remove(file);
-        }
-    }
-
     private static void CopyFolder(string from, string to)
     {
         foreach (string file in Directory.EnumerateFiles(from, "*", SearchOption.AllDirectories))

@@ -54,6 +54,14 @@ public sealed class ServedRelease : IDisposable
         ],
         environment);
 
+    /// <summary>
+    /// Starts the app without "--data", so that it keeps a folder of its own, named after the app, among the user's data in
+    /// <paramref name="userData"/>.
+    /// </summary>
+    public ChildProcess StartAppInUserData(string userData, string[] options) => new(
+        "dotnet", [Path.Combine(AppContext.BaseDirectory, "Vesk.App.dll"), "--app", PublishOnce().AppFolder, .. options],
+        new Dictionary<string, string?> { ["XDG_DATA_HOME"] = userData });
+
     public void Dispose()
     {
         Server.Dispose();

@@ -67,8 +67,7 @@ public static class TinyRelease
 
     /// <param name="key">The key of the release that this one is to patch.</param>
     /// <param name="changed">The files that are of edition 2.</param>
-    public static ReleaseBuilder Create(ECDsa? key = null, params string[] changed) =>
-        Create(key, s_files.Select(file => file with { Edition = changed.Contains(file.Name) ? 2 : 1 }));
+    public static ReleaseBuilder Create(ECDsa? key = null, params string[] changed) => Create(key, Editions(changed));
 
     /// <param name="key">The key of the release that this one is to patch.</param>
     /// <param name="files">The files, in the order that the game reads them.</param>
@@ -86,12 +85,25 @@ public static class TinyRelease
         return release;
     }
 
-    /// <summary>Publishes the next patch version, in which these files are of edition 2.</summary>
-    public static void Patch(this ServedRelease site, string[] changed, bool withHotFix = false)
+    /// <summary>Publishes the next patch version, in which these files are of edition 2 and the code of the edition given.</summary>
+    public static void Patch(this ServedRelease site, string[] changed, bool withHotFix = false, int code = 1)
     {
-        var next = Create(site.Builder.Code.Key, changed);
+        var next = Create(site.Builder.Code.Key, Editions(changed), code);
         next.Code.HotFix = withHotFix ? Assembly : null;
         next.WritePatch(site.PublishOnce().Folder, site.Server.Address);
+    }
+
+    private static IEnumerable<TinyFile> Editions(string[] changed) => s_files.Select(file => file with { Edition = changed.Contains(file.Name) ? 2 : 1 });
+
+    /// <summary>Gives the app another identifier, with the server's files that are named after it.</summary>
+    public static void Rename(this ReleaseBuilder release, string identifier)
+    {
+        release.App.SetMember(ReleaseBuilder.SettingsFile, AppIdentity.Key, identifier);
+        foreach (string file in (string[])[SampleRelease.VersionFile, SampleRelease.QueryFile])
+        {
+            release.Server[file.Replace(AppIdentity.Default, identifier, StringComparison.Ordinal)] = release.Server[file];
+            release.Server.Remove(file);
+        }
     }
 
     /// <summary>Replaces the bytes of a published content or patch package, and gives the query answer their size and CRC-32.</summary>

@@ -10,14 +10,17 @@ internal static class UpdatePrompts
     public static void ShowStatus(string key) => Screen?.ShowInfo(Word(key), false);
 
     /// <summary>A box that ends the app as failed, with an optional last service on a second button.</summary>
-    public static void ShowExit(string key, (string CaptionKey, Action Act)? offer = null)
+    public static void ShowExit(string key, (string CaptionKey, Action Act)? offer = null) => ShowExitText(Word(key), offer);
+
+    /// <summary>The same box with a text of its own, such as one that names a file and a cause.</summary>
+    public static void ShowExitText(string text, (string CaptionKey, Action Act)? offer = null)
     {
         if (Screen is not { } screen)
             Quit();
         else if (offer is var (captionKey, act))
-            screen.ShowMsgBox(2, Word(key), Word(captionKey), Word("ExitBtn"), () => { Guarded.Call(act); Quit(); }, Quit, 0);
+            screen.ShowMsgBox(2, text, Word(captionKey), Word("ExitBtn"), () => { Guarded.Call(act); Quit(); }, Quit, 0);
         else
-            screen.ShowMsgBox(1, Word(key), Word("ExitBtn"), "", Quit, null, 0);
+            screen.ShowMsgBox(1, text, Word("ExitBtn"), "", Quit, null, 0);
 
         static void Quit() => AppHost.Quit(1);
     }

@@ -14,6 +14,9 @@ public sealed partial class Updater
     private Dictionary<string, byte[]>? _signedCode;
     private Exception? _codeRefusal;
 
+    // Whether the entry of this release has been recorded; no code of it runs before.
+    private bool _isRecorded;
+
     /// <summary>Shows the box that ends the app when this app version has already entered a higher patch version than the one given.</summary>
     internal static bool RefusesOlderPatch(int patchVersion)
     {
@@ -76,13 +79,16 @@ public sealed partial class Updater
             return true;
         }
 
-        Dictionary<string, byte[]> code;
+        if (!_isRecorded && !PrepareEntry())
+        {
+            assembly = null;
+            return false;
+        }
+        var code = _signedCode!;
         try
         {
-            code = SignedCode() ?? throw _codeRefusal!;
             assembly = CodeLoader.Load(ReadCode(code, CodeFiles.Main));
             LogHelper.InfoFormat("load patch success. file: {0}", CodeFiles.Main);
-            EnteredPatches.Enter(Release);
         }
         catch (Exception failure)
         {
@@ -105,6 +111,31 @@ public sealed partial class Updater
         if (absent.Count > 0)
             LogHelper.InfoFormat("load patch meta skipped, {0} of {1} files are not shipped: {2}", absent.Count, CodeFiles.MetadataCount, string.Join(", ", absent));
         return true;
+    }
+
+    /// <summary>
+    /// Checks the game's code against its signature, then records its patch as entered: no code of the patch runs before the record
+    /// is written, the hot-fix included. False means that a box is open which ends the app.
+    /// </summary>
+    internal bool PrepareEntry()
+    {
+        if (SignedCode() is null)
+        {
+            LogHelper.ErrorFormat("load patch failed, exception. file: {0}", CodeFiles.Main);
+            FailToRun(_codeRefusal!);
+            return false;
+        }
+        try
+        {
+            EnteredPatches.Enter(Release);
+            return _isRecorded = true;
+        }
+        catch (IOException failure)
+        {
+            LogHelper.Error(failure.Message);
+            UpdatePrompts.ShowExitText(failure.Message);
+            return false;
+        }
     }
 
     /// <summary>Reads a raw file, lets <paramref name="proc"/> change it in place and decompresses it. Null if it is absent or damaged.</summary>

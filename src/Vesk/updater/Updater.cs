@@ -52,7 +52,7 @@ public sealed partial class Updater : Behaviour
             return;
         }
         UploadUtils.PostRemoteLog(LogCode.AB_MOUNT);
-        if (Config.assetLoadFrom == ResourceLoadFrom.Bundle && RefusesOlderPatch(Release.PatchVersion))
+        if (Config.assetLoadFrom == ResourceLoadFrom.Bundle && (RefusesOlderPatch(Release.PatchVersion) || !PrepareEntry()))
             return;
         LoadHotfixFile();
         EntryGame();

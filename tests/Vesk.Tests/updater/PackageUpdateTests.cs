@@ -12,15 +12,20 @@ public class PackageUpdateTests : UpdateFixture
 {
     private const string Query = SampleRelease.QueryFile, List = "abversion/bundles/0.meta";
 
+    private const string FirstPatch = "abversion/patch/abp.0-1.pkg", SecondPatch = "abversion/patch/abp.1-2.pkg";
+
     private string[] LocalFiles => [.. Directory.GetFiles(DownloadFolder).Select(path => Path.GetFileName(path)).Order(StringComparer.Ordinal)];
 
     [Fact]
     public void LocalPackagesAreReconciledAndOnlyTheLaunchSetIsDownloaded()
     {
-        // The partial files are of an earlier client, and of an edition of the package that is no longer listed.
+        // The partial files are of an earlier client, of an edition of the package that is no longer listed, and of a download that
+        // became the stored package while its partial file stayed.
         Site.Patch(["base"]);
         Site.Patch(["base", "one"]);
-        Temp.Write("data/abversion/abp.0-1.pkg", File.ReadAllBytes(Path.Combine(Site.Release.ServerFolder, "abversion/patch/abp.0-1.pkg")));
+        byte[] stored = File.ReadAllBytes(Path.Combine(Site.Release.ServerFolder, "abversion/patch/abp.0-1.pkg"));
+        Temp.Write("data/abversion/abp.0-1.pkg", stored);
+        Temp.Write($"data/abversion/abp.0-1.pkg.{Crc32.HashToUInt32(stored):x8}.tmp", stored);
         foreach (string name in (string[])["dlc.1.1.1.0.pkg", "dlc.1.1.2.0.pkg", "dlc.0.1.1.0.pkg", "abp.7-8.pkg", "abp.junk.pkg", "2.meta", "notes.txt", "abp.1-2.tmp", "abp.1-2.pkg.00000001.tmp"])
             Temp.Write($"data/abversion/{name}", "left over");
         Boot();
@@ -54,6 +59,36 @@ public class PackageUpdateTests : UpdateFixture
         Restart();
         RunUntil(() => GameSaid.Length == 2);
         Assert.Equal("read base 2, loose 2, one 2, two 2.", GameSaid[1]);
+    }
+
+    // Something outside the download loop may take a package away after it is in place: the player, or a cleaner.
+    [Fact]
+    public void APatchOfTheChainThatGoesMissingBeforeTheMountIsFetchedAgain()
+    {
+        StartTowardsTwoPatches();
+        TakeAwayWhileHeld(SecondPatch, 1, FirstPatch);
+        RunUntil(() => GameSaid.Length == 2 || Instance.Get<GuideUI>()?.BoxTexts().Length > 0);
+
+        Assert.Contains(Log, entry => entry.Message == "tiny code: edition 2");
+        Assert.Equal("read base 2, loose 1, one 2, two 1.", GameSaid[1]);
+        Assert.Equal(2, Site.Server.RequestsFor(FirstPatch).Count);
+        Assert.True(File.Exists(Stored(FirstPatch)));
+    }
+
+    // The level is taken away while the first patch is fetched again, so that a third round is needed.
+    [Fact]
+    public void PackagesThatKeepGoingMissingBeforeTheMountWaitForThePlayerToRetry()
+    {
+        StartTowardsTwoPatches();
+        TakeAwayWhileHeld(SecondPatch, 1, FirstPatch, TinyRelease.FirstLevel);
+        Site.Server.Misbehave(FirstPatch, new Fault { StallAfter = 65_536 });
+        TakeAwayWhileHeld(FirstPatch, 2, TinyRelease.FirstLevel);
+
+        Assert.Equal("DownLoadTip4|ReTryBtn", RunUntilBoxKeys());
+        Assert.Equal(2, Site.Server.RequestsFor(TinyRelease.FirstLevel).Count);
+        this.Click(Screen.confirmBtn);
+        RunUntil(() => GameSaid.Length == 2);
+        Assert.Equal("read base 2, loose 1, one 2, two 1.", GameSaid[1]);
     }
 
     // A cache can go on serving the answer of an earlier patch after the version document has moved on.
@@ -258,4 +293,29 @@ public class PackageUpdateTests : UpdateFixture
         Assert.True(AssetManager.HasFile(TinyRelease.FileOf("two")));
         Assert.StartsWith("Download background got error:", Assert.Single(Errors));
     }
+
+    /// <summary>
+    /// Restarts a folder at patch 0 against two patches, the first of which changes a level's file and the second the base and the
+    /// code. The second patch's download waits for the test.
+    /// </summary>
+    private void StartTowardsTwoPatches()
+    {
+        Boot();
+        RunUntil(() => GameSaid.Length == 2);
+        Site.Patch(["one"]);
+        Site.Patch(["one", "base"], code: 2);
+        Site.Server.Misbehave(SecondPatch, new Fault { StallAfter = 65_536 });
+        Restart();
+    }
+
+    /// <summary>Once the held download has been asked for this many times and the packages are in place, deletes them and lets it go on.</summary>
+    private void TakeAwayWhileHeld(string held, int requests, params string[] packages)
+    {
+        RunUntil(() => packages.All(package => File.Exists(Stored(package))) && Site.Server.RequestsFor(held).Count == requests);
+        foreach (string package in packages)
+            File.Delete(Stored(package));
+        Site.Server.Behave(held);
+    }
+
+    private string Stored(string served) => Path.Combine(DownloadFolder, Path.GetFileName(served));
 }

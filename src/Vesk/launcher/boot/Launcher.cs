@@ -30,7 +30,11 @@ public sealed partial class Launcher : Behaviour
         (Config.simPackageName, Config.simVersionCode) = (simPackageName, simVersionCode);
 
         PlatformUtils.Init();
-        LogAgent.InitLogHelper();
+        // The log lies in the data folder, which belongs to the other run.
+        if (!DataFolderLock.IsHeldElsewhere)
+            LogAgent.InitLogHelper();
+        if (DataFolderLock.Failure is { } failure)
+            LogHelper.Warning(failure);
         if (usePlatformObject)
             Config.Init(platformObj ?? throw new InvalidDataException($"The launcher is set to use its '{nameof(platformObj)}', but has none."));
         else
@@ -96,6 +100,11 @@ public sealed partial class Launcher : Behaviour
     {
         InitEnv();
         InitLaunchUI();
+        if (DataFolderLock.IsHeldElsewhere)
+        {
+            DataFolderLock.ShowHeldElsewhere();
+            yield break;
+        }
         yield return CheckVersionUrls();
 
         LogHelper.Info("Start Config Update");

@@ -15,7 +15,11 @@ public static class EnteredPatches
     /// <summary>The highest patch version that this app version has entered, or null before its first entry.</summary>
     public static int? Highest(int appVersion) => Read().TryGetValue(appVersion, out int patch) ? patch : null;
 
-    /// <summary>Remembers an entry. A failure is only logged: it costs the protection, not the game.</summary>
+    /// <summary>
+    /// Remembers an entry. No code of the release may run before this returns: a device that ran it without remembering so could be
+    /// sent back to older code by the next answer, a restored backup or a stale cache.
+    /// </summary>
+    /// <exception cref="IOException">The record cannot be written, such as on a full disk; the message names the file and the cause.</exception>
     public static void Enter(CodeRelease release)
     {
         var entered = Read();
@@ -28,7 +32,7 @@ public static class EnteredPatches
         }
         catch (Exception failure) when (failure is IOException or UnauthorizedAccessException or ArgumentException)
         {
-            LogHelper.Warning($"Cannot remember that {release} was entered in '{Path}': {failure.Message}");
+            throw new IOException($"The game cannot start, because it cannot record in '{Path}' that {release} was entered: {failure.Message}", failure);
         }
     }
 

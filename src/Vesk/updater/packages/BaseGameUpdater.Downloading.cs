@@ -19,6 +19,14 @@ public abstract partial class BaseGameUpdater
         UploadUtils.PostRemoteLog(LogCode.DLC_FORCEGROUND_DOWNLOAD);
         if (items.Count == 0)
             yield break;
+        yield return DownloadOnForceground(items, totalBytes);
+        UploadUtils.PostRemoteLog(LogCode.DLC_FORCEGROUND_MOUNT);
+        MountAllDownloadedPKG();
+    }
+
+    /// <summary>The download in front of the player, without the mount.</summary>
+    private protected IEnumerator DownloadOnForceground(IReadOnlyList<IDownloadItem> items, long totalBytes)
+    {
         OnStartForcegroundDownload(totalBytes);
         yield return DownloadAll(items, totalBytes, downloader => forceDownloader = downloader, OnForcegroundProgress, OnForcegroundCRC, error =>
         {
@@ -26,8 +34,6 @@ public abstract partial class BaseGameUpdater
             return UpdatePrompts.WaitForRetry("DownLoadTip4");
         });
         OnFinishForcegroundDownload();
-        UploadUtils.PostRemoteLog(LogCode.DLC_FORCEGROUND_MOUNT);
-        MountAllDownloadedPKG();
     }
 
     /// <summary>Downloads unseen, mounts, and removes this object unless the other loop is running.</summary>

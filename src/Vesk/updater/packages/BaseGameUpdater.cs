@@ -26,7 +26,7 @@ public abstract partial class BaseGameUpdater : Behaviour
         DownloadRecord.Current.Save();
         DeleteUnlisted(result.patch ?? [], PatchPattern, "Patch", "abp");
         DeleteUnlisted(result.dlc ?? [], ContentPattern, "DLC", "dlc");
-        DeleteStalePartials([.. result.patch ?? [], .. result.dlc ?? []]);
+        DeleteStalePartials([.. patchList, .. dlcList]);
     }
 
     /// <exception cref="InvalidDataException">A package is damaged. It has been deleted, so that the next start downloads it again.</exception>
@@ -68,10 +68,11 @@ public abstract partial class BaseGameUpdater : Behaviour
         return missing;
     }
 
-    // A kill leaves partial files behind; only the one of a listed package, as it is listed now, may be resumed.
-    private static void DeleteStalePartials(IEnumerable<PackageItem> listed)
+    // A kill leaves partial files behind; only the one of a missing package, as it is listed now, may be resumed. That of a package
+    // stored whole is of no more use, even at full size, as when another download moved its own copy into place first.
+    private static void DeleteStalePartials(IEnumerable<PackageItem> missing)
     {
-        var resumable = listed.Select(package => Path.GetFileName(Downloader.PartialPathOf(package))).ToHashSet();
+        var resumable = missing.Select(package => Path.GetFileName(Downloader.PartialPathOf(package))).ToHashSet();
         foreach (string path in LocalFiles(PartialPattern).Where(path => !resumable.Contains(Path.GetFileName(path))))
             FileUtils.Discard(path);
     }

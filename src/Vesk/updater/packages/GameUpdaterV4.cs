@@ -26,12 +26,9 @@ public sealed class GameUpdaterV4 : BaseGameUpdater
         // The packages that changed since their last check are read on worker threads, and a frame is waited only for them.
         if (SumAheadAsync(answer) is { IsCompleted: false } sums)
             yield return sums;
-        CheckUpdateList(answer, out var content, out var patches);
-        // The bundles of higher content levels come one by one, from the bundle manager.
-        List<IDownloadItem> launchSet = [.. content.Where(package => package.level <= Config.baseDLCLevel), .. patches];
-        long total = launchSet.Sum(package => package.getSize());
-        yield return OnTipForcegroundDownloadV4(total);
-        yield return StartDLOnForceground(launchSet, total);
+        var launchSet = MissingAtLaunch(answer);
+        yield return OnTipForcegroundDownloadV4(launchSet.Sum(package => package.getSize()));
+        yield return DownloadLaunchSet(answer, launchSet);
 
         UploadUtils.PostRemoteLog(LogCode.DLC_ALL_MOUNT);
         MountAllDownloadedPKG();
@@ -42,6 +39,36 @@ public sealed class GameUpdaterV4 : BaseGameUpdater
         if (!Config.IsCloseDownload)
             BaseDLCManager.instance.StartCheckAndUpdate();
         yield return LeaveWhenIdle();
+    }
+
+    /// <summary>
+    /// Downloads what the launch lacks, and reconciles the folder with the answer once more after each round, so that the mount that
+    /// follows finds every package of the chain present and checked. Something else may have taken one away meanwhile, and a patch
+    /// mounted without those before it would have the newest code read files of older editions. What is missing again is fetched
+    /// once more at once; after that, each further round waits for the player.
+    /// </summary>
+    private IEnumerator DownloadLaunchSet(ABQueryResult answer, List<IDownloadItem> missing)
+    {
+        UploadUtils.PostRemoteLog(LogCode.DLC_FORCEGROUND_DOWNLOAD);
+        if (missing.Count == 0)
+            yield break;
+        for (int round = 1; missing.Count > 0; round++)
+        {
+            if (round > 1)
+                LogHelper.Warning($"'{string.Join("', '", missing.Select(package => package.getName()))}' is missing or damaged after its download, and is fetched again.");
+            if (round > 2)
+                yield return UpdatePrompts.WaitForRetry("DownLoadTip4");
+            yield return DownloadOnForceground(missing, missing.Sum(package => package.getSize()));
+            missing = MissingAtLaunch(answer);
+        }
+        UploadUtils.PostRemoteLog(LogCode.DLC_FORCEGROUND_MOUNT);
+    }
+
+    // The bundles of higher content levels come one by one, from the bundle manager.
+    private List<IDownloadItem> MissingAtLaunch(ABQueryResult answer)
+    {
+        CheckUpdateList(answer, out var content, out var patches);
+        return [.. content.Where(package => package.level <= Config.baseDLCLevel), .. patches];
     }
 
     /// <summary>Announces a large download. The box confirms itself, and the download follows in any case.</summary>
