@@ -22,7 +22,7 @@ has_option() { printf '%s\n' "${options[@]}" | grep -E -- "^($1)([=:]|$)" >/dev/
 install_missing "${run_packages[@]}"
 build scripts/run.slnf
 if has_option '--help|-h|-\?'; then
-    dotnet "$(built Vesk.App)" --help
+    dotnet "$(shipped Vesk.App)" --help
     echo "run.sh also takes --language en|zh, and sets --app and --data to the sample's folders under artifacts/sample."
     exit
 fi
@@ -71,7 +71,7 @@ dotnet "$(built Vesk.Pack)" address "$sample/release" --server "$address" --chat
 
 has_option --app || options+=(--app "$sample/release/app")
 has_option --data || options+=(--data "$data")
-setpriv --pdeathsig TERM dotnet "$(built Vesk.App)" "${options[@]}" 9>&- &
+setpriv --pdeathsig TERM dotnet "$(shipped Vesk.App)" "${options[@]}" 9>&- &
 client=$!
 status=0
 wait "$client" || status=$?

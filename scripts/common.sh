@@ -4,8 +4,8 @@ export DOTNET_NOLOGO=1 DOTNET_CLI_TELEMETRY_OPTOUT=1
 
 # Debian's names for what the client needs, and for what only the tests and benchmarks add.
 run_packages=(libphysfs1 libgl1 libgl1-mesa-dri libglx-mesa0 libx11-6 libxcursor1 libxi6 libxinerama1 libxrandr2
-    libfreetype6 fonts-dejavu-core fonts-droid-fallback)
-test_packages=(xvfb xauth xdotool xz-utils zip curl openssl)
+    libfreetype6 libturbojpeg0 fonts-dejavu-core fonts-droid-fallback)
+test_packages=(xvfb xauth xdotool xz-utils zip curl openssl util-linux)
 
 install_missing() {
     if ! command -v dpkg-query >/dev/null || ! command -v apt-get >/dev/null; then
@@ -45,6 +45,9 @@ build() {
 
 # The path of a built project's assembly.
 built() { echo "$root/artifacts/bin/$1/release/$1.dll"; }
+
+# The client as it ships, compiled ahead; a release build writes it beside the plain one that the tests use.
+shipped() { echo "$root/artifacts/publish/$1/release/$1.dll"; }
 
 # Runs a command on the display, or on a virtual screen when there is none.
 with_screen() {

@@ -42,11 +42,16 @@ awk '/^## Game code/ { section = 1 } section && /^```csharp/ { code = 1; next } 
 # A game whose repository is not where its Directory.Build.props says is told so, not that it lacks a target framework.
 refusal=$(dotnet build game -p:VeskRoot=/nowhere/ 2>&1) && fail "a build against a wrong VeskRoot succeeded"
 grep -qF "There is no Vesk repository at VeskRoot '/nowhere/'" <<<"$refusal" || fail "a build against a wrong VeskRoot does not say so: $refusal"
+# Nor does the release program's run bury that line under the imports that cannot be found.
+refusal=$(dotnet run -c Release --project release --property:VeskRoot=/nowhere/ -- key keys/game.pem 2>&1) && fail "a run against a wrong VeskRoot succeeded"
+head -1 <<<"$refusal" | grep -qF "There is no Vesk repository at VeskRoot '/nowhere/'" && ! grep -q MSB4019 <<<"$refusal" \
+    || fail "a run against a wrong VeskRoot does not begin with the line that says so: $refusal"
 
+# Keeps the summaries quiet; warnings still come. The template's keys are the only ones to expect, and the first release names them.
+said=
 release() {
-    local output
-    output=$(dotnet run -c Release --project release -- "$@" 2>&1) || fail "'release $1' failed: $output"
-    ! grep '^Warning:' <<<"$output" >&2 || fail "'release $1' warned"
+    said=$(dotnet run -c Release --project release -- "$@" --quiet 2>&1) || fail "'release $1' failed: $said"
+    ! grep '^Warning:' <<<"$said" | grep -vF "still holds the template's" >&2 || fail "'release $1' warned"
 }
 
 # Serves the release of the game in the current folder, and points the release at it.
@@ -114,6 +119,8 @@ play() {
 
 release key keys/game.pem
 release release sources out --key keys/game.pem --server http://127.0.0.1
+grep -qF "Warning: \"jmkey\" in 'config/gameconfig.json' still holds the template's \"change-me\"" <<<"$said" \
+    || fail "the first release did not warn of the template's keys: $said"
 serve
 play "MyGame: crates are drawn with MyGame/Crate" "MyGame: a crate stands at <0, 0, 0>"
 # The loading screen reports that the game was entered, and then goes.

@@ -6,7 +6,10 @@ using Vesk.Testing;
 
 namespace Vesk.Benchmarks;
 
-/// <summary>What pooling saves, what the road of a large load adds to reading its bytes, and how closely many loads follow the scheduler.</summary>
+/// <summary>
+/// What pooling saves, what the road of a large load adds to reading its bytes, what checking a loose bundle as it is read adds, and
+/// how closely many loads follow the scheduler.
+/// </summary>
 [CategoriesColumn]
 [GroupBenchmarksBy(BenchmarkLogicalGroupRule.ByCategory)]
 public class AssetBenchmarks
@@ -14,10 +17,12 @@ public class AssetBenchmarks
     private const int LargeSize = 16 << 20;
     private const int ColdLoads = 1000;
     private const int StartsPerTick = 5;
+    private const int LooseSize = 1 << 20;
 
     private EngineFixture _engine = null!;
     private GameObject _template = null!;
     private string _plainFile = "";
+    private string _looseFile = "";
 
     [GlobalSetup]
     public void SetUp()
@@ -29,6 +34,10 @@ public class AssetBenchmarks
         for (int i = 0; i < ColdLoads; i++)
             content.Add($"small/{i}.bytes", new BytesAsset(new byte[1024]));
         _engine.Mount(content);
+
+        byte[] loose = PackageFixtures.Content(LooseSize);
+        _looseFile = _engine.Temp.Write("downloads/loose.ab.1", loose);
+        VerifiedFiles.Of(_engine.Temp.PathOf("downloads"), "bench").Note(_looseFile, CRC32.GetCRC32(loose));
         _template = _engine.Load<GameObject>("prop.prefab")!;
         AssetManager.Despawn(AssetManager.Spawn("prop", _template), DespawnType.Inactive);
     }
@@ -55,6 +64,12 @@ public class AssetBenchmarks
 
     [Benchmark, BenchmarkCategory("Large")]
     public int LargeLoad() => LoadCold(["large"], () => { });
+
+    [Benchmark(Baseline = true), BenchmarkCategory("Loose")]
+    public byte[] LooseUnchecked() => File.ReadAllBytes(_looseFile);
+
+    [Benchmark, BenchmarkCategory("Loose")]
+    public byte[] LooseChecked() => StoredDownload.ReadAll(_looseFile) ?? throw new InvalidOperationException("The loose file failed its check.");
 
     /// <summary>The time is that of the frames; the set-up prints how many they are.</summary>
     [Benchmark, BenchmarkCategory("Many"), WarmupCount(0), IterationCount(1)]

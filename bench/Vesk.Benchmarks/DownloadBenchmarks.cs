@@ -5,13 +5,16 @@ using Vesk.Testing;
 
 namespace Vesk.Benchmarks;
 
-/// <summary>A large download with its CRC check, polled at 60 frames a second, against curl and a CRC pass.</summary>
+/// <summary>
+/// A large download with its CRC check, polled at 60 frames a second, against curl and a CRC pass. Resumed, both start from the first
+/// half of the file, where the downloader looks for it.
+/// </summary>
 public class DownloadBenchmarks
 {
-    private const int Size = 500 << 20, ResumeFrom = 1 << 20;
+    private const int Size = 500 << 20, Chunk = 1 << 20, ResumeFrom = Size / 2;
 
     private WebFixture _web = null!;
-    private byte[] _start = [];
+    private string _source = "";
     private DownloadItem _item = null!;
     private long _peakGrowth;
 
@@ -20,30 +23,40 @@ public class DownloadBenchmarks
 
     private string FinalPath => _item.getStoragePath();
 
-    private string PartialPath => Path.ChangeExtension(FinalPath, "tmp");
+    private string PartialPath => Downloader.PartialPathOf(_item);
 
     [GlobalSetup]
     public void SetUp()
     {
         _web = new WebFixture();
         FrameTime.Clock = TimeProvider.System;
-        _start = WebFixture.OffsetBytes(ResumeFrom);
-        string source = Path.Combine(_web.Server.Folder, "big.pkg");
-        using (var file = File.Create(source))
+        byte[] chunk = WebFixture.OffsetBytes(Chunk);
+        _source = Path.Combine(_web.Server.Folder, "big.pkg");
+        using (var file = File.Create(_source))
         {
             while (file.Position < Size)
-                file.Write(_start);
+                file.Write(chunk);
             file.Flush(flushToDisk: true);
         }
-        _item = new DownloadItem(_web.Server.UrlOf("big.pkg"), _web.Temp.PathOf("big.pkg"), Size, CrcOf(source));
+        _item = new DownloadItem(_web.Server.UrlOf("big.pkg"), _web.Temp.PathOf("big.pkg"), Size, CrcOf(_source));
     }
 
     [IterationSetup]
     public void RemoveLastDownload()
     {
         File.Delete(FinalPath);
-        if (Resumed)
-            File.WriteAllBytes(PartialPath, _start);
+        File.Delete(PartialPath);
+        if (!Resumed)
+            return;
+        using (var source = File.OpenRead(_source))
+        using (var partial = File.Create(PartialPath))
+        {
+            byte[] buffer = new byte[Chunk];
+            while (partial.Position < ResumeFrom)
+                partial.Write(buffer, 0, source.Read(buffer));
+        }
+        if (new FileInfo(PartialPath).Length != Size / 2)
+            throw new InvalidOperationException($"The partial download '{PartialPath}' is not half of the file.");
     }
 
     [GlobalCleanup]
@@ -78,7 +91,12 @@ public class DownloadBenchmarks
         }
         if (downloader.error != "")
             throw new InvalidDataException(downloader.error);
+        string? range = _web.Server.RequestsFor("big.pkg")[^1].Header("Range");
+        if (range != (Resumed ? $"bytes={ResumeFrom}-" : null))
+            throw new InvalidOperationException($"The download asked for {Asked(range)}, not {Asked(Resumed ? $"bytes={ResumeFrom}-" : null)}.");
     }
+
+    private static string Asked(string? range) => range is null ? "the whole file" : $"the range '{range}'";
 
     /// <summary>Runs the next frame of a loop that has kept 60 frames a second since a timestamp.</summary>
     internal static void StepWhenDue(long start)

@@ -21,14 +21,31 @@ public abstract class FullScreenBenchmarks
     [GlobalSetup]
     public void SetUp()
     {
-        _engine = new GpuFixture();
+        _engine = OpenScene();
+        var camera = With is Nothing or PlainCopy ? PlainCamera(With == PlainCopy) : CameraWith(With);
+        camera.Background = Sky;
+    }
+
+    internal static Color Sky => new(0.9f, 0.9f, 0.8f);
+
+    /// <summary>A full-size screen with the sun and the cube, and no camera yet.</summary>
+    internal static GpuFixture OpenScene()
+    {
+        var engine = new GpuFixture();
         GpuFixture.Resize(Display.DefaultWidth, Display.DefaultHeight);
         new GameObject("sun").Transform.Position = new Vector3(10, 20, 100);
         Primitives.Create(Primitives.Cube).Transform.Position = new Vector3(0, 0, 3);
-        var camera = With is Nothing or PlainCopy ? new GameObject().Add<Camera>() : CameraWith(With);
-        camera.Background = new Color(0.9f, 0.9f, 0.8f);
-        if (With == PlainCopy)
+        return engine;
+    }
+
+    /// <summary>A camera under the bright sky, with one plain full-screen copy added to its picture when asked.</summary>
+    internal static Camera PlainCamera(bool withCopy)
+    {
+        var camera = new GameObject().Add<Camera>();
+        camera.Background = Sky;
+        if (withCopy)
             camera.GameObject.Add<ExtraCopy>();
+        return camera;
     }
 
     [GlobalCleanup]

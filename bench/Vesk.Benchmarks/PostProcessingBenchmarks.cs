@@ -7,7 +7,7 @@ public class PostProcessingBenchmarks : FullScreenBenchmarks
 {
     private const string NoPass = "no pass", High = "high quality";
 
-    private static readonly string[] s_highQuality = ["PPSunShafts", "PPBloom", "PPTopGradual", "PPColorAdjust", "PPVignetting"];
+    internal static readonly string[] s_highQuality = ["PPSunShafts", "PPBloom", "PPTopGradual", "PPColorAdjust", "PPVignetting"];
 
     protected override string[] Effects => [NoPass, "PPBokeh", .. s_highQuality, High];
 

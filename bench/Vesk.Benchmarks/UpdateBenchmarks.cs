@@ -29,9 +29,14 @@ public class UpdateBenchmarks
     {
         _site = new ServedRelease(TinyRelease.Create());
         SampleContent.SampleRelease.AddLoadingArt(_site.Builder);
-        _site.Patch(["base"], withHotFix: true);
+        // The patch keeps the loading art, which a patch may not lose.
+        var patch = TinyRelease.Create(_site.Builder.Code.Key, "base");
+        SampleContent.SampleRelease.AddLoadingArt(patch);
+        patch.Code.HotFix = TinyRelease.Assembly;
+        patch.WritePatch(_site.PublishOnce().Folder, _site.Server.Address);
         using var first = _site.StartApp(["--headless"]);
-        first.WaitForExit();
+        if (first.WaitForExit() != 0 || !first.Output.Contains("tiny: entered"))
+            throw new InvalidOperationException($"The first launch did not enter the game:\n{first.Output}");
     }
 
     [GlobalSetup(Targets = [nameof(CurlAndCrc), nameof(ForegroundDownload)])]

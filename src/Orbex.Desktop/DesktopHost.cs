@@ -19,7 +19,10 @@ public static class DesktopHost
     /// Calls <paramref name="createScene"/>, steps frames until the app quits, and returns its exit code. The scene is created and
     /// started before there is a graphics backend, in a frame that <see cref="HostOptions.Frames"/> does not count.
     /// </summary>
-    public static int Run(HostOptions options, Action createScene)
+    /// <param name="options">How to run.</param>
+    /// <param name="prepare">Runs first, on the thread that starts the scene while the window opens; a result other than 0 ends the run with it.</param>
+    /// <param name="createScene">Creates the first scene.</param>
+    public static int Run(HostOptions options, Func<int> prepare, Action createScene)
     {
         if (!options.Headless && DesktopWindow.FindObstacle() is { } obstacle)
         {
@@ -34,18 +37,26 @@ public static class DesktopHost
         // Opening the window takes about as long as starting the scene, so the engine is lent to another thread for one unseen frame.
         var sceneStart = Task.Run(() =>
         {
+            int prepared = prepare();
+            if (prepared != 0)
+                return prepared;
             PhoneServices.Install();
             createScene();
             Engine.Step();
+            if (!options.Headless)
+                Engine.PrepareDrawing();
+            return 0;
         });
         using var window = options.Headless ? null : new DesktopWindow(options.Title);
         using var device = options.Headless ? null : new GpuBackend();
-        sceneStart.GetAwaiter().GetResult();
+        if (sceneStart.GetAwaiter().GetResult() is not 0 and int failed)
+            return failed;
 
         Graphics.Backend = device;
         if (window is not null)
             Network.Browser = address => Process.Start(new ProcessStartInfo(address.AbsoluteUri) { UseShellExecute = true })?.Dispose();
         RunFrames(options, window);
+        PhoneServices.EndRun();
         Engine.Shutdown();
         Graphics.Backend = null;
         return AppHost.ExitCode;

@@ -49,6 +49,33 @@ command.Validators.Add(result =>
 command.SetAction(parsed =>
 {
     string appFolder = Path.TrimEndingDirectorySeparator(parsed.GetRequiredValue(app).FullName);
+    var options = new HostOptions("Vesk", parsed.GetValue(headless), parsed.GetValue(frames), parsed.GetValue(screenshot)?.FullName);
+    if (parsed.GetValue(soak) is not null)
+        Display.ReportSize(SoakWatch.WindowWidth, SoakWatch.WindowHeight);
+    RunWatch? watch = null;
+    // The folders are read on the scene's thread while the window opens, which takes about as long.
+    int exitCode = DesktopHost.Run(options, () => UseFolders(appFolder, parsed.GetValue(data)), () =>
+    {
+        if (parsed.GetValue(tour) is { } pictures)
+            watch = RunWatch.BeginTour(pictures.FullName, parsed.GetValue(stops) ?? "");
+        if (parsed.GetValue(soak) is { } minutes)
+            watch = SoakWatch.Begin(minutes);
+        if (watch is null && (options.Headless || options.Frames is not null))
+            BoxWatch.Begin();
+        LaunchScene.Create();
+    });
+    return watch?.Verdict(exitCode) ?? exitCode;
+});
+return command.Parse(args).Invoke();
+
+// Two games must never mount each other's downloads; the sample's stay where they always were.
+static DirectoryInfo DefaultDataFolder(string identifier) => new(Path.Combine(
+    Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.DoNotVerify),
+    identifier == AppIdentity.Default ? "vesk" : identifier));
+
+// Names the app after its settings and claims its data folder: 0, or 1 with the reason on the console.
+static int UseFolders(string appFolder, DirectoryInfo? chosenData)
+{
     try
     {
         AppHost.Identifier = AppIdentity.Read(appFolder);
@@ -58,7 +85,7 @@ command.SetAction(parsed =>
         Console.Error.WriteLine($"Error: {failure.Message}");
         return 1;
     }
-    var dataFolder = parsed.GetValue(data) ?? DefaultDataFolder(AppHost.Identifier);
+    var dataFolder = chosenData ?? DefaultDataFolder(AppHost.Identifier);
     try
     {
         dataFolder.Create();
@@ -78,26 +105,5 @@ command.SetAction(parsed =>
 
     AppHost.StreamedPath = appFolder;
     AppHost.PersistentPath = Path.TrimEndingDirectorySeparator(dataFolder.FullName);
-
-    var options = new HostOptions("Vesk", parsed.GetValue(headless), parsed.GetValue(frames), parsed.GetValue(screenshot)?.FullName);
-    if (parsed.GetValue(soak) is not null)
-        Display.ReportSize(SoakWatch.WindowWidth, SoakWatch.WindowHeight);
-    RunWatch? watch = null;
-    int exitCode = DesktopHost.Run(options, () =>
-    {
-        if (parsed.GetValue(tour) is { } pictures)
-            watch = RunWatch.BeginTour(pictures.FullName, parsed.GetValue(stops) ?? "");
-        if (parsed.GetValue(soak) is { } minutes)
-            watch = SoakWatch.Begin(minutes);
-        if (watch is null && (options.Headless || options.Frames is not null))
-            BoxWatch.Begin();
-        LaunchScene.Create();
-    });
-    return watch?.Verdict(exitCode) ?? exitCode;
-});
-return command.Parse(args).Invoke();
-
-// Two games must never mount each other's downloads; the sample's stay where they always were.
-static DirectoryInfo DefaultDataFolder(string identifier) => new(Path.Combine(
-    Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.DoNotVerify),
-    identifier == AppIdentity.Default ? "vesk" : identifier));
+    return 0;
+}

@@ -1,3 +1,5 @@
+using System.Text.RegularExpressions;
+
 namespace Vesk.App.Tests;
 
 /// <summary>A player's data folder that is damaged between two starts.</summary>
@@ -53,15 +55,27 @@ public sealed class DamagedDataFolderTests
         site.Patch(["one", "loose"]);
         Launch(site);
 
-        // Nothing at the start tells that the byte changed: the read does.
-        string patch = PathIn(site, "abversion/abp.0-1.pkg");
-        var changedAt = File.GetLastWriteTimeUtc(patch);
-        Spoil(patch, Damage.Flipped);
-        File.SetLastWriteTimeUtc(patch, changedAt);
+        FlipKeepingTime(PathIn(site, "abversion/abp.0-1.pkg"));
         Assert.Contains("no assets/data/one.bytes.ab", Launch(site, failing: true));
 
         Assert.Contains(Entered, Launch(site));
         Assert.Equal(["patch/abp.0-1.pkg"], site.Downloads());
+        AssertAsReleased(site);
+    }
+
+    [Fact]
+    public void ALooseBundleDamagedWithItsTimeKeptIsCaughtAsItIsReadAndFetchedAgainAtOnce()
+    {
+        using var site = new ServedRelease(TinyRelease.Create());
+        site.Patch(["one", "loose"]);
+        Launch(site);
+
+        FlipKeepingTime(PathIn(site, "loose 2"));
+        string output = Launch(site);
+
+        Assert.Contains(Entered, output);
+        Assert.Single(Regex.Matches(output, "is not used, and is fetched again: its bytes have the CRC-32"));
+        Assert.Equal([$"bundles/1/{TinyRelease.FileOf("loose")}"], site.Downloads());
         AssertAsReleased(site);
     }
 
@@ -119,6 +133,14 @@ public sealed class DamagedDataFolderTests
                 File.WriteAllBytes(path, bytes);
                 break;
         }
+    }
+
+    /// <summary>Nothing at the start tells that the byte changed: the read does.</summary>
+    private static void FlipKeepingTime(string path)
+    {
+        var changedAt = File.GetLastWriteTimeUtc(path);
+        Spoil(path, Damage.Flipped);
+        File.SetLastWriteTimeUtc(path, changedAt);
     }
 
     private static void AssertAsReleased(ServedRelease site)

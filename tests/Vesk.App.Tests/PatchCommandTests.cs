@@ -103,10 +103,11 @@ public sealed class PatchCommandTests : IDisposable
         return bytes.ToArray();
     }
 
+    // These tests read the warnings and errors alone.
     private string Pack(params string[] arguments)
     {
-        using var tool = new ChildProcess("dotnet", [Path.Combine(AppContext.BaseDirectory, "Vesk.Pack.dll"), .. arguments], folder: _temp.Root);
-        Assert.Equal(tool.WaitForExit() != 0, tool.Output.Length > 0);
-        return tool.Output;
+        var (exitCode, output) = PackTool.RunQuietly(_temp.Root, arguments);
+        Assert.Equal(exitCode != 0, output.Length > 0);
+        return output;
     }
 }

@@ -105,9 +105,6 @@ public sealed class ReleaseCommandTests : IDisposable
         return image.ToArray();
     }
 
-    private (int ExitCode, string Output) Pack(params string[] arguments)
-    {
-        using var tool = new ChildProcess("dotnet", [Path.Combine(AppContext.BaseDirectory, "Vesk.Pack.dll"), .. arguments], folder: _temp.Root);
-        return (tool.WaitForExit(), tool.Output.Trim());
-    }
+    // These tests read the warnings and errors alone.
+    private (int ExitCode, string Output) Pack(params string[] arguments) => PackTool.RunQuietly(_temp.Root, arguments);
 }

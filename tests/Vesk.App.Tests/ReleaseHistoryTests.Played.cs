@@ -143,6 +143,7 @@ public sealed partial class ReleaseHistoryTests
         }
         if (index > 0)
             starts.Add(Task.Run(() => Enter(site, step, folders.PathOf($"killed {index - 1}, later/data"), "a folder whose update to the step before was killed")));
+        starts.Add(Task.Run(() => EnterTroubled(site, step, index, folders.PathOf("troubled/data"))));
         starts.Add(EnterTwiceAtOnceAsync(site, step, folders.PathOf("started twice/data"), apart));
         starts.Add(interrupted.ContinueWith(
             kill =>
@@ -212,8 +213,73 @@ public sealed partial class ReleaseHistoryTests
     }
 
     /// <summary>A start that must enter the game with exactly the step's content; null when it did, else what went wrong.</summary>
-    private static string? Enter(ServedRelease site, Step step, string data, string from) =>
-        Judge(site.StartApp(["--headless"], data: data), site, step, data, from, PatchOf(site));
+    private static string? Enter(ServedRelease site, Step step, string data, string from, string[]? within = null) =>
+        Judge(site.StartApp(["--headless"], data: data, within: within), site, step, data, from, PatchOf(site));
+
+    /// <summary>
+    /// A player whose folder meets trouble at every step: a stored file damaged with its size and time kept, a loose bundle that the
+    /// player's account cannot read, and a start on a disk that is full at a random moment. Whatever that start did, the next start
+    /// with room must enter exactly the step; only a damaged package, which is caught when it is read, may cost one start more.
+    /// </summary>
+    private static string? EnterTroubled(ServedRelease site, Step step, int index, string data)
+    {
+        const string From = "a folder in trouble";
+        var random = new Random(index);
+        Directory.CreateDirectory(data);
+        var stored = Directory.EnumerateFiles(data, "*", SearchOption.AllDirectories)
+            .Where(path => Regex.IsMatch(path, @"(\.[0-9]+|\.meta|\.pkg)\z")).Order(StringComparer.Ordinal).ToList();
+        bool isPackageDamaged = false;
+        if (stored.Count > 0)
+        {
+            string damaged = stored[random.Next(stored.Count)];
+            isPackageDamaged = damaged.EndsWith(".pkg", StringComparison.Ordinal);
+            FlipKeepingTime(damaged, random);
+        }
+
+        if (Confinement.MountsMissing is null)
+        {
+            // Inside the namespace, root may only touch what belongs to root.
+            ChildProcess.Run("chown", "-R", "root:root", data);
+            long room = random.NextInt64(0, 3 * TinyRelease.FileBytes);
+            using var full = site.StartApp(["--headless"], data: data, within: Confinement.OnSmallDisk(data, room));
+            try
+            {
+                full.WaitForExit();
+            }
+            catch (TimeoutException timeout)
+            {
+                return $"a start on a disk with {room} bytes free never ended: {timeout.Message}";
+            }
+        }
+
+        string[]? player = null;
+        if (Confinement.PlayerMissing is null)
+        {
+            var loose = Directory.EnumerateFiles(data, "*", SearchOption.AllDirectories)
+                .Where(path => Regex.IsMatch(path, @"\.[0-9]+\z")).Order(StringComparer.Ordinal).ToList();
+            player = Confinement.AsPlayer(site, data);
+            if (loose.Count > 0)
+                ChildProcess.Run("chmod", "000", loose[random.Next(loose.Count)]);
+        }
+        if (isPackageDamaged && Enter(site, step, data, From, player) is null)
+            return null;
+        return Enter(site, step, data, From, player);
+    }
+
+    private static void FlipKeepingTime(string path, Random random)
+    {
+        var changedAt = File.GetLastWriteTimeUtc(path);
+        using (var file = new FileStream(path, FileMode.Open, FileAccess.ReadWrite))
+        {
+            if (file.Length == 0)
+                return;
+            file.Position = random.NextInt64(file.Length);
+            int value = file.ReadByte();
+            file.Position--;
+            file.WriteByte((byte)(value ^ 0x20));
+        }
+        File.SetLastWriteTimeUtc(path, changedAt);
+    }
 
     /// <summary>
     /// Two starts on one folder, the second a moment after the first, as a player who starts the game twice. Each enters exactly the

@@ -45,14 +45,19 @@ public sealed class ServedRelease : IDisposable
     public Release PublishOnce() => _isPublished ? Release : Publish();
 
     /// <summary>Starts the app as a process of its own, with further options such as "--headless", on <see cref="DataFolder"/> or another.</summary>
-    public ChildProcess StartApp(string[] options, IReadOnlyDictionary<string, string?>? environment = null, string? data = null) => new(
-        "env",
+    /// <param name="within">A command that runs the app's command line given after it, such as one that first mounts a small disk.</param>
+    public ChildProcess StartApp(
+        string[] options, IReadOnlyDictionary<string, string?>? environment = null, string? data = null, string[]? within = null)
+    {
+        string[] command =
         [
+            .. within ?? [], "env",
             // Tests that run as a shell's background job would hand their deafness to SIGINT down to the app.
             "--default-signal=INT",
             "dotnet", Path.Combine(AppContext.BaseDirectory, "Vesk.App.dll"), "--app", PublishOnce().AppFolder, "--data", data ?? DataFolder, .. options,
-        ],
-        environment);
+        ];
+        return new(command[0], command[1..], environment);
+    }
 
     /// <summary>
     /// Starts the app without "--data", so that it keeps a folder of its own, named after the app, among the user's data in

@@ -17,6 +17,9 @@ internal sealed class AppUtilsStandIn
     private string _versionInfo = "{}";
     private string _clipboardWithoutWindow = "";
 
+    /// <summary>The ids that this process made and has not written yet, by the path of their file.</summary>
+    private static readonly Dictionary<string, string> s_madeIds = [];
+
     public JavaObject ToJavaClass() => new("com.vesk.sdk.utils.AppUtils")
     {
         ["streamingAssetsPath"] = () => AppHost.StreamedPath,
@@ -69,12 +72,64 @@ internal sealed class AppUtilsStandIn
     private static string PluginValue(string plugin, string key) =>
         Load(PluginFile) is { } json ? JsonNode.Parse(new MemoryStream(json))?[plugin]?[key]?.ToString() ?? "" : "";
 
+    /// <summary>
+    /// The id kept in the data folder. One made anew, where the file was missing or damaged, is written only by <see cref="KeepDeviceId"/>
+    /// at the end of a run that did not fail, so that a start that is refused leaves the folder as it found it.
+    /// </summary>
     private static string DeviceId()
     {
-        string path = Path.Combine(AppHost.PersistentPath, "device-id.txt");
-        if (!File.Exists(path) || !Guid.TryParse(File.ReadAllText(path), out var id))
-            File.WriteAllText(path, (id = Guid.NewGuid()).ToString("N"));
-        return id.ToString("N");
+        string path = DeviceIdPath;
+        lock (s_madeIds)
+            return ReadDeviceId(path) ?? (s_madeIds.TryGetValue(path, out string? made) ? made : s_madeIds[path] = Guid.NewGuid().ToString("N"));
+    }
+
+    /// <summary>Writes the id that this run made, if it made one.</summary>
+    internal static void KeepDeviceId()
+    {
+        string path = DeviceIdPath;
+        lock (s_madeIds)
+        {
+            if (!s_madeIds.Remove(path, out string? made))
+                return;
+            try
+            {
+                File.WriteAllText(path, made);
+            }
+            catch (Exception failure) when (failure is IOException or UnauthorizedAccessException)
+            {
+                EngineLog.Warning($"Cannot keep the device id in '{path}', and the next run makes another: {failure.Message}");
+            }
+        }
+    }
+
+    private static string DeviceIdPath => Path.Combine(AppHost.PersistentPath, "device-id.txt");
+
+    /// <summary>The stored id, or null for none. What stands in its place and cannot be read is removed, and is made anew.</summary>
+    /// <exception cref="IOException">Something that cannot be read stands in its place and cannot be removed; the message says which and why.</exception>
+    private static string? ReadDeviceId(string path)
+    {
+        try
+        {
+            if (Directory.Exists(path))
+                throw new IOException("it is a folder");
+            return File.Exists(path) && Guid.TryParse(File.ReadAllText(path), out var id) ? id.ToString("N") : null;
+        }
+        catch (Exception unreadable) when (unreadable is IOException or UnauthorizedAccessException)
+        {
+            EngineLog.Warning($"The device id in '{path}' cannot be read, and a new one is made: {unreadable.Message}");
+            try
+            {
+                if (Directory.Exists(path) && new DirectoryInfo(path).LinkTarget is null)
+                    Directory.Delete(path, recursive: true);
+                else
+                    File.Delete(path);
+            }
+            catch (Exception stuck) when (stuck is IOException or UnauthorizedAccessException)
+            {
+                throw new IOException($"The device id in '{path}' cannot be read ({unreadable.Message}), nor removed to be made anew: {stuck.Message}", stuck);
+            }
+            return null;
+        }
     }
 
     private void SetClipboard(string? text)

@@ -10,5 +10,12 @@ public static class PhoneServices
         JavaBridge.Define(new NotificationStandIn().ToJavaClass());
     }
 
+    /// <summary>Keeps what the stand-ins made during a run that ended without a failure; a failed run leaves the data folder as it was.</summary>
+    internal static void EndRun()
+    {
+        if (AppHost.ExitCode == 0)
+            AppUtilsStandIn.KeepDeviceId();
+    }
+
     internal static void Lacks(string what) => EngineLog.Info($"A desktop cannot {what}.");
 }

@@ -33,6 +33,12 @@ public static class Engine
         DestroyQueue.Flush();
     }
 
+    /// <summary>
+    /// Does ahead what the next frame's drawing needs no graphics backend for: the layout of the canvases, and their glyphs. A host calls
+    /// it while the window opens, which shortens the first frame that is seen.
+    /// </summary>
+    public static void PrepareDrawing() => UiPainter.PrepareCanvases();
+
     /// <summary>Hands work to the main thread, which runs it at the start of the next frame. Callable from any thread.</summary>
     public static void Post(Action work) => s_posted.Enqueue(work);
 

@@ -9,6 +9,12 @@ public sealed class FileSink(string path) : BodySink
     private FileStream? _file;
     private bool _closed;
 
+    /// <summary>
+    /// Why the body could not be stored, when it was this device that failed (a full disk, a folder that may not be written) rather than
+    /// the network. The call then ends as a network error all the same, and this tells the two apart.
+    /// </summary>
+    public Exception? Failure { get; private set; }
+
     internal override async Task FillAsync(Stream body, Action<int> stored, CancellationToken cancel)
     {
         byte[] buffer = ArrayPool<byte>.Shared.Rent(8 * ChunkBytes);
@@ -44,8 +50,16 @@ public sealed class FileSink(string path) : BodySink
         lock (_gate)
         {
             ObjectDisposedException.ThrowIf(_closed, this);
-            _file ??= new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read, bufferSize: 0);
-            _file.Write(bytes);
+            try
+            {
+                _file ??= new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read, bufferSize: 0);
+                _file.Write(bytes);
+            }
+            catch (Exception failure) when (failure is IOException or UnauthorizedAccessException)
+            {
+                Failure = failure;
+                throw;
+            }
         }
     }
 }

@@ -5,6 +5,9 @@ namespace Launch;
 /// <summary>What the update stages say to the player, by the keys of the word table.</summary>
 internal static class UpdatePrompts
 {
+    /// <summary>The words for a download that this device had no room for.</summary>
+    public const string NoRoomKey = "DownLoadNoRoom";
+
     public static GuideUI? Screen => Instance.Get<GuideUI>();
 
     public static void ShowStatus(string key) => Screen?.ShowInfo(Word(key), false);
@@ -26,6 +29,22 @@ internal static class UpdatePrompts
     }
 
     public static IEnumerator WaitForRetry(string key) => GuideUI.WaitMessageBox(1, Word(key), Word("ReTryBtn"), "", null, 0);
+
+    /// <summary>The words for a download that failed: a full disk is named as such, where the game's word table has the words for it.</summary>
+    public static string DownloadFailedKey(Exception? storageFailure) =>
+        DiskFull.Is(storageFailure) && Word(NoRoomKey) != NoRoomKey ? NoRoomKey : "DownLoadTip4";
+
+    /// <summary>
+    /// A box with one button that only closes it, for what the player should know while everything else goes on. It never takes the
+    /// place of an open box, which someone may be waiting on; then, and without a screen, the text is only logged.
+    /// </summary>
+    public static void Tell(string text)
+    {
+        if (Screen is { mNoticePanel.Active: false } screen)
+            screen.ShowMsgBox(1, text, Word("SureBtn"), "", null, null, 0);
+        else
+            LogHelper.Error(text);
+    }
 
     /// <summary>Ends only when the player chooses to retry.</summary>
     public static IEnumerator WaitForRetryOrExit(string text)

@@ -98,18 +98,18 @@ public sealed partial class Updater
             return false;
         }
 
-        // Most games ship no metadata at all, and that is no failure worth a warning for each number.
-        var absent = new List<string>();
+        // Most games ship no metadata at all, which is nothing to tell of; the numbers need not be consecutive.
+        int shipped = 0;
         for (int number = 1; number <= CodeFiles.MetadataCount; number++)
         {
             string file = CodeFiles.Metadata(number);
-            if (code.ContainsKey(file))
-                LoadMetadata(code, file);
-            else
-                absent.Add(file);
+            if (!code.ContainsKey(file))
+                continue;
+            LoadMetadata(code, file);
+            shipped++;
         }
-        if (absent.Count > 0)
-            LogHelper.InfoFormat("load patch meta skipped, {0} of {1} files are not shipped: {2}", absent.Count, CodeFiles.MetadataCount, string.Join(", ", absent));
+        if (shipped > 0)
+            LogHelper.InfoFormat("load patch meta: the game ships {0} of the {1} metadata files", shipped, CodeFiles.MetadataCount);
         return true;
     }
 

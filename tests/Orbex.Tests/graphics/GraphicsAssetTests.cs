@@ -55,10 +55,31 @@ public class GraphicsAssetTests : EngineFixture
     }
 
     [Fact]
+    public void AJpegDecodesNativelyToTheManagedDecodersPixels()
+    {
+        var painted = PixelTexture.Paint(96, 64, (x, y) => new Color(x / 96f, y / 64f, (x * y % 17) / 17f));
+        byte[] file = painted.EncodeJpeg(90);
+        var managed = StbImageSharp.ImageResult.FromMemory(file, StbImageSharp.ColorComponents.RedGreenBlueAlpha);
+
+        var texture = PixelTexture.Decode(file, "photo");
+        Assert.Equal((managed.Width, managed.Height), (texture.Width, texture.Height));
+        int stride = managed.Width * PixelTexture.BytesPerPixel, worst = 0;
+        for (int y = 0; y < managed.Height; y++)
+        {
+            // The managed decoder gives the top row first.
+            var decoded = texture.Bytes.Slice(y * stride, stride);
+            var expected = managed.Data.AsSpan((managed.Height - 1 - y) * stride, stride);
+            for (int i = 0; i < stride; i++)
+                worst = Math.Max(worst, Math.Abs(decoded[i] - expected[i]));
+        }
+        Assert.InRange(worst, 0, 3);
+    }
+
+    [Fact]
     public void BadTexturesGiveClearErrors()
     {
-        byte[] png = PixelTexture.White.EncodePng();
-        foreach (byte[] file in (byte[][])[[], [.. "not a picture"u8], png[..40]])
+        byte[] png = PixelTexture.White.EncodePng(), jpeg = PixelTexture.White.EncodeJpeg();
+        foreach (byte[] file in (byte[][])[[], [.. "not a picture"u8], png[..40], jpeg[..40]])
             Assert.Contains("'logo'", Assert.Throws<InvalidDataException>(() => PixelTexture.Decode(file, "logo")).Message);
         Assert.Contains("0 x 8", Assert.Throws<ArgumentException>(() => new RenderTexture(0, 8)).Message);
 

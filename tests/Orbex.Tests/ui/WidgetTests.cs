@@ -88,6 +88,24 @@ public class WidgetTests : EngineFixture
         Assert.Equal(0, AllocatedBy(() => Step()));
     }
 
+    [Fact]
+    public void CanvasesLaidOutAheadWithoutABackendAreDrawnAsAlways()
+    {
+        UiBox.Create("Panel", _canvas.Transform, UiBox.WholeParent).Add<UiImage>();
+        Label("Loading", new(100, 30));
+        Label("正在下载", new(100, 30));
+        Step();
+        Engine.PrepareDrawing();
+
+        var first = RecordingBackend.Install();
+        Step();
+        var second = RecordingBackend.Install();
+        Step();
+        Assert.Equal(second.Draws.Select(draw => draw.Call.Mesh.VertexCount), first.Draws.Select(draw => draw.Call.Mesh.VertexCount));
+        Assert.Equal(2, first.Draws.Count);
+        Assert.Empty(Errors);
+    }
+
     private UiText Label(string text, Vector2 size)
     {
         var label = UiBox.Create("Label", _canvas.Transform, s_middle, size: size).Add<UiText>();

@@ -103,6 +103,21 @@ public class WebCallTests : WebFixture
     }
 
     [Fact]
+    public void ASinkThatCannotStoreTheBodySaysWhyWhileTheNetworkIsNotBlamed()
+    {
+        string path = Path.Combine(Temp.Write("file", "a file where a folder belongs"), "body");
+        var unstorable = new FileSink(path);
+        var network = new FileSink(Temp.PathOf("dropped"));
+        Server.Misbehave("dropped", new Fault { Body = OffsetBytes(1000), DropAfter = 400 });
+        using var stored = new WebCall("GET", Serve("page", "bytes")) { Sink = unstorable }.Send().Wait();
+        using var dropped = new WebCall("GET", Server.UrlOf("dropped")) { Sink = network }.Send().Wait();
+
+        Assert.Equal(WebOutcome.NetworkError, stored.Outcome);
+        Assert.IsAssignableFrom<IOException>(unstorable.Failure);
+        Assert.Equal((WebOutcome.NetworkError, null), (dropped.Outcome, network.Failure));
+    }
+
+    [Fact]
     public void UntakenChunksHoldTheServerBackAndThenComeManyAtOnce()
     {
         byte[] body = OffsetBytes(48 << 20);

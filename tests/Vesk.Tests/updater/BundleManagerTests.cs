@@ -150,20 +150,38 @@ public class BundleManagerTests : WebFixture
     [Fact]
     public void ARetryThatFailsAtOnceIsRetriedAgain()
     {
+        // Another download of the same file refuses this one as it starts, for as long as it goes on.
+        Manager.LoadBundlesVersion();
+        string[] held = [Path.GetFullPath(Manager.dlPairs![File("a").Name].storagePath)];
+        Assert.Null(FilesInUse.TryClaim(held));
+        Ask("a");
+        StepSeconds(11);
+        Assert.Empty(_answers);
+
+        FilesInUse.Release(held);
+        StepSeconds(5.2);
+        Settle(() => _answers.Count == 1);
+        Assert.Equal(["a True"], _answers);
+    }
+
+    [Fact]
+    public void ABundleThatCannotBeStoredIsAnsweredAsMissingUntilTheNextStartAndToldOnce()
+    {
         // What is in the way of the download folder is the player's, not the client's, so it stays.
         Manager.LoadBundlesVersion();
         string data = AppHost.PersistentPath, aside = Temp.PathOf("aside");
         Directory.Move(data, aside);
         System.IO.File.WriteAllText(data, "a file where the data folder has to be");
         Ask("a");
-        StepSeconds(11);
-        Assert.Empty(_answers);
+        Ask("b");
+        Settle(() => _answers.Count == 2);
 
         System.IO.File.Delete(data);
         Directory.Move(aside, data);
-        StepSeconds(5.2);
-        Settle(() => _answers.Count == 1);
-        Assert.Equal(["a True"], _answers);
+        Ask("a", "again");
+        Assert.Equal(["a False", "b False", "again False"], _answers);
+        Assert.Single(Errors, text => text.StartsWith("DLC: 'assets/data/a.ab' cannot be stored in "));
+        Assert.Empty(Server.Requests);
     }
 
     [Fact]

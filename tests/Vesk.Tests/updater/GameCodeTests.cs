@@ -110,7 +110,8 @@ public class GameCodeTests : UpdateFixture
 
         Assert.Equal("Greeting", RunUntilEntered());
         Assert.Empty(Errors);
-        Assert.Single(Log, entry => entry.Message.StartsWith("load patch meta skipped, 10 of 10 files are not shipped: msp/mp01.data, "));
+        // The metadata file that the signature leaves out is not read, and a game without metadata says nothing of it.
+        Assert.DoesNotContain(Log, entry => entry.Message.Contains("patch meta"));
         var written = CodeSignature.Sign(Builder.Code.Key!, s_release, [(CodeFiles.Main, stored), (CodeFiles.Metadata(1), null)]);
         Assert.Equal(text, written[..text.Length]);
     }
@@ -149,7 +150,17 @@ public class GameCodeTests : UpdateFixture
             ["Accepted", "AlreadyOffered", "NotAnAssembly"],
             Log.Where(entry => entry.Message.StartsWith("load patch meta finish.")).Select(entry => entry.Message.Split("ret: ")[1]));
         Assert.DoesNotContain(Warnings, text => text.StartsWith("load meta patch"));
-        Assert.Single(Log, entry => entry.Message.StartsWith("load patch meta skipped, 7 of 10 files are not shipped: msp/mp04.data, "));
+        Assert.Single(Log, entry => entry.Message == "load patch meta: the game ships 3 of the 10 metadata files");
+    }
+
+    [Fact]
+    public void AGameWithoutMetadataIsEnteredWithoutAWordOfIt()
+    {
+        Builder.Code.Metadata.Clear();
+        Boot();
+        RunUntilEntered();
+
+        Assert.DoesNotContain(Log, entry => entry.Message.Contains("patch meta"));
     }
 
     // Its package keeps it, since a patch cannot remove a packaged file; the signature tells the client to leave it unread.
@@ -164,7 +175,7 @@ public class GameCodeTests : UpdateFixture
 
         Assert.Equal("Greeting", RunUntilEntered());
         Assert.Empty(Errors);
-        Assert.Single(Log, entry => entry.Message == "load patch meta skipped, 1 of 10 files are not shipped: msp/mp10.data");
+        Assert.Single(Log, entry => entry.Message == "load patch meta: the game ships 9 of the 10 metadata files");
     }
 
     /// <summary>Puts code files in by hand, with a signature that names a set of files, by default the same ones.</summary>

@@ -20,6 +20,8 @@ public static class ReleaseCommands
         HelpName = "FILE",
     }.AcceptExistingOnly();
 
+    private static readonly Option<bool> s_quiet = new("--quiet") { Description = "Write no summary; warnings and errors are still written" };
+
     private static readonly Argument<DirectoryInfo> s_sources = new Argument<DirectoryInfo>("sources")
     {
         Description = "The folder that holds \"app\", \"server\", \"raw\" and \"code\"",
@@ -40,19 +42,12 @@ public static class ReleaseCommands
 
     /// <param name="extend">Adds to what the sources hold, such as the code and the bundles of a game's own release program.</param>
     internal static Command CreateRelease(Action<ReleaseBuilder>? extend = null) =>
-        new Command("release", "Build the folder that ships with the app and the folder for the servers.") { s_sources, s_key }
+        new Command("release", "Build the folder that ships with the app and the folder for the servers.") { s_sources, s_key, s_quiet }
             .WritingRelease((parsed, folder, server, chat) =>
             {
                 var builder = Gather(parsed, extend);
                 builder.Write(folder, server, chat);
-                WarnOfWhatTheClientLacks(builder);
-                // A patch cannot bring the table later, so this is the one chance to say it.
-                if (!builder.Raw.ContainsKey(ReleaseBuilder.WordsFile))
-                {
-                    Console.Error.WriteLine(
-                        $"Warning: the sources have no word table 'raw/{ReleaseBuilder.WordsFile}', so players will see the keys of the " +
-                        "texts in place of the words. docs/releasing.md gives its format.");
-                }
+                Tell(parsed, builder.Summary!);
             });
 
     /// <inheritdoc cref="CreateRelease"/>
@@ -63,13 +58,22 @@ public static class ReleaseCommands
             Description = "A published file to leave out, by its name in the packages; a patch refuses to lose any other",
             HelpName = "NAME",
         };
-        return new Command("patch", "Add the next patch version to a release: whatever has changed in the sources.") { s_sources, s_key, drop }
+        var allowUnseen = new Option<bool>("--allow-unseen")
+        {
+            Description = "Publish changes to files that the client reads before it mounts downloads, although no player will see them",
+        };
+        return new Command("patch", "Add the next patch version to a release: whatever has changed in the sources.")
+            {
+                s_sources, s_key, drop, allowUnseen, s_quiet,
+            }
             .WritingRelease(
                 (parsed, folder, server, chat) =>
                 {
                     var builder = Gather(parsed, extend).Drop(parsed.GetValue(drop) ?? []);
+                    if (parsed.GetValue(allowUnseen))
+                        builder.AllowUnseen();
                     builder.WritePatch(folder, server, chat);
-                    WarnOfWhatTheClientLacks(builder);
+                    Tell(parsed, builder.Summary!);
                 },
                 "A built release");
     }
@@ -77,8 +81,18 @@ public static class ReleaseCommands
     internal static Command CreateKey()
     {
         var file = new Argument<FileInfo>("file") { Description = "Where to write it; keep it out of version control" };
-        var command = new Command("key", "Make a private key for signing code.") { file };
-        command.SetAction(parsed => ReleaseCode.WriteNewKey(parsed.GetRequiredValue(file).FullName));
+        var command = new Command("key", "Make a private key for signing code.") { file, s_quiet };
+        command.SetAction(parsed =>
+        {
+            string path = parsed.GetRequiredValue(file).FullName;
+            ReleaseCode.WriteNewKey(path);
+            if (!parsed.GetValue(s_quiet))
+            {
+                parsed.InvocationConfiguration.Output.WriteLine(
+                    $"Made the private key {path}, which only this user can read. Give it to release and patch as --key; keep it out of "
+                    + "version control and away from the web server: the app trusts no other key, and only a new app can take another.");
+            }
+        });
         return command;
     }
 
@@ -91,14 +105,12 @@ public static class ReleaseCommands
         return command;
     }
 
-    private static void WarnOfWhatTheClientLacks(ReleaseBuilder builder)
+    // Warnings go to the error stream, so that a script that keeps the summary quiet still sees them.
+    private static void Tell(ParseResult parsed, ReleaseSummary summary)
     {
-        foreach (var name in builder.Code.Game is { } game ? GameCodeCheck.MissingAssemblies(game) : [])
-        {
-            Console.Error.WriteLine(
-                $"Warning: the game's code refers to '{name.Name}' {name.Version}, which is none of .NET, Vesk and what Vesk uses. The " +
-                "client downloads no other assembly, so the game would stop where it first uses it.");
-        }
+        if (!parsed.GetValue(s_quiet))
+            parsed.InvocationConfiguration.Output.Write(summary.ToString());
+        summary.Warnings.ForEach(parsed.InvocationConfiguration.Error.WriteLine);
     }
 
     private static ReleaseBuilder Gather(ParseResult parsed, Action<ReleaseBuilder>? extend)

@@ -2,8 +2,14 @@ using System.IO.Hashing;
 
 namespace Vesk.Pack;
 
-/// <summary>A bundle's bytes, and the names of the bundles that it refers to directly.</summary>
-public sealed record BuiltBundle(string Name, byte[] Bytes, string[] Dependencies);
+/// <summary>A bundle's bytes, the names of the bundles that it refers to directly, and the shaders that its assets are drawn with.</summary>
+public sealed record BuiltBundle(string Name, byte[] Bytes, string[] Dependencies)
+{
+    public ShaderUse[] Shaders { get; init; } = [];
+}
+
+/// <summary>A shader that a bundle's asset is drawn with, both by name; the asset by the path that it was added under.</summary>
+public sealed record ShaderUse(string Asset, string Shader);
 
 /// <summary>Writes bundles in the engine's format. They are built together, because their assets may refer to each other.</summary>
 public sealed class BundleSet
@@ -67,19 +73,29 @@ public sealed class BundleSet
     {
         var own = entries.DistinctBy(entry => entry.Asset).ToDictionary(entry => entry.Asset);
         var encoded = new List<EncodedEntry>();
+        // An unnamed entry is told of by the named asset that first led to it.
+        var namedBy = new Dictionary<Entry, string>();
+        int current = 0;
         // Encoding an entry may add unnamed ones behind it.
-        for (int i = 0; i < entries.Count; i++)
-            encoded.Add(new EntryEncoder(entries[i].Asset, $"'{entries[i].Name}' in '{name}'", LinkTo).Encode(entries[i].DefaultName));
+        for (; current < entries.Count; current++)
+            encoded.Add(new EntryEncoder(entries[current].Asset, $"'{entries[current].Name}' in '{name}'", LinkTo).Encode(entries[current].DefaultName));
         string[] dependencies = [.. encoded.SelectMany(each => each.Links).Select(link => link.Bundle).Where(other => other != "").Distinct()];
-        return new BuiltBundle(name, Assemble(name, entries, encoded), dependencies);
+        ShaderUse[] shaders = [.. entries.Where(entry => entry.Asset is Shader)
+            .Select(entry => new ShaderUse(PathOf(namedBy.GetValueOrDefault(entry, entry.Name)), ((Shader)entry.Asset).Name))];
+        return new BuiltBundle(name, Assemble(name, entries, encoded), dependencies) { Shaders = shaders };
 
         EntryLink LinkTo(EngineObject asset)
         {
             if (!own.TryGetValue(asset, out var entry) && !_named.TryGetValue(asset, out entry))
+            {
                 entries.Add(entry = own[asset] = new Entry(name, $"{BundleFormat.UnnamedMark}{entries.Count}", asset, ""));
+                namedBy[entry] = namedBy.GetValueOrDefault(entries[current], entries[current].Name);
+            }
             return new EntryLink(entry.Bundle == name ? "" : entry.Bundle, entry.Name);
         }
     }
+
+    private static string PathOf(string entry) => entry.StartsWith(PackageNames.DataFolder, StringComparison.Ordinal) ? entry[PackageNames.DataFolder.Length..] : entry;
 
     private sealed record Entry(string Bundle, string Name, EngineObject Asset, string DefaultName);
 }

@@ -56,7 +56,7 @@ public sealed class ContentBuilder
         foreach (var bundle in _bundles.Build())
         {
             manifest.Add(bundle.Name, bundle.Dependencies);
-            files.Add(new ContentFile(bundle.Name, bundle.Bytes));
+            files.Add(new ContentFile(bundle.Name, bundle.Bytes) { Shaders = bundle.Shaders });
         }
         string manifestFile = ResourceManifest.GetMainManifestFile();
         byte[] manifestBytes = new BundleSet().Add(manifestFile, PackageNames.ManifestAsset, manifest).Build()[0].Bytes;

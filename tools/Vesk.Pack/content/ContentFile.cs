@@ -5,6 +5,9 @@ namespace Vesk.Pack;
 /// <summary>A built file under its logical name, to go into a package or onto the server as an on-demand file.</summary>
 public sealed record ContentFile(string Name, byte[] Bytes)
 {
+    /// <summary>For a bundle, the shaders that its assets are drawn with.</summary>
+    public ShaderUse[] Shaders { get; init; } = [];
+
     /// <summary>The client fetches missing bundles and data files one by one, but never the manifest or a raw file.</summary>
     public bool CanBeOnDemand => !PackageWriter.IsNeverScrambled(Name);
 

@@ -2,6 +2,7 @@ using System.Reflection;
 using System.Reflection.Metadata;
 using System.Reflection.PortableExecutable;
 using System.Runtime.InteropServices;
+using System.Runtime.Loader;
 
 namespace Vesk.Pack;
 
@@ -15,7 +16,7 @@ public static class GameCodeCheck
     /// <summary>The assemblies that <paramref name="code"/> refers to beyond those: the game would stop where it first uses one.</summary>
     public static IReadOnlyList<AssemblyName> MissingAssemblies(byte[] code) => Read<IReadOnlyList<AssemblyName>>(code, [], metadata =>
     {
-        var carried = VeskAndWhatItUses();
+        var carried = VeskAndWhatItUses().Names;
         return [.. metadata.AssemblyReferences
             .Select(handle => metadata.GetAssemblyReference(handle).GetAssemblyName())
             .Where(name => !IsFramework(name) && !carried.Contains(name.Name!))];
@@ -28,6 +29,33 @@ public static class GameCodeCheck
             && type.GetDeclaringType().IsNil)
         .SelectMany(type => type.GetMethods().Select(metadata.GetMethodDefinition))
         .Any(method => metadata.StringComparer.Equals(method.Name, "Init") && IsPublicStaticVoidWithoutParameters(metadata, method)));
+
+    /// <summary>The shaders that the client carries in its own assemblies.</summary>
+    public static HashSet<string> ShadersOfTheClient() =>
+        [.. VeskAndWhatItUses().Assemblies.SelectMany(ShaderLibrary.NamesIn)];
+
+    /// <summary>The shaders that game code carries, which the client finds once it has entered it.</summary>
+    public static IEnumerable<string> ShadersIn(byte[] code)
+    {
+        if (!Read(code, false, _ => true))
+            return [];
+        // A context of its own, so that a game of the same name as one that this program runs is read apart, and then let go.
+        var context = new AssemblyLoadContext("game code", isCollectible: true);
+        try
+        {
+            return [.. ShaderLibrary.NamesIn(context.LoadFromStream(new MemoryStream(code)))];
+        }
+        finally
+        {
+            context.Unload();
+        }
+    }
+
+    /// <summary>Whether game code adds shaders at run time, which a release cannot see.</summary>
+    public static bool AddsShaders(byte[] code) => Read(code, false, metadata => metadata.MemberReferences
+        .Select(metadata.GetMemberReference)
+        .Any(member => metadata.StringComparer.Equals(member.Name, nameof(ShaderLibrary.Add)) && member.Parent.Kind == HandleKind.TypeReference
+            && metadata.StringComparer.Equals(metadata.GetTypeReference((TypeReferenceHandle)member.Parent).Name, nameof(ShaderLibrary))));
 
     private static bool IsPublicStaticVoidWithoutParameters(MetadataReader metadata, MethodDefinition method)
     {
@@ -54,14 +82,16 @@ public static class GameCodeCheck
 
     private static bool IsFramework(AssemblyName name) => File.Exists(Path.Combine(RuntimeEnvironment.GetRuntimeDirectory(), name.Name + ".dll"));
 
-    private static HashSet<string> VeskAndWhatItUses()
+    private static (HashSet<string> Names, List<Assembly> Assemblies) VeskAndWhatItUses()
     {
         var names = new HashSet<string>(StringComparer.OrdinalIgnoreCase);
+        var assemblies = new List<Assembly>();
         var pending = new Stack<Assembly>([typeof(AssetManager).Assembly]);
         while (pending.TryPop(out var assembly))
         {
             if (!names.Add(assembly.GetName().Name!))
                 continue;
+            assemblies.Add(assembly);
             foreach (var reference in assembly.GetReferencedAssemblies().Where(reference => !IsFramework(reference) && !names.Contains(reference.Name!)))
             {
                 try
@@ -75,6 +105,6 @@ public static class GameCodeCheck
                 }
             }
         }
-        return names;
+        return (names, assemblies);
     }
 }

@@ -24,12 +24,14 @@ public sealed partial class ReleaseBuilder
 
     private void WriteFirstPackages(Release release, ReleaseLedger ledger, List<PlacedFile> files, Config.PackageInfo app)
     {
-        Pack(files.Where(file => file.Place == ContentPlace.Base)).Write(Path.Combine(release.AppFolder, "bundle.pkg"));
+        var first = Pack(files.Where(file => file.Place == ContentPlace.Base));
+        Told(release, first, first.Write(Path.Combine(release.AppFolder, "bundle.pkg")), "base");
         var levels = files.Where(file => file.Place is { IsPackaged: true, Level: > 0 }).GroupBy(file => file.Place.Level);
         foreach (var level in levels.OrderBy(level => level.Key))
         {
             string name = $"dlc.{app.dlcVersion}.{app.versionCode}.{level.Key}.{app.patchVersion}.pkg";
-            string path = Pack(level).Write(Path.Combine(DownloadFolder(release), "dlc", name));
+            var package = Pack(level);
+            string path = Told(release, package, package.Write(Path.Combine(DownloadFolder(release), "dlc", name)), $"level {level.Key}");
             ledger.Packages.dlc!.Add(Described(new DLCPackageItem { level = level.Key, md5 = FileUtils.GetFileMd5(path) }, path, ledger));
         }
     }
@@ -42,7 +44,7 @@ public sealed partial class ReleaseBuilder
         var package = Pack(changed.Where(file => ledger.Files[file.File.Name].WasPackaged));
         if (package.Count == 0)
             package.Add(PatchNoteFile, $"{name}\n");
-        string path = package.Write(Path.Combine(DownloadFolder(release), "patch", name));
+        string path = Told(release, package, package.Write(Path.Combine(DownloadFolder(release), "patch", name)), "patch");
         ledger.Packages.patch!.Add(Described(new PatchPackageItem(), path, ledger));
     }
 
@@ -56,6 +58,12 @@ public sealed partial class ReleaseBuilder
         release.Put(Path.Combine(DownloadFolder(release), "bundles", $"{ledger.PatchVersion}.meta"), Encoding.UTF8.GetBytes(string.Concat(lines)));
 
         static bool IsOfferedLoose(PlacedFile placed) => placed.Place.Level > 0 && placed.File.CanBeOnDemand;
+    }
+
+    private string Told(Release release, PackageWriter package, string path, string place)
+    {
+        Summary?.Packages.Add(new ReleaseSummary.WrittenPackage(Path.GetRelativePath(release.Folder, path), place, package.Count, new FileInfo(path).Length));
+        return path;
     }
 
     private PackageWriter Pack(IEnumerable<PlacedFile> files) =>

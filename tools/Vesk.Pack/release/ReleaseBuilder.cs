@@ -11,8 +11,8 @@ public sealed partial class ReleaseBuilder
 {
     public const string SettingsFile = "platform.json";
     public const string PackageInfoFile = "package.json";
-    public const string GameConfigFile = "config/gameconfig.json";
-    public const string WordsFile = "config/InitString.txt";
+    public const string GameConfigFile = StartFiles.GameConfig;
+    public const string WordsFile = StartFiles.Words;
 
     /// <summary>What a patch package holds when no packaged file changed: a package must hold something to be mounted.</summary>
     public const string PatchNoteFile = "vesk/patch.txt";
@@ -75,6 +75,9 @@ public sealed partial class ReleaseBuilder
         return this;
     }
 
+    /// <summary>What the last <see cref="Write"/> or <see cref="WritePatch"/> wrote, and what it warned of.</summary>
+    public ReleaseSummary? Summary { get; private set; }
+
     /// <summary>Writes the release into a new or empty folder; the addresses are those of <see cref="Release.PointAt"/>.</summary>
     public Release Write(string folder, string server, string? chat = null)
     {
@@ -82,11 +85,18 @@ public sealed partial class ReleaseBuilder
             throw new ArgumentException($"The folder '{folder}' is not empty; a release is never written over other files.");
         Release.ParseAddresses(server, chat);
         CheckVersionDocument();
+        var warnings = new List<string>();
+        CheckSettings(warnings, isRelease: true);
+        CheckCode(warnings);
 
         var release = new Release(folder);
         var app = App.ContainsKey(PackageInfoFile) ? App.Read<Config.PackageInfo>(PackageInfoFile) : default;
         var ledger = new ReleaseLedger { PatchVersion = app.patchVersion, Keys = KeysDigest };
-        var files = ledger.Enter(BuildFiles(new CodeRelease(AppIdentifier, app.versionCode, ledger.PatchVersion), ledger));
+        var built = BuildFiles(new CodeRelease(AppIdentifier, app.versionCode, ledger.PatchVersion), ledger);
+        CheckShaders(built, warnings);
+        var summary = StartSummary(release, app, ledger, isPatch: false, warnings);
+        var files = ledger.Enter(built);
+        Summarise(summary, new Dictionary<string, ReleaseLedger.Entry>(), files, []);
         WriteFirstPackages(release, ledger, files, app);
         WriteLooseBundles(release, ledger, files, changed: files);
         if (Code.Key is not null)
@@ -106,17 +116,29 @@ public sealed partial class ReleaseBuilder
         var release = new Release(folder);
         var ledger = ReleaseLedger.Read(release);
         if (ledger.Keys != KeysDigest)
-            throw new ArgumentException(
-                "The signing key, \"jmkey\" or \"GuideProcNum\" is not the one that the app shipped with; only a new release can change it.");
+        {
+            bool wasSigned = File.Exists(Path.Combine(release.AppFolder, CodeSignature.KeyFile));
+            throw new ArgumentException(Code.Key is null && wasSigned
+                ? "No signing key was given (--key FILE): a patch is signed with the key that the app shipped with."
+                : "The signing key, \"jmkey\" or \"GuideProcNum\" is not the one that the app shipped with; only a new release can change it.");
+        }
+        var warnings = new List<string>();
+        CheckSettings(warnings, isRelease: false);
+        CheckCode(warnings);
 
         // The app's own folder says what shipped; the sources may already be those of its successor.
         var app = FileUtils.Read(Path.Combine(release.AppFolder, PackageInfoFile)) is { } shipped
             ? JsonUtil.ToObject<Config.PackageInfo>(shipped)
             : default;
         var files = BuildFiles(new CodeRelease(ShippedIdentifier(release), app.versionCode, ++ledger.PatchVersion), ledger);
+        CheckShaders(files, warnings);
         RefuseToLose(ledger.Missing(files).Except(_dropped).ToList());
+        var before = new Dictionary<string, ReleaseLedger.Entry>(ledger.Files);
         ledger.Drop(_dropped);
         var changed = ledger.Enter(files);
+        RefuseUnseen(changed);
+        var summary = StartSummary(release, app, ledger, isPatch: true, warnings);
+        Summarise(summary, before, changed, _dropped);
         WritePatchPackage(release, ledger, changed);
         WriteLooseBundles(release, ledger, files, changed);
         return Announce(release, ledger, server, chat);
@@ -154,5 +176,8 @@ public sealed partial class ReleaseBuilder
             Encoding.UTF8.GetBytes(text.Replace(PatchMark, $"{ledger.PatchVersion}").Replace(PackagesMark, JsonUtil.ToJson(ledger.Packages)));
     }
 
-    private string GameSetting(string key) => JsonUtil.JsonParamsToDictionary(Raw.JsonOf(GameConfigFile).ToJsonString()).GetValueOrDefault(key, "");
+    /// <summary>The game configuration's settings as the client reads them.</summary>
+    private Dictionary<string, string> GameSettingsOfSources => JsonUtil.JsonParamsToDictionary(Raw.JsonOf(GameConfigFile).ToJsonString());
+
+    private string GameSetting(string key) => GameSettingsOfSources.GetValueOrDefault(key, "");
 }

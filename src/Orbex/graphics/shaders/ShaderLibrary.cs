@@ -40,6 +40,10 @@ public static class ShaderLibrary
     /// <summary>Makes <see cref="Find"/> answer null for a name until it is added again.</summary>
     public static void Remove(string name) => s_shaders[name] = null;
 
+    /// <summary>The names of the shaders that an assembly carries, as embedded ".glsl" files, which <see cref="Find"/> finds once it is loaded.</summary>
+    public static IEnumerable<string> NamesIn(Assembly assembly) =>
+        SourcesIn(assembly).Select(source => ShaderParser.NameIn(source.Text)).OfType<string>();
+
     internal static string? FindInclude(string file) => Search(s_includes, file);
 
     private static string? Search(Dictionary<string, string> texts, string key)
@@ -54,11 +58,16 @@ public static class ShaderLibrary
 
     private static void TakeResources(Assembly assembly)
     {
+        foreach (var (file, source) in SourcesIn(assembly))
+            _ = ShaderParser.NameIn(source) is { } name ? s_sources.TryAdd(name, source) : s_includes.TryAdd(file, source);
+    }
+
+    private static IEnumerable<(string File, string Text)> SourcesIn(Assembly assembly)
+    {
         foreach (string file in assembly.GetManifestResourceNames().Where(file => file.EndsWith(".glsl", StringComparison.Ordinal)))
         {
             using var reader = new StreamReader(assembly.GetManifestResourceStream(file)!);
-            string source = reader.ReadToEnd();
-            _ = ShaderParser.NameIn(source) is { } name ? s_sources.TryAdd(name, source) : s_includes.TryAdd(file, source);
+            yield return (file, reader.ReadToEnd());
         }
     }
 

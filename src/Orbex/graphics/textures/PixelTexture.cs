@@ -67,6 +67,8 @@ public sealed class PixelTexture : Texture
     {
         try
         {
+            if (TurboJpeg.IsJpeg(file) && TurboJpeg.TryDecode(file, static (width, height) => width <= LargestSide && height <= LargestSide, out int width, out int height, out byte[] pixels))
+                return new PixelTexture(width, height, mipmaps, pixels) { Name = name };
             // The header alone says how much decoding will allocate.
             if (ImageInfo.FromStream(new MemoryStream(file)) is not { Width: <= LargestSide, Height: <= LargestSide })
                 throw new InvalidDataException($"it is not a PNG or JPEG of at most {LargestSide} pixels a side");

@@ -23,6 +23,14 @@ internal sealed class UiPainter
             Engine.Guard(static () => (s_painter ??= new UiPainter()).Draw());
     }
 
+    /// <summary>Lays the canvases out and draws their glyphs into the atlas, without a backend: what the next frame that draws then finds done.</summary>
+    public static void PrepareCanvases()
+    {
+        Canvas.CollectWidgets(s_widgets);
+        if (s_widgets.Count > 0)
+            Engine.Guard(static () => (s_painter ??= new UiPainter()).Gather());
+    }
+
     /// <summary>Adds a quad in pixels that shows a window of a texture, with one colour at its top and one at its bottom.</summary>
     public void Add(Texture texture, Rect area, Rect window, Color top, Color bottom, UiEdge edge = default)
     {

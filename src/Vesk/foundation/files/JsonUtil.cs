@@ -1,6 +1,7 @@
 using System.Text.Encodings.Web;
 using System.Text.Json;
 using System.Text.Json.Nodes;
+using System.Text.Json.Serialization.Metadata;
 
 namespace Vesk;
 
@@ -24,6 +25,10 @@ public static class JsonUtil
     /// <summary>Maps a text onto a record; a JSON null gives null.</summary>
     /// <exception cref="JsonException">The text is malformed, or a member has another type than its field.</exception>
     public static T? ToObject<T>(string json) => JsonSerializer.Deserialize<T>(WithoutMark(json), Options);
+
+    /// <summary>Maps a text onto a record through code generated for it with the same options.</summary>
+    /// <inheritdoc cref="ToObject{T}(string)" path="/exception"/>
+    public static T? ToObject<T>(string json, JsonTypeInfo<T> record) => JsonSerializer.Deserialize(WithoutMark(json), record);
 
     public static string ToJson<T>(T value) => JsonSerializer.Serialize(value, Options);
 

@@ -43,7 +43,7 @@ public sealed partial class Launcher : Behaviour
         AssetManager.Init(PlatformUtils.dataPath);
         AssetManager.s_FN_DLCTrace = DLCTrace.TraceAsset;
         Config.ReadGameConfig();
-        if (Config.ReadPackaged("config/InitString.txt") is { } words)
+        if (Config.ReadPackaged(StartFiles.Words) is { } words)
             Config.SetWordsInfo(words);
         else
             LogHelper.Error("load initstring failed");

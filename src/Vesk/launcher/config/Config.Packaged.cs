@@ -5,7 +5,7 @@ namespace Launch;
 // The texts inside the packages: the game configuration, the word table and the channel overrides.
 public static partial class Config
 {
-    internal const string GameConfigFile = "config/gameconfig.json";
+    internal const string GameConfigFile = StartFiles.GameConfig;
     internal const string CodeKeyName = "GuideProcNum";
 
     public static Dictionary<string, string> gameConfigDic = [];
@@ -19,7 +19,20 @@ public static partial class Config
             return;
         }
         gameConfigDic = JsonUtil.JsonParamsToDictionary(text);
+        WarnOfUnreadSettings(gameConfigDic);
         UtilTools.msBytes = Encoding.UTF8.GetBytes(gameConfigDic.GetValueOrDefault(CodeKeyName, ""));
+    }
+
+    // A setting that the client cannot read would otherwise keep its default without a word.
+    private static void WarnOfUnreadSettings(Dictionary<string, string> settings)
+    {
+        foreach (var (key, value) in settings)
+        {
+            if (GameSettings.Expected(key, value) is { } expected)
+                LogHelper.Warning($"'{GameConfigFile}' gives \"{key}\" the value '{value}', which is not {expected}, so the client keeps its default.");
+            else if (GameSettings.Nearest(key) is { } known)
+                LogHelper.Warning($"'{GameConfigFile}' has the setting \"{key}\", which the client does not read: did you mean \"{known}\"?");
+        }
     }
 
     /// <summary>A value of the game configuration, or null. While the table is empty, each call tries to read it.</summary>

@@ -112,7 +112,7 @@ public static partial class Config
         bdmConfig = webEndpoint ?? GetStreamedUrl("version.json");
         bdms.AddRange([bdmConfig, .. fallbacks]);
         LogHelper.DebugFormat("bdms is: {0}", string.Join(';', bdms));
-        packageInfo = PlatformUtils.GetStreamedJsonConfig<PackageInfo>("package.json");
+        packageInfo = PlatformUtils.GetStreamedJsonConfig("package.json", SettingsJson.Default.PackageInfo);
         ResourceConfig.localABRootPath = localABRootPath;
         ResourceConfig.mstrStreamedABRootPath = mstrStreamedABRootPath;
     }

@@ -1,5 +1,6 @@
 using System.Text.Json;
 using System.Text.Json.Nodes;
+using System.Text.Json.Serialization.Metadata;
 
 namespace Launch;
 
@@ -30,6 +31,9 @@ public sealed partial class PlatformUtils
 
     /// <summary>A streamed JSON file mapped onto a record; the default when it is missing or malformed.</summary>
     public static T? GetStreamedJsonConfig<T>(string subPath) => ParseStreamed(subPath, GetJsonConfig<T>);
+
+    /// <inheritdoc cref="GetStreamedJsonConfig{T}(string)"/>
+    internal static T? GetStreamedJsonConfig<T>(string subPath, JsonTypeInfo<T> record) => ParseStreamed(subPath, text => JsonUtil.ToObject(text, record));
 
     public static T? GetJsonConfig<T>(string content) => JsonUtil.ToObject<T>(content);
 

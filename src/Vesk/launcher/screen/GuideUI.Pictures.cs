@@ -46,9 +46,9 @@ public sealed partial class GuideUI
     /// <summary>Fades the configured logos out in turn while the backdrop darkens. Two take <paramref name="time"/> seconds, one half of it.</summary>
     public IEnumerator ShowLogo(float time)
     {
-        if (logoBG is not { } first || !LoadRawImage(Config.GetGameConfig("GuideLogo"), first))
+        if (logoBG is not { } first || !LoadRawImage(Config.GetGameConfig(StartFiles.LogoSetting), first))
             yield break;
-        var second = logoBG1 is not null && LoadRawImage(Config.GetGameConfig("GuideLogo1"), logoBG1) ? logoBG1 : null;
+        var second = logoBG1 is not null && LoadRawImage(Config.GetGameConfig(StartFiles.SecondLogoSetting), logoBG1) ? logoBG1 : null;
         logoBG1?.GameObject.Active = false;
         ShowLoading(false);
         first.GameObject.Active = true;

@@ -49,7 +49,7 @@ public sealed partial class GuideUI : Behaviour
         noticeTitleText?.Text = Word("DownLoadTitle");
         ShowInfo(Word("Loading"), false);
         mlblSlider?.GameObject.Active = false;
-        rawBG?.GameObject.Active = LoadRawImage(Config.GetGameConfig("GuideBG"), rawBG);
+        rawBG?.GameObject.Active = LoadRawImage(Config.GetGameConfig(StartFiles.BackgroundSetting), rawBG);
     }
 
     public void ShowLoading(bool b) => loading?.Active = b;

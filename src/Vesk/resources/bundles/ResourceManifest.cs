@@ -13,6 +13,9 @@ public static class ResourceManifest
     private static readonly HashSet<int> m_bundleDepInited = [];
     private static bool m_loaded;
 
+    // A game may ask for a missing asset again and again; the names near it are looked for once per manifest.
+    private static readonly Dictionary<ulong, string> s_whyMissing = [];
+
     /// <summary>Hashes a path, and remembers the first string that gave each hash.</summary>
     public static ulong GetPathHash(string? path, int left = 0, int right = 0)
     {
@@ -123,6 +126,29 @@ public static class ResourceManifest
         }
     }
 
+    /// <summary>
+    /// Why no bundle can be found for an asset, naming the nearest names that the manifest holds, as a slip of the fingers is the
+    /// likeliest cause; null when it has one.
+    /// </summary>
+    internal static string? WhyNoBundleFor(ulong hashId)
+    {
+        const int Named = 3;
+        if (m_hash2Asset.ContainsKey(hashId))
+            return null;
+        if (s_whyMissing.TryGetValue(hashId, out string? told))
+            return told;
+        string asked = GetHashPath(hashId) ?? $"#{hashId}";
+        if (!m_loaded)
+            return $"There is no asset '{asked}': no manifest has been read, which ResourceManifest.LoadMainfest() does.";
+        string[] held = [.. m_hash2Asset.Values.Select(info => info.name)
+            .Where(name => name.StartsWith(PackageNames.DataFolder, StringComparison.Ordinal) && name.EndsWith(PackageNames.Extension, StringComparison.Ordinal))
+            .Select(PackageNames.AssetPath)];
+        var nearest = Spelling.Nearest(asked, held, mostEdits: Math.Max(2, asked.Length / 4), Named);
+        return s_whyMissing[hashId] = nearest.Count > 0
+            ? $"There is no asset '{asked}' in the manifest; the nearest names that it holds are '{string.Join("', '", nearest)}'."
+            : $"There is no asset '{asked}' in the manifest, nor one of a similar name among the {held.Length} that it holds.";
+    }
+
     /// <summary>The name of an asset or scene inside its bundle.</summary>
     internal static string EntryOf(ulong hashId) => m_hash2Asset.TryGetValue(hashId, out var info) ? PackageNames.Entry(info.name) : "";
 
@@ -131,6 +157,7 @@ public static class ResourceManifest
         m_AssetBundleManifest = manifest;
         m_dependData = new();
         m_bundleDepInited.Clear();
+        s_whyMissing.Clear();
 
         // An asset whose bundle is not listed is forgotten, so that it can be registered where it lives now.
         var listed = manifest.Bundles.ToHashSet();
@@ -158,6 +185,7 @@ public static class ResourceManifest
         m_bundleId2Name.Clear();
         m_name2BundleId.Clear();
         m_bundleDepInited.Clear();
+        s_whyMissing.Clear();
         m_loaded = false;
     }
 

@@ -45,6 +45,10 @@ public sealed partial class Downloader
         {
             Fail(ErrorType.FileRecvSizeError, SizeMismatch);
         }
+        else if ((m_curDownload.Sink as FileSink)?.Failure is { } unwritten)
+        {
+            FailToStore(ErrorType.FileWriteError, unwritten);
+        }
         else if (outcome is WebOutcome.NetworkError or WebOutcome.HttpError)
         {
             m_responseCode = m_curDownload.Status;
@@ -84,7 +88,7 @@ public sealed partial class Downloader
         }
         catch (Exception exception)
         {
-            Fail(ErrorType.FileWriteError, exception.ToString());
+            FailToStore(ErrorType.FileWriteError, exception);
         }
         return false;
     }

@@ -21,6 +21,7 @@ public sealed partial class Downloader(int timeoutSeconds) : IEnumerator, IDispo
     private long m_recvBytes;
     private string m_tmpFileName = "";
     private string[] _claimed = [];
+    private Exception? _storageFailure;
 
     public enum Stage
     {
@@ -50,6 +51,12 @@ public sealed partial class Downloader(int timeoutSeconds) : IEnumerator, IDispo
 
     /// <summary>Empty unless the download has failed or was disposed before its end.</summary>
     public string error => m_errString;
+
+    /// <summary>
+    /// Why this device could not make or write the files, when that ended the download: a full disk, or a folder that may not be
+    /// written. Asking the server again does not mend it.
+    /// </summary>
+    public Exception? storageFailure => _storageFailure;
 
     /// <summary>The status that came with a network or HTTP error.</summary>
     public long responseCode => m_responseCode;
@@ -91,7 +98,7 @@ public sealed partial class Downloader(int timeoutSeconds) : IEnumerator, IDispo
         ReleaseWork();
         m_item = item;
         m_tmpFileName = PartialPathOf(item);
-        (m_errType, m_errString, m_responseCode, m_recvBytes) = (ErrorType.None, "", 0, 0);
+        (m_errType, m_errString, m_responseCode, m_recvBytes, _storageFailure) = (ErrorType.None, "", 0, 0, null);
         if (!ClaimFiles())
             return;
 
@@ -187,6 +194,12 @@ public sealed partial class Downloader(int timeoutSeconds) : IEnumerator, IDispo
         ReleaseFiles();
     }
 
+    private void FailToStore(ErrorType kind, Exception failure)
+    {
+        _storageFailure = failure;
+        Fail(kind, failure.ToString());
+    }
+
     /// <summary>Runs a file operation whose failure ends the download.</summary>
     private bool Try(ErrorType failure, Action operation)
     {
@@ -197,7 +210,7 @@ public sealed partial class Downloader(int timeoutSeconds) : IEnumerator, IDispo
         }
         catch (Exception exception)
         {
-            Fail(failure, exception.ToString());
+            FailToStore(failure, exception);
             return false;
         }
     }

@@ -54,6 +54,19 @@ public sealed class VerifiedFiles
         current?.Forget(path);
     }
 
+    /// <summary>
+    /// The CRC-32 that the record in use holds for a file whose size and time of change are still those it was summed at, on any
+    /// thread; null when nothing is known of it.
+    /// </summary>
+    public static uint? NotedCrcOf(string path)
+    {
+        VerifiedFiles? current;
+        lock (s_lock)
+            current = s_current;
+        var file = new FileInfo(path);
+        return file.Exists ? current?.Known(file) : null;
+    }
+
     /// <summary>Whether a file has this size and, unless the CRC-32 is 0, this CRC-32. A file that changed since it was last summed is summed now.</summary>
     public bool IsWhole(string path, long size, uint crc)
     {

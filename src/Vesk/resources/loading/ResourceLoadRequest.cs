@@ -31,6 +31,13 @@ public class ResourceLoadRequest : RequestBase<ResourceData>
             return TryLoadFromResource();
         m_abLoadHandle = AssetBundleManager.Instance.LoadAsync(m_id);
         m_abLoadHandle?.WhenDone(LoadAbFinish);
+        // The lines that follow from this say only that the load failed, and each is told once for this cause.
+        if (m_abLoadHandle is null && ResourceManifest.WhyNoBundleFor(m_id) is { } missing)
+        {
+            _bundleFault = missing;
+            if (EngineLog.IsFirst(missing))
+                LogHelper.Error(missing);
+        }
         return m_abLoadHandle is not null && base.TryLoad();
     }
 

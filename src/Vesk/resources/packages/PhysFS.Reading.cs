@@ -27,15 +27,23 @@ public static partial class PhysFS
         return null;
     }
 
-    /// <summary>Reads a present file at once; a missing one is read when the repair hook has fetched it.</summary>
+    /// <summary>
+    /// Reads a present file at once; a missing one is read when the repair hook has fetched it. A fetched file that turns out damaged
+    /// or unreadable is fetched once more.
+    /// </summary>
     public static void LoadFileAsync(string Filename, Action<bool, byte[]?>? onFinish, bool skipjm = false, bool skipRepair = false)
     {
         Locate(Filename, skipjm, skipRepair, () => onFinish?.Invoke(false, null), (file, offset, isPhysFS) =>
         {
-            byte[]? data = LoadFile(file, offset, isPhysFS);
+            // A fetched file that has gone since is a failure of its own, and fetching it again would not explain it.
+            bool isChecked = !isPhysFS && File.Exists(file);
+            byte[]? data = isChecked ? StoredDownload.ReadAll(file) : LoadFile(file, offset, isPhysFS);
+            if (data is null && isChecked)
+                return false;
             if (data is null)
                 LogHelper.WarningFormat("Load async file {0} failed.", Filename);
             onFinish?.Invoke(data is not null, data);
+            return true;
         });
     }
 
@@ -44,8 +52,11 @@ public static partial class PhysFS
     {
         Locate(Filename, skipjm, skipRepair: false, () => onFinish?.Invoke(false, DestFile), (file, offset, isPhysFS) =>
         {
-            bool copied = CopyFile(file, DestFile, Trim ? offset : 0, isPhysFS);
-            onFinish?.Invoke(copied, DestFile);
+            bool? copied = CopyFile(file, DestFile, Trim ? offset : 0, isPhysFS);
+            if (copied is null)
+                return false;
+            onFinish?.Invoke(copied.Value, DestFile);
+            return true;
         });
     }
 
@@ -59,28 +70,36 @@ public static partial class PhysFS
         return data;
     }
 
-    // Finds a file in the packages or has it fetched, then tells its name, where its content begins, and whether it is in a package.
-    private static void Locate(string name, bool skipjm, bool skipRepair, Action missing, Action<string, long, bool> found)
+    /// <summary>
+    /// Finds a file in the packages or has it fetched, then tells <paramref name="read"/> its name, where its content begins, and whether
+    /// it is in a package. The reader answers the caller, or returns false without an answer when a fetched file failed its check; that
+    /// file is fetched once more, and if that fails too the caller is told that it is missing.
+    /// </summary>
+    private static void Locate(string name, bool skipjm, bool skipRepair, Action missing, Func<string, long, bool, bool> read)
     {
         string stored = StoredName(name, skipjm);
         if (IsPresent(stored, skipjm: true))
-        {
-            found(stored, LeadingBytes(name, skipjm), true);
-        }
+            read(stored, LeadingBytes(name, skipjm), true);
         else if (skipRepair || AssetManager.s_FN_DLCRepair is not { } repair)
-        {
             missing();
-        }
         else
+            Fetch(repair, fetchesLeft: 2);
+
+        void Fetch(FN_DLCRepair repair, int fetchesLeft) => repair(name, (succ, _, repairPath) =>
         {
-            repair(name, (succ, _, repairPath) =>
+            if (!succ)
+                missing();
+            else if (!read(repairPath, 0, false) && !TryAgain())
+                missing();
+
+            bool TryAgain()
             {
-                if (succ)
-                    found(repairPath, 0, false);
-                else
-                    missing();
-            });
-        }
+                if (fetchesLeft <= 1)
+                    return false;
+                Fetch(repair, fetchesLeft - 1);
+                return true;
+            }
+        });
     }
 
     private static Stream OpenSource(string file, bool isPhysFS) => isPhysFS ? PhysFSFileStream.OpenVerified(file) : File.OpenRead(file);
@@ -102,23 +121,31 @@ public static partial class PhysFS
         }
     }
 
-    private static bool CopyFile(string Filename, string DestFile, long offset, bool isPhysFS)
+    /// <returns>Null when a fetched file failed its check.</returns>
+    private static bool? CopyFile(string Filename, string DestFile, long offset, bool isPhysFS)
     {
+        bool? copied;
         try
         {
-            using var source = OpenSource(Filename, isPhysFS);
-            Skip(source, offset);
             Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(DestFile))!);
             using var destination = File.Create(DestFile);
-            source.CopyTo(destination, CopyBufferSize);
-            return true;
+            if (isPhysFS)
+            {
+                using var source = OpenSource(Filename, isPhysFS);
+                Skip(source, offset);
+                source.CopyTo(destination, CopyBufferSize);
+                return true;
+            }
+            copied = StoredDownload.CopyTo(Filename, destination) ? true : null;
         }
         catch (Exception failure)
         {
             EngineLog.Exception(failure);
-            DeleteFile(DestFile);
-            return false;
+            copied = false;
         }
+        if (copied != true)
+            DeleteFile(DestFile);
+        return copied;
     }
 
     private static void DeleteFile(string DestFile) => FileUtils.Discard(DestFile);

@@ -67,9 +67,10 @@ public partial class NavGrid
         return result is > 0 or SearchResult.LimitReached ? MemoryMarshal.Cast<uint, NavGridIndex>(keys.AsSpan()) : [];
     }
 
+    // A busy grid is making its walk map, and the caller is to ask again: no failure.
     private static void LogFailure(int result)
     {
-        if (result < 0)
+        if (result < 0 && result != (int)PathFindingError.BUSY)
             EngineLog.Info($">>>> Find Path fail:{result}");
     }
 }

@@ -32,9 +32,14 @@ public sealed partial class DLCManagerV4
             onFinish?.Invoke(false, bundleName, "");
             return;
         }
-        if (IsStoredWhole(item))
+        if (IsStoredWhole(item, isHandedOut: true))
         {
             onFinish?.Invoke(true, item.name, item.storagePath);
+            return;
+        }
+        if (_unstorable.Contains(item.name))
+        {
+            onFinish?.Invoke(false, item.name, "");
             return;
         }
 
@@ -78,10 +83,10 @@ public sealed partial class DLCManagerV4
         Downloader? downloader;
         while ((downloader = DownloadManager.GetDownloader(item.priority != 0)) is null)
             yield return s_slotPause;
-        if (IsStoredWhole(item))
+        if (IsStoredWhole(item, isHandedOut: true))
         {
             downloader.Dispose();
-            OnResolveBundle(true, item, ErrorType.None);
+            OnResolveBundle(true, item, null);
             yield break;
         }
 
@@ -92,7 +97,7 @@ public sealed partial class DLCManagerV4
         downloadingDic.Remove(item.name);
 
         bool success = downloader.error.Length == 0;
-        OnResolveBundle(success, item, downloader.errType);
+        OnResolveBundle(success, item, downloader);
         if (!success)
             LogHelper.DebugFormat("DLC: dowload {0} failed: {1}, {2}", item.name, downloader.errType, downloader.error);
     }
@@ -119,13 +124,17 @@ public sealed partial class DLCManagerV4
     private static bool IsPartialOf(string plain, string fileName) =>
         fileName.Length > plain.Length && PartialOfAVersion.IsMatch(fileName.AsSpan(plain.Length)) || fileName == plain + ".tmp";
 
-    private void OnResolveBundle(bool success, DLItem item, ErrorType errorType)
+    /// <param name="downloader">The download that ended, or null for a file that was found stored.</param>
+    private void OnResolveBundle(bool success, DLItem item, Downloader? downloader)
     {
+        var errorType = downloader?.errType ?? ErrorType.None;
         if (!success)
         {
             CountFailure(errorType);
-            // Asking again would not change the server's answer. "None" is a download that was cleared away.
-            if (errorType is not (ErrorType.HttpError or ErrorType.FileRecvSizeError or ErrorType.FileCrcError or ErrorType.None))
+            if (downloader?.storageFailure is { } unstored)
+                GiveUpStoring(item, unstored);
+            // Asking again would not change the server's answer, nor make room. "None" is a download that was cleared away.
+            else if (errorType is not (ErrorType.HttpError or ErrorType.FileRecvSizeError or ErrorType.FileCrcError or ErrorType.None))
             {
                 waitForRetryDic[item.name] = item;
                 WaitForRetryDownload();

@@ -74,7 +74,7 @@ public sealed partial class DLCManagerV4 : BaseDLCManager
         BundleVersionList.Read(text, dlPairs);
         UploadUtils.PostRemoteLog(LogCode.LOADING_BUNDLES_VERSION_STEP_ONE);
 
-        List<DLItem> missing = [.. dlPairs.Values.Where(item => !AssetManager.HasFile(item.name) && !IsStoredWhole(item))];
+        List<DLItem> missing = [.. dlPairs.Values.Where(item => !AssetManager.HasFile(item.name) && !IsStoredWhole(item, isHandedOut: false))];
         DownloadRecord.Current.Save();
         dlcOrders.AddRange(missing.Select(item => item.name));
         ExpectOnly(missing);
@@ -91,14 +91,6 @@ public sealed partial class DLCManagerV4 : BaseDLCManager
         return File.ReadAllText(path);
     }
 
-    /// <summary>Whether the bundle is stored with its listed size and CRC-32. A stored file that is not is removed, to be fetched again.</summary>
-    private static bool IsStoredWhole(DLItem item)
-    {
-        if (DownloadRecord.Current.IsWhole(item.storagePath, item.size, item.crc))
-            return true;
-        FileUtils.Discard(item.storagePath);
-        return false;
-    }
 
     private IEnumerator CheckAndUpdate(List<string> names)
     {

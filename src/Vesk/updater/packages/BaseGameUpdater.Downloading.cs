@@ -28,10 +28,10 @@ public abstract partial class BaseGameUpdater
     private protected IEnumerator DownloadOnForceground(IReadOnlyList<IDownloadItem> items, long totalBytes)
     {
         OnStartForcegroundDownload(totalBytes);
-        yield return DownloadAll(items, totalBytes, downloader => forceDownloader = downloader, OnForcegroundProgress, OnForcegroundCRC, error =>
+        yield return DownloadAll(items, totalBytes, downloader => forceDownloader = downloader, OnForcegroundProgress, OnForcegroundCRC, failed =>
         {
-            EngineLog.Error("Download forceground got error:" + error);
-            return UpdatePrompts.WaitForRetry("DownLoadTip4");
+            EngineLog.Error("Download forceground got error:" + failed.error);
+            return UpdatePrompts.WaitForRetry(UpdatePrompts.DownloadFailedKey(failed.storageFailure));
         });
         OnFinishForcegroundDownload();
     }
@@ -42,9 +42,9 @@ public abstract partial class BaseGameUpdater
         UploadUtils.PostRemoteLog(LogCode.DLC_BACKGROUND_DOWNLOAD);
         if (items.Count == 0)
             yield break;
-        yield return DownloadAll(items, totalBytes, downloader => backDownloader = downloader, OnBackgroundProgress, OnBackgroundCRC, error =>
+        yield return DownloadAll(items, totalBytes, downloader => backDownloader = downloader, OnBackgroundProgress, OnBackgroundCRC, failed =>
         {
-            EngineLog.Error($"Download background got error:{error} will auto-retry at 2 secs letter.");
+            EngineLog.Error($"Download background got error:{failed.error} will auto-retry at 2 secs letter.");
             return s_backgroundPause;
         });
         UploadUtils.PostRemoteLog(LogCode.DLC_BACKGROUND_MOUNT);
@@ -110,10 +110,10 @@ public abstract partial class BaseGameUpdater
     }
 
     /// <param name="keep">Is given each downloader, and null at the end.</param>
-    /// <param name="pauseAfter">Is given the error text, and returns what to wait for before the next attempt.</param>
+    /// <param name="pauseAfter">Is given the failed download, and returns what to wait for before the next attempt.</param>
     private static IEnumerator DownloadAll(
         IReadOnlyList<IDownloadItem> items, long totalBytes, Action<Downloader?> keep,
-        Action<long, long, string, long> onProgress, Action onCheck, Func<string, object> pauseAfter)
+        Action<long, long, string, long> onProgress, Action onCheck, Func<Downloader, object> pauseAfter)
     {
         long finished = 0;
         for (int next = 0; next < items.Count;)
@@ -132,7 +132,7 @@ public abstract partial class BaseGameUpdater
             downloader.Dispose();
             if (downloader.error.Length > 0)
             {
-                yield return pauseAfter(downloader.error);
+                yield return pauseAfter(downloader);
                 continue;
             }
             finished += downloader.downloadSize;

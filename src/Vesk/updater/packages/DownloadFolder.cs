@@ -28,9 +28,9 @@ internal static partial class DownloadFolder
 
     /// <summary>
     /// Deletes the old lists, loose bundles and partial files that are not among the given ones, then the folders that this empties.
-    /// Packages are left to the reconciliation with the query, and files of any other kind stay. Old lists go last, so that as long
-    /// as one is left a later start knows that there is more to delete; without one the folder is walked only when the current list
-    /// has just been fetched, since it may have replaced one of the same name that named other bundles.
+    /// Packages are left to the reconciliation with the query, and files of any other kind stay. Old lists go last, and only once all
+    /// else has gone, so that as long as one is left a later start knows that there is more to delete; without one the folder is walked
+    /// only when the current list has just been fetched, since it may have replaced one of the same name that named other bundles.
     /// </summary>
     /// <param name="list">The file name of the current bundle list.</param>
     /// <param name="current">Every package and loose bundle that the current release names; each keeps its own partial file.</param>
@@ -48,8 +48,11 @@ internal static partial class DownloadFolder
         {
             ShouldIncludePredicate = (ref entry) => entry.IsDirectory || IsStale(ref entry, root),
         }.ToArray();
-        int removed = found.Where(entry => !entry.IsFolder && !kept.Contains(entry.Path)).OrderBy(entry => IsList(entry.Path, root))
-            .Count(entry => OwnFolder.TryDelete(new FileInfo(entry.Path)));
+        var stale = found.Where(entry => !entry.IsFolder && !kept.Contains(entry.Path)).ToLookup(entry => IsList(entry.Path, root));
+        int removed = stale[false].Count(entry => OwnFolder.TryDelete(new FileInfo(entry.Path)));
+        // An old list is what has the next start walk the folder again, so it stays until everything else has gone.
+        if (removed == stale[false].Count())
+            removed += stale[true].Count(entry => OwnFolder.TryDelete(new FileInfo(entry.Path)));
         foreach (var (folder, _) in found.Where(entry => entry.IsFolder).Reverse())
         {
             if (!Directory.EnumerateFileSystemEntries(folder).Any())

@@ -46,6 +46,20 @@ public class PackagedTextTests : EngineFixture
         Assert.Equal("@CC"u8.ToArray(), code);
     }
 
+    [Theory]
+    [InlineData("\"DownloadTimeout\": \"thirty\"", "'config/gameconfig.json' gives \"DownloadTimeout\" the value 'thirty', which is not a whole number, so the client keeps its default.")]
+    [InlineData("\"DownloaderCount\": 2.5", "'config/gameconfig.json' gives \"DownloaderCount\" the value '2.5', which is not a whole number, so the client keeps its default.")]
+    [InlineData("\"DownlaodTimeout\": 30", "'config/gameconfig.json' has the setting \"DownlaodTimeout\", which the client does not read: did you mean \"DownloadTimeout\"?")]
+    [InlineData("\"DownloadTimeout\": \"30\", \"jmkey\": 7, \"BreakHotFix\": true", null)]
+    public void ASettingThatTheClientCannotReadIsNamedWithWhatItExpects(string settings, string? warning)
+    {
+        this.Mount(new ContentBuilder().AddRaw("config/gameconfig.json", $"{{\"GuideProcNum\": \"AB\", {settings}}}"));
+
+        Config.ReadGameConfig();
+
+        Assert.Equal(warning is null ? [] : [warning], Warnings);
+    }
+
     [Fact]
     public void AChannelsAssetsAreLoadedInPlaceOfTheUsualOnes()
     {

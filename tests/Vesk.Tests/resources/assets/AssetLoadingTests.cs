@@ -359,6 +359,25 @@ public class AssetLoadingTests : EngineFixture
     }
 
     [Fact]
+    public void AnAssetThatTheManifestLacksIsToldOnceWithTheNearestNamesThatItHolds()
+    {
+        this.Mount(new ContentBuilder()
+            .Add("Props/Crate.prefab", GameObject.CreateTemplate("Crate"))
+            .Add("Props/Cart.prefab", GameObject.CreateTemplate("Cart"))
+            .Add("Trees/Oak.prefab", GameObject.CreateTemplate("Oak")));
+
+        var answers = new List<object?>();
+        for (int round = 0; round < 2; round++)
+            AssetManager.SpawnAsync("Props/Crates", "crates", null, (_, instance) => answers.Add(instance));
+        StepUntil(() => answers.Count == 2, secondsEach: 0);
+
+        Assert.Equal([null, null], answers);
+        Assert.Equal(
+            "There is no asset 'Props/Crates.prefab' in the manifest; the nearest names that it holds are 'props/crate.prefab', 'props/cart.prefab'.",
+            Assert.Single(Errors, error => error.Contains("manifest")));
+    }
+
+    [Fact]
     public void ReadingTheManifestAgainKeepsKnownIdsAndTakesInNewBundlesAndDependencies()
     {
         this.Mount(Texts("z").Add("Props/Barrel.prefab", GameObject.CreateTemplate("Old")));

@@ -82,6 +82,39 @@ public class PackageReadingTests : EngineFixture
         Assert.Equal(succeeds ? s_content : null, File.Exists(copy) ? File.ReadAllBytes(copy) : null);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void AFetchedFileThatIsNotAsStoredIsFetchedOnceMoreAndNeverHandedOut(bool isMendedByTheFetch)
+    {
+        // Damaged after it was summed, with its size and time kept, as only a read can tell.
+        string fetched = Temp.Write("downloads/fetched", s_content);
+        VerifiedFiles.Of(Temp.PathOf("downloads"), "test").Note(fetched, CRC32.GetCRC32(s_content));
+        var changedAt = File.GetLastWriteTimeUtc(fetched);
+        void Damage() => File.WriteAllBytes(fetched, [.. s_content.Select((value, at) => at == 1000 ? (byte)~value : value)]);
+        Damage();
+        File.SetLastWriteTimeUtc(fetched, changedAt);
+        int fetches = 0;
+        AssetManager.s_FN_DLCRepair = (name, done) =>
+        {
+            if (fetches++ > 0)
+            {
+                // The stored file was forgotten, and the fetch brings the listed bytes or the same damage again.
+                if (isMendedByTheFetch)
+                    File.WriteAllBytes(fetched, s_content);
+                else
+                    Damage();
+                VerifiedFiles.Of(Temp.PathOf("downloads"), "test").Note(fetched, CRC32.GetCRC32(s_content));
+            }
+            done(true, name, fetched);
+        };
+
+        Assert.Equal(isMendedByTheFetch ? s_content : null, Assert.Single(LoadAsync(Missing)));
+        Assert.Equal(isMendedByTheFetch ? [true] : [false], Copy(Missing, Temp.PathOf("copy"), trim: true));
+        Assert.Equal(isMendedByTheFetch ? 3 : 4, fetches);
+        Assert.Single(Warnings, text => text.Contains($"'{fetched}' is not used, and is fetched again: its bytes have the CRC-32"));
+    }
+
     [Fact]
     public void APackageCutShortAfterMountingGivesErrorsAndNoPartialCopy()
     {

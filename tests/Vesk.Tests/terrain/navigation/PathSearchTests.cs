@@ -67,6 +67,19 @@ public class PathSearchTests : EngineFixture
     }
 
     [Fact]
+    public void ABusyAnswerIsNoFailureAndIsNotLoggedAsOne()
+    {
+        const float NewHeight = 2.25f;
+        var grid = Draw("...").Load();
+
+        int first = NavGrid.FindPathSync(grid.CenterOf(0, 0, GroundY), grid.CenterOf(2, 0, GroundY), NewHeight, 0, _corners, 0);
+        AwaitWalkMap(NewHeight, 0);
+
+        Assert.Equal((int)NavGrid.PathFindingError.BUSY, first);
+        Assert.DoesNotContain(Log, entry => entry.Message.Contains("Find Path fail"));
+    }
+
+    [Fact]
     public void AWarmSearchAllocatesOnlyItsResult()
     {
         Draw("..#..", "..#..", ".....").Load();
