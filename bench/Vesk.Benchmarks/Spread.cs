@@ -80,7 +80,9 @@ public sealed class Spread(string name, string format = "0.00") : IColumn
     /// <summary>The columns of the start-up benchmark.</summary>
     public sealed class StartupColumns : ManualConfig
     {
-        public StartupColumns() => AddColumn(new Spread(StartupBenchmarks.Bare, "0"), new Spread(StartupBenchmarks.Client, "0"), new Spread(StartupBenchmarks.Ratio));
+        public StartupColumns() => AddColumn(
+            new Spread(StartupBenchmarks.Bare, "0"), new Spread(StartupBenchmarks.Client, "0"), new Spread(StartupBenchmarks.Ratio),
+            new Spread(StartupBenchmarks.BareExit, "0"), new Spread(StartupBenchmarks.ClientExit, "0"));
     }
 
     /// <summary>The columns of the post-processing stack's figure.</summary>

@@ -1,5 +1,7 @@
 using System.Diagnostics;
+using System.Globalization;
 using BenchmarkDotNet.Attributes;
+using Orbex.Desktop;
 using SampleContent;
 using Vesk.Testing;
 
@@ -7,13 +9,15 @@ namespace Vesk.Benchmarks;
 
 /// <summary>
 /// The shipped client against a bare window, as whole processes that end after their first frame, started in turns so that both meet
-/// the same load. A later start finds the runtime's profile of the start before it; a first start has an empty data folder.
+/// the same load. Each is timed from its start to the moment its first frame went to the screen, which it prints, and to its exit.
+/// A later start finds the runtime's profile of the start before it; a first start has an empty data folder.
 /// </summary>
 [InvocationCount(1, unrollFactor: 1), WarmupCount(1), IterationCount(21)]
 [Config(typeof(Spread.StartupColumns))]
 public class StartupBenchmarks
 {
     public const string Bare = "Bare window, ms", Client = "Client, ms", Ratio = "Client / bare";
+    public const string BareExit = "Bare window to exit, ms", ClientExit = "Client to exit, ms";
 
     private ServedRelease _site = null!;
     private string _data = "";
@@ -49,32 +53,39 @@ public class StartupBenchmarks
     [GlobalCleanup]
     public void CleanUp() => _site.Dispose();
 
-    /// <summary>One pair, the order turned each time: the bare window's time and the client's.</summary>
+    /// <summary>One pair, the order turned each time: the bare window's times and the client's.</summary>
     [Benchmark]
     public void LoadingScreen()
     {
         _clientFirst = !_clientFirst;
-        double client = _clientFirst ? Time(RunClient) : 0, bare = Time(RunBareWindow);
+        var client = _clientFirst ? RunClient() : default;
+        var bare = RunBareWindow();
         if (!_clientFirst)
-            client = Time(RunClient);
-        Spread.Note(Case, Bare, bare);
-        Spread.Note(Case, Client, client);
-        Spread.Note(Case, Ratio, client / bare);
+            client = RunClient();
+        Spread.Note(Case, Bare, bare.Shown);
+        Spread.Note(Case, Client, client.Shown);
+        Spread.Note(Case, Ratio, client.Shown / bare.Shown);
+        Spread.Note(Case, BareExit, bare.Exit);
+        Spread.Note(Case, ClientExit, client.Exit);
     }
 
-    private static double Time(Action run)
+    /// <summary>Runs a process that prints the first frame's mark, and gives the milliseconds from its start to that frame and to its end.</summary>
+    private static (double Shown, double Exit) Time(string what, params string[] arguments)
     {
         long start = Stopwatch.GetTimestamp();
-        run();
-        return Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+        using var child = new ChildProcess("dotnet", arguments);
+        int status = child.WaitForExit();
+        double exit = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+        string output = child.Output;
+        int mark = output.IndexOf(DesktopHost.FirstFrameMark, StringComparison.Ordinal);
+        if (status != 0 || mark < 0)
+            throw new InvalidOperationException($"{what} ended with {status} and without marking its first frame:\n{output}");
+        long shown = long.Parse(output[(mark + DesktopHost.FirstFrameMark.Length)..].Split('\n', 2)[0], CultureInfo.InvariantCulture);
+        return (Stopwatch.GetElapsedTime(start, shown).TotalMilliseconds, exit);
     }
 
-    private static void RunBareWindow() => ChildProcess.Run("dotnet", Path.Combine(AppContext.BaseDirectory, "BareWindow.dll"));
+    private static (double Shown, double Exit) RunBareWindow() => Time("The bare window", Path.Combine(AppContext.BaseDirectory, "BareWindow.dll"));
 
-    private void RunClient()
-    {
-        using var app = new ChildProcess("dotnet", [ShippedApp, "--app", _site.PublishOnce().AppFolder, "--data", _data, "--frames", "1"]);
-        if (app.WaitForExit() != 0)
-            throw new InvalidOperationException($"The client failed:\n{app.Output}");
-    }
+    private (double Shown, double Exit) RunClient() =>
+        Time("The client", ShippedApp, "--app", _site.PublishOnce().AppFolder, "--data", _data, "--frames", "1", "--mark-first-frame");
 }

@@ -84,7 +84,7 @@ public class UpdateBenchmarks
         _storedBundles = [.. list.Values.Select(item => item.storagePath)];
         string listPath = Path.Combine(Config.localABRootPath, BundleVersionList.NameOf(0));
         File.WriteAllLines(listPath, list.Values.Select(item => $"{item.name},{item.crc},{item.size},{item.version},{item.dlcLevel}"));
-        DownloadRecord.Current.Note(listPath);
+        VerifiedFiles.Current.Note(listPath);
         Check();
 
         uint Store(string path, int size)
@@ -109,7 +109,7 @@ public class UpdateBenchmarks
     {
         VerifiedFiles.Of(Path.Combine(AppHost.PersistentPath, "elsewhere"), "");
         File.Delete(Config.localABRootPath + ".verified");
-        var record = DownloadRecord.Current;
+        var record = VerifiedFiles.Current;
         record.Note(Path.Combine(Config.localABRootPath, BundleVersionList.NameOf(0)));
         record.Save();
     }
@@ -168,7 +168,7 @@ public class UpdateBenchmarks
         VerifiedFiles.Of(Path.Combine(AppHost.PersistentPath, "elsewhere"), "");
         BaseGameUpdater.SumAheadAsync(_stored).Wait();
         new GameObject().Add<GameUpdaterV4>().CheckUpdateList(_stored, out var content, out var patches);
-        var manager = (DLCManagerV4)BaseDLCManager.instance;
+        var manager = BaseDLCManager.Running;
         manager.SumStoredAheadAsync().Wait();
         manager.LoadBundlesVersion();
         if (content.Count + patches.Count + manager.dlcOrders!.Count > 0 || _engine!.Errors is [_, ..])

@@ -8,11 +8,18 @@ namespace Orbex.Desktop;
 /// <param name="Headless">Run without a window and draw nothing.</param>
 /// <param name="Frames">Quit after this many frames.</param>
 /// <param name="Screenshot">Where to save the last frame.</param>
-public sealed record HostOptions(string Title, bool Headless = false, int? Frames = null, string? Screenshot = null);
+/// <param name="MarkFirstFrame">Print <see cref="DesktopHost.FirstFrameMark"/> when the first frame has been shown, for timing a start.</param>
+public sealed record HostOptions(string Title, bool Headless = false, int? Frames = null, string? Screenshot = null, bool MarkFirstFrame = false);
 
 /// <summary>Runs the engine as a desktop process: the window, the frame loop, the console log and the quit signals.</summary>
 public static class DesktopHost
 {
+    /// <summary>
+    /// The start of the line that <see cref="HostOptions.MarkFirstFrame"/> prints, followed by <see cref="Stopwatch.GetTimestamp"/> as the
+    /// first frame went to the screen. That clock is the machine's monotonic one, so another process can set it against its own readings.
+    /// </summary>
+    public const string FirstFrameMark = "First frame shown at ";
+
     private const int DefaultFrameRate = 60;
 
     /// <summary>
@@ -66,6 +73,7 @@ public static class DesktopHost
     {
         long frameDue = Stopwatch.GetTimestamp();
         Task? lastPicture = null;
+        bool marked = false;
         // A signal may come between two frames, and the screenshot then needs one more.
         while (!AppHost.QuitRequested || (options.Screenshot is not null && lastPicture is null))
         {
@@ -82,6 +90,13 @@ public static class DesktopHost
                 AppHost.Quit(1);
 
             window?.Present();
+            if (options.MarkFirstFrame && !marked)
+            {
+                // Read before the console is written to, whose first use costs a few milliseconds.
+                long shown = Stopwatch.GetTimestamp();
+                Console.Out.WriteLine(FirstFrameMark + shown);
+                marked = true;
+            }
             if (!AppHost.QuitRequested)
                 frameDue = WaitForNextFrame(frameDue);
         }

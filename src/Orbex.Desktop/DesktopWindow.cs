@@ -64,7 +64,7 @@ public sealed partial class DesktopWindow : IDisposable
         for (int tries = 0; tries < 1000 && (width, height) != (Raylib.GetRenderWidth(), Raylib.GetRenderHeight()); tries++)
         {
             Thread.Sleep(1);
-            Raylib.PollInputEvents();
+            Poll();
         }
         Present();
     }
@@ -72,10 +72,16 @@ public sealed partial class DesktopWindow : IDisposable
     public void Present()
     {
         Raylib.SwapScreenBuffer();
-        Raylib.PollInputEvents();
+        Poll();
     }
 
     public void Dispose() => Raylib.CloseWindow();
+
+    private static void Poll()
+    {
+        QueuedPresses.Take();
+        Raylib.PollInputEvents();
+    }
 
     [LibraryImport(X11)]
     private static partial nint XOpenDisplay(nint name);

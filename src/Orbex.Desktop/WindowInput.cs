@@ -14,6 +14,7 @@ internal sealed class WindowInput
         (Key.Control, KeyboardKey.LeftControl), (Key.Control, KeyboardKey.RightControl),
     ];
 
+    private readonly bool[] _down = new bool[3];
     private Vector2 _mouse;
 
     public void Feed()
@@ -52,11 +53,28 @@ internal sealed class WindowInput
 
         for (var button = MouseButton.Left; button <= MouseButton.Middle; button++)
         {
-            var native = (Raylib_cs.MouseButton)button;
-            if (Raylib.IsMouseButtonPressed(native) || Raylib.IsMouseButtonReleased(native))
-                InputFeed.SetButton(button, Raylib.IsMouseButtonDown(native));
+            bool down = Raylib.IsMouseButtonDown((Raylib_cs.MouseButton)button);
+            FeedButton(button, _down[(int)button], down, QueuedPresses.Of(button));
+            _down[(int)button] = down;
         }
         if (Raylib.GetMouseWheelMove() is not 0 and var notches)
             InputFeed.TurnWheel(notches);
+    }
+
+    /// <summary>
+    /// Feeds what happened to a button between two polls: from the state before and after and the number of presses in between, the
+    /// whole order of presses and releases follows, so that a quick click comes out as a press and a release.
+    /// </summary>
+    internal static void FeedButton(MouseButton button, bool wasDown, bool isDown, int presses)
+    {
+        presses = Math.Max(presses, !wasDown && isDown ? 1 : 0);
+        if (wasDown && (presses > 0 || !isDown))
+            InputFeed.SetButton(button, false);
+        for (int press = 1; press <= presses; press++)
+        {
+            InputFeed.SetButton(button, true);
+            if (press < presses || !isDown)
+                InputFeed.SetButton(button, false);
+        }
     }
 }

@@ -14,7 +14,7 @@ internal class BoxWatch : Behaviour
     protected override void OnLateFrame()
     {
         // A box that counts down answers itself.
-        if (Instance.Get<GuideUI>() is { mNoticePanel.Active: true } screen && !TimerManager.IsHaveTimer("SyspromtClose") && !TryAnswer(screen))
+        if (Instance.Get<GuideUI>() is { mNoticePanel.Active: true, IsCountingDown: false } screen && !TryAnswer(screen))
             GiveUp($"The launch stopped at a box: {screen.noticeText?.Text}");
     }
 

@@ -3,6 +3,15 @@ using System.Runtime;
 using Orbex.Desktop;
 using Vesk.App;
 
+// Before its first frame the app waits on the runtime's thread pool and the first JSON document, which together take some 20 ms to
+// load. Another core does that while this one parses the command line.
+new Thread(static () =>
+{
+    ThreadPool.UnsafeQueueUserWorkItem(static _ => { }, null);
+    JsonUtil.ParseDocument("{}");
+})
+{ IsBackground = true, Name = "Warm-up" }.Start();
+
 var app = new Option<DirectoryInfo>("--app")
 {
     Description = "The files that ship with the app: the \"app\" folder of a release",
@@ -23,13 +32,15 @@ var tour = new Option<DirectoryInfo>("--tour")
     HelpName = "DIR",
 };
 var stops = new Option<string>("--stops") { Description = "Visit only the tour's stops whose names start with this", HelpName = "TEXT" };
+// For the start-up benchmark, which times the client to its first frame; not listed in the help.
+var markFirstFrame = new Option<bool>("--mark-first-frame") { Hidden = true };
 var soak = new Option<int?>("--soak")
 {
     Description = "Have the game play by itself for this much game time, sped up; fails at an unexpected error or when anything keeps growing",
     HelpName = "MINUTES",
 };
 
-var command = new RootCommand("The Vesk client: updates the game, then runs it.") { app, data, headless, frames, screenshot, tour, stops, soak };
+var command = new RootCommand("The Vesk client: updates the game, then runs it.") { app, data, headless, frames, screenshot, tour, stops, soak, markFirstFrame };
 command.Validators.Add(result =>
 {
     foreach (var option in (Option[])[frames, soak])
@@ -49,7 +60,7 @@ command.Validators.Add(result =>
 command.SetAction(parsed =>
 {
     string appFolder = Path.TrimEndingDirectorySeparator(parsed.GetRequiredValue(app).FullName);
-    var options = new HostOptions("Vesk", parsed.GetValue(headless), parsed.GetValue(frames), parsed.GetValue(screenshot)?.FullName);
+    var options = new HostOptions("Vesk", parsed.GetValue(headless), parsed.GetValue(frames), parsed.GetValue(screenshot)?.FullName, parsed.GetValue(markFirstFrame));
     if (parsed.GetValue(soak) is not null)
         Display.ReportSize(SoakWatch.WindowWidth, SoakWatch.WindowHeight);
     RunWatch? watch = null;

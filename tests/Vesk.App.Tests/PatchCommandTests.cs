@@ -50,6 +50,28 @@ public sealed class PatchCommandTests : IDisposable
     }
 
     [Fact]
+    public void AFoldStartsTheChainAgainFromTheAppsOwnPatchVersionAndKeepsTheOldOne()
+    {
+        _temp.Write("sources/raw/news.txt", "new");
+        _temp.Write("sources/code/hotfix.dll", "the fix");
+        Assert.Equal("", Pack("patch", "sources", "out", Server, "--key", "keys/game.pem"));
+        File.Delete(_temp.PathOf("sources/code/hotfix.dll"));
+        Assert.Equal("", Pack("patch", "sources", "out", Server, "--key", "keys/game.pem", "--fold-above", "1000"));
+        Assert.Contains("not -1", Pack("patch", "sources", "out", Server, "--key", "keys/game.pem", "--fold-above", "-1"));
+
+        Assert.Equal("", Pack("patch", "sources", "out", Server, "--key", "keys/game.pem", "--fold"));
+
+        Assert.Equal(
+            ["abp.4-5.pkg", "abp.4-7.pkg", "abp.5-6.pkg"],
+            Directory.GetFiles(_temp.PathOf("out/server/abversion/patch")).Select(Path.GetFileName).Order(StringComparer.Ordinal));
+        Assert.Contains("\"abp.4-5.pkg\"", File.ReadAllText(_temp.PathOf("out/published.json")));
+        // The unchanged game stays in the app's package; the old hot-fix and the old copies are gone.
+        using var fold = ZipFile.OpenRead(_temp.PathOf("out/server/abversion/patch/abp.4-7.pkg"));
+        Assert.Equal(["ms01.data.sig.ab", "news.txt.ab"], fold.Entries.Select(entry => entry.Name));
+        Assert.Equal("http://a.test 7", File.ReadAllText(_temp.PathOf("out/server/version")));
+    }
+
+    [Fact]
     public void AFileThatNoLongerHoldsAnAddressMarkIsPublishedAsItIs()
     {
         _temp.Write("sources/server/version", "http://fixed.test ${patchVersion}");

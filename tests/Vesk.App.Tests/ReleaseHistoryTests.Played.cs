@@ -23,6 +23,9 @@ public sealed partial class ReleaseHistoryTests
     {
         public string[] Dropped { get; init; } = [];
 
+        /// <summary>The patch folds the chain into one package, which every player of an earlier patch takes in place of theirs.</summary>
+        public bool Fold { get; init; }
+
         public Step Then(string what, int? code = null, bool hotFix = false, int? app = null, params TinyFile[] changes) => new(
             what,
             [.. Files.Select(file => changes.Where(change => change.Name == file.Name).DefaultIfEmpty(file).Single()),
@@ -49,9 +52,10 @@ public sealed partial class ReleaseHistoryTests
             "files moved as they are: a level's to loose, loose to the base, the base's to a level",
             changes: [new("one", s_loose, 2), new("loose", s_base, 2), new("base", s_second, 2)]);
         var movedAndChanged = moved.Then(
-            "files moved and changed, and new code",
+            "files moved and changed, and new code, with the chain folded",
             code: 3,
-            changes: [new("two", s_base, 3), new("three", s_loose, 2), new("four", s_first, 2)]);
+            changes: [new("two", s_base, 3), new("three", s_loose, 2), new("four", s_first, 2)]) with
+        { Fold = true };
         var changedWhereMoved = movedAndChanged.Then(
             "files changed where they were moved to, and a hot-fix",
             hotFix: true,
@@ -63,7 +67,7 @@ public sealed partial class ReleaseHistoryTests
             app: 2,
             changes: [new("base", s_base, 4), new("one", s_first, 4), new("two", s_loose, 4), new("loose", s_second, 5), new("five", s_loose), new("three", s_first, 3)]);
         var secondLoose = secondApp.Then("the new app's loose bundles only, and a hot-fix", hotFix: true, changes: new TinyFile("two", s_loose, 5));
-        var secondCode = secondLoose.Then("the new app's code only, and no hot-fix", code: 5);
+        var secondCode = secondLoose.Then("the new app's code only, and no hot-fix, with the chain folded", code: 5) with { Fold = true };
         var secondMoved = secondCode.Then(
             "the new app's files moved back",
             changes: [new("two", s_second, 5), new("loose", s_loose, 6), new("five", s_base, 2)]);
@@ -369,10 +373,18 @@ public sealed partial class ReleaseHistoryTests
         var loose = step.Files.Where(file => !file.Place.IsPackaged).Select(file => "/" + TinyRelease.FileOf(file.Name)).ToList();
         string largest = published
             .Where(path => path.StartsWith("abversion/patch/", StringComparison.Ordinal)
-                || (path.StartsWith("abversion/dlc/", StringComparison.Ordinal) && path.Split('.')[3] == "1")
+                || (path.StartsWith("abversion/dlc/", StringComparison.Ordinal) && path.Split('.')[3] == "1" && !IsWrittenAgain(site, path))
                 || loose.Any(file => path.EndsWith(file, StringComparison.Ordinal)))
             .MaxBy(path => new FileInfo(Path.Combine(site.Release.ServerFolder, path)).Length)!;
         return (largest, (int)(new FileInfo(Path.Combine(site.Release.ServerFolder, largest)).Length / 2));
+    }
+
+    // A fold writes a level whose files did not change with the bytes of its older package, which a player takes over.
+    private static bool IsWrittenAgain(ServedRelease site, string path)
+    {
+        var written = new FileInfo(Path.Combine(site.Release.ServerFolder, path));
+        return written.Directory!.EnumerateFiles("*.pkg").Any(other => other.Name != written.Name && other.Length == written.Length
+            && File.ReadAllBytes(other.FullName).AsSpan().SequenceEqual(File.ReadAllBytes(written.FullName)));
     }
 
     private static HashSet<long> StoredBytes(string data) =>
@@ -388,12 +400,27 @@ public sealed partial class ReleaseHistoryTests
             .Select(line => NameScrambling.Substitute(new(), line[0], NameScrambling.KeptAtStart, NameScrambling.KeptAtEnd, NameScrambling.PlainAlphabet, substitutes)
                 + "." + line[3])
             .Append($"{patch}.meta")
-            .Concat(Directory.EnumerateFiles(server, "*.pkg", SearchOption.AllDirectories).Select(Path.GetFileName).OfType<string>())
+            .Concat(ChainOf(site, int.Parse(patch)))
             .ToHashSet();
         return Directory.Exists(downloads)
             ? [.. Directory.EnumerateFiles(downloads, "*", SearchOption.AllDirectories).Select(path => Path.GetRelativePath(downloads, path))
                 .Where(path => Regex.IsMatch(path, @"(\.[0-9]+|\.meta|\.pkg)\z") && !named.Contains(path))]
             : [];
+    }
+
+    /// <summary>The packages of the one chain up to a patch version that the server's answer offers, by name.</summary>
+    private static IEnumerable<string> ChainOf(ServedRelease site, int patch)
+    {
+        var answer = JsonUtil.ToObject<BaseGameUpdater.ABQueryResult>(File.ReadAllText(Path.Combine(site.Release.ServerFolder, SampleRelease.QueryFile)))!;
+        var chain = PatchChain.Of(
+            new BaseGameUpdater.ABQueryResult
+            {
+                patch = [.. answer.patch!.Where(package => ResourceManager.ABPkgInfo.ParseFromName(package.name).patchTo <= patch)],
+                dlc = [.. answer.dlc!.Where(package => ResourceManager.DLCPkgInfo.ParseFromName(package.name).patchVersionCode <= patch)],
+            },
+            0,
+            patch);
+        return chain is null ? [] : chain.patch!.Select(package => package.name).Concat(chain.dlc!.Select(package => package.name));
     }
 
     /// <summary>Completes when the server is first asked for a path, until the watch is stopped.</summary>
@@ -435,6 +462,8 @@ public sealed partial class ReleaseHistoryTests
             var release = TinyRelease.Create(_sites.Values.FirstOrDefault()?.Builder.Code.Key, step.Files, step.Code);
             release.Code.HotFix = step.HotFix ? TinyRelease.Assembly : null;
             release.Drop(step.Dropped.Select(TinyRelease.FileOf));
+            if (step.Fold)
+                release.Fold();
             if (_sites.TryGetValue(step.App, out var site))
             {
                 var before = Offered(site);

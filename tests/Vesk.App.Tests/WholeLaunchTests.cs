@@ -106,12 +106,12 @@ public sealed class WholeLaunchTests : IDisposable
     public void AFailedDownloadIsRetriedFromItsBox()
     {
         _site.Server.Misbehave(TinyRelease.FirstLevel, new Fault { DropAfter = 1_200_000, Times = 1 });
-        // A screen of its own, so that the click can only reach this window.
+        // A screen of its own, so that the click can only reach this window. The press and the release go out together, as a quick tap does.
         const string Session = """
             "$@" & app=$!
             for _ in $(seq 400); do
                 kill -0 $app 2>/dev/null || break
-                xdotool mousemove 640 480 mousedown 1 sleep 0.15 mouseup 1 sleep 0.1
+                xdotool mousemove 640 480 click 1 sleep 0.25
             done
             wait $app
             """;

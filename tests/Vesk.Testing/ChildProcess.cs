@@ -28,6 +28,36 @@ public sealed class ChildProcess : IDisposable
 
     public bool HasExited => _process.HasExited;
 
+    /// <summary>The most memory that the program has held resident so far, from the system's own account (Linux).</summary>
+    public long PeakResidentBytes => ResidentPeakOf(Id);
+
+    /// <summary>Waits for the end, and returns the exit code and the highest resident memory seen on the way.</summary>
+    public (int ExitCode, long PeakBytes) WaitForExitWatchingMemory()
+    {
+        long peak = 0;
+        var patience = System.Diagnostics.Stopwatch.StartNew();
+        while (!HasExited && patience.Elapsed < s_patience)
+        {
+            try
+            {
+                peak = Math.Max(peak, PeakResidentBytes);
+            }
+            catch (Exception gone) when (gone is IOException or InvalidOperationException)
+            {
+                break;
+            }
+            _process.WaitForExit(20);
+        }
+        return (WaitForExit(), peak);
+    }
+
+    /// <summary>The high-water mark of a running process's resident memory.</summary>
+    public static long ResidentPeakOf(int process)
+    {
+        string line = File.ReadLines($"/proc/{process}/status").First(line => line.StartsWith("VmHWM:", StringComparison.Ordinal));
+        return long.Parse(line["VmHWM:".Length..].Replace("kB", "").Trim(), System.Globalization.CultureInfo.InvariantCulture) << 10;
+    }
+
     /// <summary>Standard output and standard error so far, line by line as they came.</summary>
     public string Output
     {

@@ -20,7 +20,8 @@ public class GpuFixture : EngineFixture
             Step();
             Device.Finish();
         };
-        GpuThread.Run(() => Device = new GpuBackend());
+        // The device probes its formats when first asked, on the thread that asks, which here must be the GPU's.
+        GpuThread.Run(() => _ = (Device = new GpuBackend()).Capabilities.MissingFormats.Count);
         Graphics.Backend = new Relay(Device);
         Resize(ScreenSide, ScreenSide);
     }

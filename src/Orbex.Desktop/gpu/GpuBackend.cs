@@ -32,7 +32,7 @@ public sealed unsafe partial class GpuBackend : IGraphicsBackend, IDisposable
         Capabilities = new DeviceCapabilities
         {
             Name = _gl.GetStringS(StringName.Renderer),
-            MissingFormats = [.. Enum.GetValues<TargetFormat>().Where(format => !_targets.CanDrawInto(format))],
+            MissingFormats = new UndrawableFormats(_targets),
         };
     }
 

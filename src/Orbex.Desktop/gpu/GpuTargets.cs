@@ -34,6 +34,8 @@ internal sealed class GpuTargets(GL gl, GpuTextures textures) : IDisposable
         bool complete = FramebufferFor(RenderTarget.Of(probe)) is not null;
         Free(probe);
         textures.Free(probe);
+        // The probe bound a framebuffer of its own, which may come between two draws.
+        _bound = null;
         return complete;
     }
 

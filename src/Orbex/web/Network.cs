@@ -15,7 +15,7 @@ public enum Reachability
 /// <summary>The device's connection: whether there is one, the HTTP client that all <see cref="WebCall"/>s share, and the browser.</summary>
 public static class Network
 {
-    private static Lazy<HttpClient> s_client = new(() => CreateClient(null));
+    private static Lazy<Clients> s_clients = new(() => new Clients(null));
     private static volatile bool s_loopbackAnswered;
 
     /// <summary>Overrides what the device reports. While it is <see cref="Reachability.None"/>, new calls to any server fail.</summary>
@@ -26,7 +26,10 @@ public static class Network
     /// <summary>Shows an address to the user; set by a host that has a browser.</summary>
     public static Action<Uri>? Browser { get; set; }
 
-    internal static HttpClient Client => s_client.Value;
+    internal static HttpClient Client => s_clients.Value.Following;
+
+    /// <summary>A client that hands every redirection back to its caller, for requests that must not be led elsewhere.</summary>
+    internal static HttpClient StayingClient => s_clients.Value.Staying;
 
     /// <summary>Opens a web or mail address outside the app. Addresses come from servers, so nothing that could start a program passes.</summary>
     public static void OpenInBrowser(string? address)
@@ -42,14 +45,14 @@ public static class Network
     /// <summary>Gives later calls a client whose connections are set up differently, for instance to trust a private certificate.</summary>
     public static void ConfigureTransport(Action<SocketsHttpHandler>? configure)
     {
-        var old = Interlocked.Exchange(ref s_client, new(() => CreateClient(configure)));
+        var old = Interlocked.Exchange(ref s_clients, new(() => new Clients(configure)));
         if (old.IsValueCreated)
             old.Value.Dispose();
     }
 
     internal static void NoteAnswerFrom(Uri server) => s_loopbackAnswered |= server.IsLoopback;
 
-    private static HttpClient CreateClient(Action<SocketsHttpHandler>? configure)
+    private static HttpClient CreateClient(Action<SocketsHttpHandler>? configure, bool followsRedirects)
     {
         var handler = new SocketsHttpHandler
         {
@@ -60,6 +63,7 @@ public static class Network
             PooledConnectionLifetime = TimeSpan.FromMinutes(5),
         };
         configure?.Invoke(handler);
+        handler.AllowAutoRedirect &= followsRedirects;
         return new HttpClient(handler) { Timeout = Timeout.InfiniteTimeSpan };
     }
 
@@ -87,6 +91,20 @@ public static class Network
         ForcedReachability = null;
         Browser = null;
         s_loopbackAnswered = false;
+    }
+
+    /// <summary>The two clients, which are set up alike but for redirections.</summary>
+    private sealed class Clients(Action<SocketsHttpHandler>? configure) : IDisposable
+    {
+        public HttpClient Following { get; } = CreateClient(configure, followsRedirects: true);
+
+        public HttpClient Staying { get; } = CreateClient(configure, followsRedirects: false);
+
+        public void Dispose()
+        {
+            Following.Dispose();
+            Staying.Dispose();
+        }
     }
 
     /// <summary>The system's proxy, which could never reach a server on this machine.</summary>

@@ -48,8 +48,26 @@ public sealed partial class WebCall(string method, string? url) : IPending, IDis
     /// </summary>
     public bool ReadsLocalFiles { get; init; }
 
-    /// <summary>The most bytes that a body kept in <see cref="Bytes"/> may hold; a longer one fails the call. 0 sets no limit.</summary>
-    public long MaxBodyBytes { get; init; }
+    /// <summary>What <see cref="MaxBodyBytes"/> is unless the call sets it: more than any text or small file needs, less than strains a phone.</summary>
+    public const long DefaultMaxBodyBytes = 32 << 20;
+
+    /// <summary>
+    /// The most bytes that a body kept in <see cref="Bytes"/> may hold, also that of an error answer; a longer one fails the call, naming the
+    /// address and the limit. 0 sets no limit, which lets a server fill the memory.
+    /// </summary>
+    public long MaxBodyBytes { get; init; } = DefaultMaxBodyBytes;
+
+    /// <summary>
+    /// Whether the call ends as soon as the status and headers have arrived, reading no body at all: for a request whose answer only
+    /// tells that it arrived, so that no server can make it costly.
+    /// </summary>
+    public bool DiscardsBody { get; init; }
+
+    /// <summary>
+    /// Whether the request carries a secret, such as a key, a token or a signature; set before sending. It then follows a redirection only within its own
+    /// origin (scheme, host and port), so never from https to plain http; any other ends the call as an error that names both addresses.
+    /// </summary>
+    public bool CarriesSecret { get; set; }
 
     /// <summary>Seconds on the engine's clock that the whole call may take; 0 sets no limit.</summary>
     public double TimeoutSeconds { get; set; }
@@ -88,10 +106,13 @@ public sealed partial class WebCall(string method, string? url) : IPending, IDis
 
     public static WebCall Put(string? url, byte[]? body) => new("PUT", url) { Body = body };
 
-    public static WebCall Post(string? url, WebForm form)
+    public static WebCall Post(string? url, WebForm form) => Post(url, form, DefaultMaxBodyBytes);
+
+    /// <summary>A form POST whose answer may hold up to <paramref name="maxBodyBytes"/>.</summary>
+    public static WebCall Post(string? url, WebForm form, long maxBodyBytes)
     {
         var (body, contentType) = form.Encode();
-        return new WebCall("POST", url) { Body = body }.SetHeader("Content-Type", contentType);
+        return new WebCall("POST", url) { Body = body, MaxBodyBytes = maxBodyBytes }.SetHeader("Content-Type", contentType);
     }
 
     /// <summary>Sets a request header, replacing one of the same name. Throws for a name or value that would break the request apart.</summary>
@@ -110,7 +131,7 @@ public sealed partial class WebCall(string method, string? url) : IPending, IDis
         if (_transfer is not null)
             throw new InvalidOperationException($"The call to {Url} has already been sent.");
         _sentAt = FrameTime.RealExact;
-        var client = Network.ForcedReachability == Reachability.None ? null : Network.Client;
+        var client = Network.ForcedReachability == Reachability.None ? null : CarriesSecret ? Network.StayingClient : Network.Client;
         _transfer = Task.Run(() => TransferAsync(client));
         return this;
     }

@@ -59,13 +59,18 @@ public sealed class ConfigUpdater : Behaviour
             callback?.Invoke();
         });
 
-    /// <summary>Fills the role list of an account. Without a connection, or with a server list that came with the app, nothing is called.</summary>
+    /// <summary>
+    /// Fills the role list of an account, and calls back when the request has ended, also when it failed or timed out. Without a
+    /// connection, or with a server list that came with the app, nothing is called.
+    /// </summary>
     public void LoadServerPersions(string token, string sign, Action? callback) => StartRoutine(LoadServerPersionList(token, sign, text =>
     {
-        Guarded.Call(Config.SetServerPersion, text);
+        if (text.Length > 0)
+            Guarded.Call(Config.SetServerPersion, text);
         callback?.Invoke();
     }));
 
+    /// <summary>Calls back with the role list's text once the request has ended, or with an empty text when it failed or timed out.</summary>
     public IEnumerator LoadServerPersionList(string token, string sign, Action<string>? callback)
     {
         if (!Config.mstrServersUrl.StartsWith("http", StringComparison.Ordinal))
@@ -77,12 +82,11 @@ public sealed class ConfigUpdater : Behaviour
             LogHelper.Error($"Refused to ask '{template}' for the role list: the request holds the login token, so it needs https.");
             yield break;
         }
-        using var call = LaunchRequest.TextCall(url, ownAddress: false);
+        using var call = LaunchRequest.TextCall(url, ownAddress: false, carriesSecret: true);
         yield return call.Send();
-        if (call.Outcome == WebOutcome.NetworkError)
-            LogHelper.Warning(call.Error);
-        else
-            callback?.Invoke(call.Text);
+        if (call.Error is { } error)
+            LogHelper.Warning($"The role list from {template} did not come: {error}");
+        callback?.Invoke(call.Outcome == WebOutcome.Success ? call.Text : "");
     }
 
     /// <summary>Calls back with the members of the current version document, or with null.</summary>

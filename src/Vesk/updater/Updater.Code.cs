@@ -6,9 +6,10 @@ namespace Launch;
 // this app, its version and the patch version of the mounted packages, and names exactly the code files that they hold.
 public sealed partial class Updater
 {
-    /// <summary>The release whose code is run: the packages were brought up to the servers' patch version, or the app runs on its own.</summary>
-    private CodeRelease Release =>
-        new(AppHost.Identifier, Config.packageInfo.versionCode, gameUpdater is null ? Config.packageInfo.patchVersion : Config.remotedPatchVersion);
+    /// <summary>The release whose code is run, as decided when the package stage began.</summary>
+    private CodeRelease Release => _release ?? ReleaseOf(Config.packageInfo.patchVersion);
+
+    private static CodeRelease ReleaseOf(int patchVersion) => new(AppHost.Identifier, Config.packageInfo.versionCode, patchVersion);
 
     // Read and checked as one set before the hot-fix, so that no file of it runs unless the signature names all of them.
     private Dictionary<string, byte[]>? _signedCode;
@@ -16,16 +17,6 @@ public sealed partial class Updater
 
     // Whether the entry of this release has been recorded; no code of it runs before.
     private bool _isRecorded;
-
-    /// <summary>Shows the box that ends the app when this app version has already entered a higher patch version than the one given.</summary>
-    internal static bool RefusesOlderPatch(int patchVersion)
-    {
-        if (EnteredPatches.Highest(Config.packageInfo.versionCode) is not { } highest || patchVersion >= highest)
-            return false;
-        LogHelper.Warning($"Patch version {patchVersion} is refused: this app has already entered patch version {highest}.");
-        UpdatePrompts.ShowExit("CheckMetaError");
-        return true;
-    }
 
     /// <summary>
     /// Applies the hot-fix of the current patch version, if the signature names one. One that fails is skipped and the launch goes on;
@@ -61,11 +52,11 @@ public sealed partial class Updater
         {
             CodeLoader.FindEntry<Action>(
                 assembly ?? throw new FileNotFoundException($"The app carries no game code: it has no assembly '{CodeLoader.ScriptAssemblyName}'."),
-                "GameEntry", "Init")();
+                ReleaseRules.EntryClass, ReleaseRules.EntryMethod)();
         }
         catch (Exception failure)
         {
-            LogHelper.Error("enter game failed, exception. entry: GameEntry.Init");
+            LogHelper.Error($"enter game failed, exception. entry: {ReleaseRules.Entry}");
             FailToRun(failure);
         }
     }
@@ -125,17 +116,7 @@ public sealed partial class Updater
             FailToRun(_codeRefusal!);
             return false;
         }
-        try
-        {
-            EnteredPatches.Enter(Release);
-            return _isRecorded = true;
-        }
-        catch (IOException failure)
-        {
-            LogHelper.Error(failure.Message);
-            UpdatePrompts.ShowExitText(failure.Message);
-            return false;
-        }
+        return _isRecorded = EnteredPatches.TryEnter(Release);
     }
 
     /// <summary>Reads a raw file, lets <paramref name="proc"/> change it in place and decompresses it. Null if it is absent or damaged.</summary>
@@ -185,8 +166,7 @@ public sealed partial class Updater
 
     private static byte[] ReadCode(Dictionary<string, byte[]> code, string file)
     {
-        byte[] stored = [.. code.GetValueOrDefault(file) ?? throw new InvalidDataException($"The release has no '{file}': its signature names none.")];
-        UtilTools.PostProcMem(stored);
-        return VeskUtils.UnZip(stored) ?? throw new InvalidDataException($"'{file}' is signed, and cannot be decompressed.");
+        byte[] stored = code.GetValueOrDefault(file) ?? throw new InvalidDataException($"The release has no '{file}': its signature names none.");
+        return ReleaseRules.UnpackCode(stored, UtilTools.msBytes) ?? throw new InvalidDataException($"'{file}' is signed, and cannot be decompressed.");
     }
 }

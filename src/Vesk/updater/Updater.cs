@@ -10,6 +10,9 @@ public sealed partial class Updater : Behaviour
     public BaseGameUpdater? gameUpdater;
     public ConfigUpdater? configUpdater;
 
+    // Decided once, when the package stage begins; until then a direct entry takes the app's own patch.
+    private CodeRelease? _release;
+
     public void OnAppUpdateCallback()
     {
         LogHelper.Info("App Update Success ! Then Start Config Update");
@@ -25,16 +28,23 @@ public sealed partial class Updater : Behaviour
     {
         configUpdater?.DestroyLater();
         configUpdater = null;
-        if (Config.GetSimpleByLv(SimpleFuncEnum.ABUpdate))
+        bool isSimple = Config.GetSimpleByLv(SimpleFuncEnum.ABUpdate);
+        bool updatesPackages = !isSimple && Config.assetLoadFrom == ResourceLoadFrom.Bundle && Config.resourceUpdateMethod == ResourceUpdateMethod.Launch;
+        // The code must be signed for the patch that the packages are brought up to, or for the app's own when they are not updated.
+        _release = ReleaseOf(updatesPackages ? Config.remotedPatchVersion : Config.packageInfo.patchVersion);
+        if (isSimple)
         {
             Config.ReadAssetConfig();
-            OnABUpdateCallback(true);
-            return;
         }
-
-        UpdatePrompts.ShowStatus("CheckABUpdate");
-        UploadUtils.PostRemoteLog(LogCode.AB_UPDATE_START);
-        if (Config.assetLoadFrom != ResourceLoadFrom.Bundle || Config.resourceUpdateMethod != ResourceUpdateMethod.Launch)
+        else
+        {
+            UpdatePrompts.ShowStatus("CheckABUpdate");
+            UploadUtils.PostRemoteLog(LogCode.AB_UPDATE_START);
+        }
+        // Before the query, whose answer would have the newer packages deleted.
+        if (Config.assetLoadFrom == ResourceLoadFrom.Bundle && EnteredPatches.RefusesOlder(_release.Value.PatchVersion))
+            return;
+        if (!updatesPackages)
         {
             OnABUpdateCallback(true);
             return;
@@ -52,7 +62,7 @@ public sealed partial class Updater : Behaviour
             return;
         }
         UploadUtils.PostRemoteLog(LogCode.AB_MOUNT);
-        if (Config.assetLoadFrom == ResourceLoadFrom.Bundle && (RefusesOlderPatch(Release.PatchVersion) || !PrepareEntry()))
+        if (Config.assetLoadFrom == ResourceLoadFrom.Bundle && !PrepareEntry())
             return;
         LoadHotfixFile();
         EntryGame();

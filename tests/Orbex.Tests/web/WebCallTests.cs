@@ -70,6 +70,53 @@ public class WebCallTests : WebFixture
         Assert.Equal((WebOutcome.Success, Limit), (fitting.Outcome, fitting.Bytes.Length));
     }
 
+    [Theory]
+    [InlineData(200)]
+    [InlineData(500)]
+    public void WithoutALimitOfItsOwnAnEndlessAnswerStopsAtTheDefault(int status)
+    {
+        Server.Misbehave("endless", new Fault { Status = status, Endless = true });
+
+        using var call = WebCall.Get(Server.UrlOf("endless")).Send().Wait();
+
+        Assert.Equal((WebOutcome.NetworkError, 0), (call.Outcome, call.Bytes.Length));
+        Assert.Contains($"{Server.UrlOf("endless")} goes on past them, and at most {WebCall.DefaultMaxBodyBytes} bytes", call.Error);
+    }
+
+    [Theory]
+    [InlineData(null, false, WebOutcome.Success)]
+    [InlineData(null, true, WebOutcome.Success)]
+    [InlineData(503, false, WebOutcome.HttpError)]
+    public void ACallThatDiscardsTheBodyEndsWithTheHeaders(int? status, bool silent, WebOutcome outcome)
+    {
+        Server.Misbehave("report", new Fault { Status = status, Endless = !silent, Zeros = silent ? 10 : null, SilentAfterHeaders = silent });
+
+        using var call = new WebCall("GET", Server.UrlOf("report")) { DiscardsBody = true }.Send().Wait();
+
+        Assert.Equal((outcome, status ?? 200, 0), (call.Outcome, call.Status, call.Bytes.Length));
+    }
+
+    [Fact]
+    public void ACallThatCarriesASecretStaysWithinItsOrigin()
+    {
+        using var other = new LoopbackServer(Server.Folder);
+        Server.Misbehave("away", new Fault { RedirectTo = other.UrlOf("upload") });
+        Server.Misbehave("here", new Fault { RedirectTo = "/upload" });
+        Server.Map("upload", request => Results.Text(request.BodyText));
+        WebCall Post(string path, bool secret) => new WebCall("POST", Server.UrlOf(path)) { Body = "key=1"u8.ToArray(), CarriesSecret = secret };
+
+        using var away = Post("away", secret: true).Send().Wait();
+        using var here = Post("here", secret: true).Send().Wait();
+        using var plain = Post("away", secret: false).Send().Wait();
+
+        Assert.Equal((WebOutcome.HttpError, 307), (away.Outcome, away.Status));
+        Assert.Equal($"Refused to follow the redirection from {Server.UrlOf("away")} to {other.UrlOf("upload")}: the request carries a secret, "
+            + "which goes to its own origin only", away.Error);
+        Assert.Equal((WebOutcome.Success, "key=1"), (here.Outcome, here.Text));
+        Assert.Equal(["/upload"], other.Requests.Select(request => request.Path));
+        Assert.Equal(WebOutcome.HttpError, plain.Outcome);
+    }
+
     [Fact]
     public void HeadersAndBodiesArriveAsGiven()
     {

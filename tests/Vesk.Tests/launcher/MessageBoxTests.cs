@@ -59,7 +59,9 @@ public class MessageBoxTests : EngineFixture
     {
         Show("old", seconds: 1);
         Step();
+        Assert.True(_screen.IsCountingDown);
         Show("new");
+        Assert.False(_screen.IsCountingDown);
         StepSeconds(3);
         Assert.Equal("new|OK", _screen.BoxTexts());
 

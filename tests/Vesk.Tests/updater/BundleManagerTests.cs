@@ -21,12 +21,12 @@ public class BundleManagerTests : WebFixture
         Offer("a", "packaged", "b", "c");
     }
 
-    private static DLCManagerV4 Manager => (DLCManagerV4)BaseDLCManager.instance;
+    private static DLCManagerV4 Manager => BaseDLCManager.Running;
 
     [Fact]
     public void TheListIsReadLineByLineAndItsNamesAreScrambledOnDisk()
     {
-        WriteList("\n  assets/data/x.ab,4294967295,5000000000,7,2,spare\r\n\r\nassets/data/packaged.ab,1,2,3,4");
+        WriteList("\n  assets/data/x.ab, 4294967295 ,\t5000000000,7 ,2,spare\r\n\r\nassets/data/packaged.ab,1,2,3,4");
         Manager.LoadBundlesVersion();
 
         var item = Manager.dlPairs!["assets/data/x.ab"];
@@ -219,6 +219,31 @@ public class BundleManagerTests : WebFixture
         Assert.Equal(requests ?? Server.Requests.Count, Server.Requests.Count);
     }
 
+    [Theory]
+    [InlineData(200, null, "False 2 200 ")]
+    [InlineData(500, null, "False 2 500 ")]
+    [InlineData(200, 64L << 20, "True 0 200 41943040")]
+    public void AnAnswerIsHeldUpToTheDefaultLimitUnlessTheCallRaisesIt(int status, long? limit, string answer)
+    {
+        Server.Misbehave("big", new Fault { Status = status, Zeros = limit is null ? null : 40 << 20, Endless = limit is null });
+        string url = Server.UrlOf("big");
+        string? error = null;
+        void note(bool ok, int kind, string? failure, long code, byte[]? body)
+        {
+            _answers.Add($"{ok} {kind} {code} {body?.Length}");
+            error = failure;
+        }
+        if (limit is { } raised)
+            Manager.Get(url, null, note, timeout: 30, retry: 0, raised);
+        else
+            Manager.Get(url, null, note, timeout: 30, retry: 0);
+        Settle(() => _answers.Count > 0);
+
+        Assert.Equal([answer], _answers);
+        Assert.Equal(limit is null ? $"The answer from {url} goes on past them, and at most {WebCall.DefaultMaxBodyBytes} bytes are taken from it." : null,
+            error);
+    }
+
     [Fact]
     public void RequestsCarryTheirHeadersAndBodiesAndTimeOut()
     {
@@ -259,7 +284,7 @@ public class BundleManagerTests : WebFixture
     private static string PathOf(string name) => $"/abversion/bundles/3/{File(name).Name}";
 
     /// <summary>Stores a list as the package update does, which has fetched it whole.</summary>
-    private void WriteList(string text) => DownloadRecord.Current.Note(Temp.Write("data/abversion/0.meta", text));
+    private void WriteList(string text) => VerifiedFiles.Current.Note(Temp.Write("data/abversion/0.meta", text));
 
     private void Offer(params string[] names)
     {

@@ -37,7 +37,7 @@ public class DataFolderTests : UpdateFixture
         Site.Patch(["base", "loose"]);
         Boot();
         Assert.Equal("read base 2, loose 2, one 1, two 1.", Enter());
-        string loose = ((DLCManagerV4)BaseDLCManager.instance).dlPairs![TinyRelease.FileOf("loose")].storagePath;
+        string loose = BaseDLCManager.Running.dlPairs![TinyRelease.FileOf("loose")].storagePath;
         string PathOf(string stored) => Path.Combine(AppHost.PersistentPath, stored
             .Replace("{loose-partial}", Path.ChangeExtension(loose, "tmp"))
             .Replace("{loose}", loose)

@@ -61,6 +61,54 @@ public class PackageUpdateTests : UpdateFixture
         Assert.Equal("read base 2, loose 2, one 2, two 2.", GameSaid[1]);
     }
 
+    // A fold writes every level anew; the player downloads only those whose files changed, and keeps nothing of the old chain.
+    [Theory]
+    [InlineData("base", new[] { "patch/abp.0-2.pkg", "bundles/2.meta" })]
+    [InlineData("one", new[] { "dlc/dlc.1.1.1.2.pkg", "patch/abp.0-2.pkg", "bundles/2.meta" })]
+    public void AFoldedChainReplacesTheStoredOneAndTakesOverUnchangedLevels(string changed, string[] downloaded)
+    {
+        Site.Patch(["loose"]);
+        Boot();
+        RunUntil(() => GameSaid.Length == 2);
+        Site.Server.ClearRequests();
+
+        var fold = TinyRelease.Create(Site.Builder.Code.Key, "loose", changed).Fold();
+        fold.WritePatch(Site.Release.Folder, Site.Server.Address);
+        Restart();
+        RunUntil(() => GameSaid.Length == 2);
+
+        Assert.Equal($"read base {(changed == "base" ? 2 : 1)}, loose 2, one {(changed == "one" ? 2 : 1)}, two 1.", GameSaid[1]);
+        Assert.Equal(downloaded, Site.Downloads().Where(path => !path.StartsWith("bundles/", StringComparison.Ordinal) || path.EndsWith(".meta", StringComparison.Ordinal)));
+        Assert.Equal(["2.meta", "abp.0-2.pkg", "dlc.1.1.1.2.pkg"], LocalFiles);
+    }
+
+    // A package of the replaced chain that could not be deleted holds older copies of the levels' files, which would hide the fold's.
+    // An immutable file stands for a folder that the player's account cannot write to, since root ignores file modes.
+    [SkippableFact]
+    public void APackageOfNoChainThatThisStartTakesIsNeverMountedEvenWhenItCannotBeDeleted()
+    {
+        Site.Patch(["one"]);
+        byte[] replaced = File.ReadAllBytes(Path.Combine(Site.Release.ServerFolder, "abversion/patch/abp.0-1.pkg"));
+        TinyRelease.Create(Site.Builder.Code.Key).Fold().WritePatch(Site.Release.Folder, Site.Server.Address);
+        string stuck = Path.Combine(DownloadFolder, "abp.0-1.pkg");
+        Directory.CreateDirectory(DownloadFolder);
+        File.WriteAllBytes(stuck, replaced);
+        string answer = ChildProcess.Run("sh", "-c", $"chattr +i '{stuck}' 2>&1 && echo immutable || true").Trim();
+        Skip.IfNot(answer.EndsWith("immutable", StringComparison.Ordinal), $"This machine cannot make a file that even its owner cannot delete (chattr +i): {answer}");
+        try
+        {
+            Boot();
+            RunUntil(() => GameSaid.Length == 2);
+
+            Assert.Equal("read base 1, loose 1, one 1, two 1.", GameSaid[1]);
+            Assert.Contains(Log, entry => entry.Message == "abp.0-1.pkg is on no chain that this start takes, and is not mounted.");
+        }
+        finally
+        {
+            ChildProcess.Run("chattr", "-i", stuck);
+        }
+    }
+
     // Something outside the download loop may take a package away after it is in place: the player, or a cleaner.
     [Fact]
     public void APatchOfTheChainThatGoesMissingBeforeTheMountIsFetchedAgain()
@@ -232,11 +280,11 @@ public class PackageUpdateTests : UpdateFixture
         RunUntilEntered();
 
         Assert.Equal(fetches, Site.Server.RequestsFor(List).Count);
-        Assert.Equal(fetches > 0, ((DLCManagerV4)BaseDLCManager.instance).dlPairs!.Count > 0);
+        Assert.Equal(fetches > 0, BaseDLCManager.Running.dlPairs!.Count > 0);
     }
 
     [Fact]
-    public void AnAppThatIsAheadOfTheServerQuits()
+    public void AnAppThatIsAheadOfTheServerQuitsBeforeAnyPackageIsTouched()
     {
         Site.Builder.App.SetMember(ReleaseBuilder.PackageInfoFile, "patchVersion", 5);
         Site.Builder.App.SetText("5.meta", "");
@@ -246,7 +294,8 @@ public class PackageUpdateTests : UpdateFixture
         Assert.Equal("CheckMetaError|ExitBtn", RunUntilBoxKeys());
         this.Click(Screen.confirmBtn);
         Assert.Equal((true, 1), (AppHost.QuitRequested, AppHost.ExitCode));
-        Assert.DoesNotContain("bundles/4.meta", Site.Downloads());
+        Assert.Empty(Site.Server.RequestsFor(Query));
+        Assert.Empty(Site.Downloads());
     }
 
     [Theory]

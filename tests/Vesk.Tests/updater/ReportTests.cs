@@ -86,6 +86,39 @@ public class ReportTests : WebFixture
         Assert.StartsWith("UploadInfo is error", Assert.Single(Warnings));
     }
 
+    [Theory]
+    [InlineData("huge")]
+    [InlineData("endless")]
+    [InlineData("silent")]
+    [InlineData("headers")]
+    [InlineData("drip")]
+    [InlineData("error")]
+    public void AReportReadsNoAnswerAndEndsWithinItsTime(string fault)
+    {
+        foreach (string path in (string[])["sa/1.gif", "sa/4.gif"])
+        {
+            Server.Misbehave(path, fault switch
+            {
+                "huge" => new Fault { Zeros = 512L << 20 },
+                "endless" => new Fault { Endless = true },
+                "silent" => new Fault { StallAfter = 0 },
+                "headers" => new Fault { Zeros = 100, SilentAfterHeaders = true },
+                "drip" => new Fault { Endless = true, DripEvery = TimeSpan.FromMilliseconds(20) },
+                _ => new Fault { Status = 500, Endless = true },
+            });
+        }
+        int ended = 0;
+        long before = GC.GetTotalAllocatedBytes();
+
+        var reporter = new RemoteLogUploader { uploaderParam = new() { appId = "1" } };
+        UploadCoroutine.StartCoroutineTask(reporter.Upload(LogCode.GAME_RUN), _ => ended++);
+        UploadCoroutine.StartCoroutineTask(reporter.UploadInfo("1", "name", "id", "info"), _ => ended++);
+        StepUntil(() => ended == 2, secondsEach: 0.5);
+
+        Assert.InRange(FrameTime.RealExact, 0, RemoteLogUploader.ReportSeconds + 1);
+        Assert.InRange(GC.GetTotalAllocatedBytes() - before, 0, 16 << 20);
+    }
+
     [Fact]
     public void TheRoutineHostOutlivesTheSceneAndHandsOverTheLastValue()
     {

@@ -1,5 +1,4 @@
 using System.Collections.Concurrent;
-using System.Text;
 using Microsoft.AspNetCore.Http;
 
 namespace Vesk.DevServer;
@@ -53,7 +52,13 @@ public sealed partial class LoopbackServer
 
     private async Task ServeAsync(HttpContext context)
     {
-        var request = await ServedRequest.ReadAsync(context.Request);
+        if (context.Request.ContentLength > _bodies.Limit)
+        {
+            await Results.Text($"A body of {context.Request.ContentLength} bytes is more than the {_bodies.Limit} that this server takes.",
+                statusCode: StatusCodes.Status413PayloadTooLarge).ExecuteAsync(context);
+            return;
+        }
+        var request = await ServedRequest.ReadAsync(context.Request, _bodies);
 
         // Chosen before the request shows in the log, so that whoever has seen it there can safely switch faults.
         var active = _faults.TryGetValue(request.Path, out var found) && found.Strike() ? found : ActiveFault.None;
@@ -79,20 +84,30 @@ public sealed partial class LoopbackServer
 
     private IResult Choose(ServedRequest request, ActiveFault active, bool unlucky)
     {
-        if (active.Fault.Status is { } status)
-            return Results.Text(active.Fault.Body ?? Encoding.UTF8.GetBytes($"Status {status}, as ordered."), "text/plain", status);
-        if (active.Fault.Body is { } body)
-            return new FileAnswer(() => new MemoryStream(body), active, unlucky);
-        if (active.Fault.Zeros is { } zeros)
-            return new FileAnswer(() => new ZeroStream(zeros), active, unlucky);
+        var fault = active.Fault;
+        if (fault.RedirectTo is { } target)
+            return Results.Redirect(target, permanent: false, preserveMethod: true);
+        if (FaultBody(fault) is { } open)
+            return new FileAnswer(open, active, unlucky, fault.Status);
+        if (fault.Status is { } status)
+            return Results.Text($"Status {status}, as ordered.", "text/plain", statusCode: status);
         if (AskEndpoints(request) is { } answer)
             return answer;
-        if (_files.Find(request.Path) is not { } file)
-            return Results.Text($"There is no file {request.Path}.", statusCode: StatusCodes.Status404NotFound);
-        return request.Method is "GET" or "HEAD"
-            ? new FileAnswer(() => File.OpenRead(file), active, unlucky)
-            : Results.StatusCode(StatusCodes.Status405MethodNotAllowed);
+        if (request.Method is not ("GET" or "HEAD"))
+            return _files.Find(request.Path) is null ? NoFile(request) : Results.StatusCode(StatusCodes.Status405MethodNotAllowed);
+        return _files.Open(request.Path) is { } file ? new FileAnswer(() => file, active, unlucky) : NoFile(request);
     }
+
+    private static Func<Stream>? FaultBody(Fault fault) => fault switch
+    {
+        { Body: { } body } => () => new MemoryStream(body),
+        { Zeros: { } zeros } => () => new ZeroStream(zeros),
+        { Endless: true } => ZeroStream.Endless,
+        _ => null,
+    };
+
+    private static IResult NoFile(ServedRequest request) =>
+        Results.Text($"There is no file {request.Path}.", statusCode: StatusCodes.Status404NotFound);
 
     private IResult? AskEndpoints(ServedRequest request)
     {

@@ -19,6 +19,7 @@ public sealed partial class LoopbackServer : IDisposable
     private readonly ServedFolder _files;
     private readonly X509Certificate2? _certificate;
     private readonly KeptList<ServedRequest> _requests;
+    private readonly BodyGate _bodies;
 
     /// <summary>Starts serving.</summary>
     /// <param name="folder">The files to serve; they may change while the server runs.</param>
@@ -31,6 +32,7 @@ public sealed partial class LoopbackServer : IDisposable
         Kept = kept ?? new KeptBytes();
         _requests = new KeptList<ServedRequest>(Kept, request => request.Footprint);
         _files = new ServedFolder(Folder);
+        _bodies = new BodyGate(Kept.Limit);
         _certificate = secureHosts is null ? null : PrivateCertificate.Create(secureHosts);
 
         ListenOptions? plain = null, secure = null;
@@ -40,6 +42,8 @@ public sealed partial class LoopbackServer : IDisposable
         {
             // A client that stands still, in a debugger or on a busy machine, must not be cut off.
             kestrel.Limits.MinResponseDataRate = kestrel.Limits.MinRequestBodyDataRate = null;
+            // Bodies are held whole while they arrive, so none may be larger than all that the server keeps.
+            kestrel.Limits.MaxRequestBodySize = Math.Min(kestrel.Limits.MaxRequestBodySize ?? long.MaxValue, Kept.Limit);
             kestrel.Listen(IPAddress.Loopback, port, listen => plain = listen);
             if (_certificate is not null)
                 kestrel.Listen(IPAddress.Loopback, 0, listen => secure = listen.UseHttps(_certificate));
@@ -52,6 +56,9 @@ public sealed partial class LoopbackServer : IDisposable
     }
 
     public string Folder { get; }
+
+    /// <summary>The room that request bodies being received take at this moment, as counted against the budget.</summary>
+    public long BodyBytesInFlight => _bodies.Used;
 
     /// <summary>What the request log counts against.</summary>
     public KeptBytes Kept { get; }

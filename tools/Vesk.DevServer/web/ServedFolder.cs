@@ -17,6 +17,9 @@ internal sealed class ServedFolder(string folder)
         return names.Length > 0 && Walk(names) is { } path && File.Exists(path) ? path : null;
     }
 
+    /// <summary>The file opened for reading, or null; what is opened is checked to be a regular file, and opening never waits.</summary>
+    public FileStream? Open(string requestPath) => Find(requestPath) is { } path ? RegularFile.TryOpen(path) : null;
+
     private static string Resolve(string path)
     {
         string full = Path.GetFullPath(path);

@@ -1,5 +1,6 @@
 using System.Text;
 using Microsoft.AspNetCore.Http;
+using Microsoft.AspNetCore.Http.Features;
 using Microsoft.AspNetCore.WebUtilities;
 
 namespace Vesk.DevServer;
@@ -31,12 +32,29 @@ public sealed record ServedRequest(
 
     public override string ToString() => $"{Method} {Path}{QueryText} {Header("Range")}".TrimEnd();
 
-    internal static async Task<ServedRequest> ReadAsync(HttpRequest request)
+    internal static async Task<ServedRequest> ReadAsync(HttpRequest request, BodyGate bodies)
     {
-        using var body = new MemoryStream();
-        await request.Body.CopyToAsync(body);
+        // Without a length, a body that comes in chunks may be as large as the bound; most requests have none at all.
+        bool hasBody = request.HttpContext.Features.Get<IHttpRequestBodyDetectionFeature>()?.CanHaveBody ?? true;
+        byte[] body;
+        using (await bodies.EnterAsync(hasBody ? request.ContentLength : 0, request.HttpContext.RequestAborted))
+            body = hasBody ? await ReadBodyAsync(request) : [];
         var headers = request.Headers.ToDictionary(pair => pair.Key, pair => pair.Value.ToString(), StringComparer.OrdinalIgnoreCase);
         return new ServedRequest(
-            request.Method, request.Path.Value ?? "/", request.QueryString.Value ?? "", headers, body.ToArray(), request.IsHttps);
+            request.Method, request.Path.Value ?? "/", request.QueryString.Value ?? "", headers, body, request.IsHttps);
+    }
+
+    private static async Task<byte[]> ReadBodyAsync(HttpRequest request)
+    {
+        // An announced length is checked by the server against its limit before this, and read in place, without a copy.
+        if (request.ContentLength is { } announced)
+        {
+            byte[] exact = GC.AllocateUninitializedArray<byte>(checked((int)announced));
+            await request.Body.ReadExactlyAsync(exact, request.HttpContext.RequestAborted);
+            return exact;
+        }
+        using var body = new MemoryStream();
+        await request.Body.CopyToAsync(body, request.HttpContext.RequestAborted);
+        return body.ToArray();
     }
 }

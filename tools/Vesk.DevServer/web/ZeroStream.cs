@@ -1,15 +1,20 @@
 namespace Vesk.DevServer;
 
-/// <summary>A readable, seekable stream of zeros of any length, which holds none of them.</summary>
+/// <summary>A readable stream of zeros of any length, or without end, which holds none of them. One of a length can seek.</summary>
 internal sealed class ZeroStream(long length) : Stream
 {
+    private const long NoEnd = -1;
+
+    /// <summary>Zeros that never end; the stream has no length, so an answer made of it announces none.</summary>
+    public static ZeroStream Endless() => new(NoEnd);
+
     public override bool CanRead => true;
 
-    public override bool CanSeek => true;
+    public override bool CanSeek => length != NoEnd;
 
     public override bool CanWrite => false;
 
-    public override long Length => length;
+    public override long Length => CanSeek ? length : throw new NotSupportedException("Endless zeros have no length.");
 
     public override long Position { get; set; }
 
@@ -17,14 +22,14 @@ internal sealed class ZeroStream(long length) : Stream
 
     public override int Read(Span<byte> buffer)
     {
-        int count = (int)Math.Clamp(length - Position, 0, buffer.Length);
+        int count = CanSeek ? (int)Math.Clamp(length - Position, 0, buffer.Length) : buffer.Length;
         buffer[..count].Clear();
         Position += count;
         return count;
     }
 
     public override long Seek(long offset, SeekOrigin origin) =>
-        Position = origin switch { SeekOrigin.Begin => offset, SeekOrigin.Current => Position + offset, _ => length + offset };
+        Position = origin switch { SeekOrigin.Begin => offset, SeekOrigin.Current => Position + offset, _ => Length + offset };
 
     public override void Flush()
     {

@@ -10,7 +10,7 @@ internal static class PackCommand
     {
         var folder = new Argument<DirectoryInfo>("folder") { Description = "The folder that holds \"assets\"" }.AcceptExistingOnly();
         var package = new Argument<FileInfo>("package") { Description = "The package to write" };
-        var key = new Option<string>("--key") { Description = "Scramble names with this key, the game configuration's \"jmkey\"" };
+        var key = new Option<string>("--key") { Description = $"Scramble names with this key, the game configuration's \"{ReleaseRules.NameKeySetting}\"" };
         var deflate = new Option<string[]>("--deflate")
         {
             Description = "Compress the files whose name matches; may be repeated",

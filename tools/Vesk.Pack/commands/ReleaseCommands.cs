@@ -58,13 +58,19 @@ public static class ReleaseCommands
             Description = "A published file to leave out, by its name in the packages; a patch refuses to lose any other",
             HelpName = "NAME",
         };
+        var fold = new Option<bool>("--fold") { Description = "Fold the chain of patches into one package, which every player downloads once" };
+        var foldAbove = new Option<int?>("--fold-above")
+        {
+            Description = "Fold once the chain's dead weight, which players keep beyond what a fold holds, would pass this share of it",
+            HelpName = "PERCENT",
+        };
         var allowUnseen = new Option<bool>("--allow-unseen")
         {
             Description = "Publish changes to files that the client reads before it mounts downloads, although no player will see them",
         };
         return new Command("patch", "Add the next patch version to a release: whatever has changed in the sources.")
             {
-                s_sources, s_key, drop, allowUnseen, s_quiet,
+                s_sources, s_key, drop, allowUnseen, fold, foldAbove, s_quiet,
             }
             .WritingRelease(
                 (parsed, folder, server, chat) =>
@@ -72,6 +78,10 @@ public static class ReleaseCommands
                     var builder = Gather(parsed, extend).Drop(parsed.GetValue(drop) ?? []);
                     if (parsed.GetValue(allowUnseen))
                         builder.AllowUnseen();
+                    if (parsed.GetValue(fold))
+                        builder.Fold();
+                    if (parsed.GetValue(foldAbove) is { } percent)
+                        builder.FoldAbove(percent);
                     builder.WritePatch(folder, server, chat);
                     Tell(parsed, builder.Summary!);
                 },

@@ -35,7 +35,7 @@ public sealed class ContentBuilder
     /// <summary>The asset that was added under a path, or null.</summary>
     public EngineObject? Find(string path) => _assets.GetValueOrDefault(Normalise(path));
 
-    /// <summary>Adds a file for <see cref="AssetManager.LoadRaw"/>, such as "config/gameconfig.json".</summary>
+    /// <summary>Adds a file for <see cref="AssetManager.LoadRaw"/>, such as <see cref="StartFiles.GameConfig"/>.</summary>
     public ContentBuilder AddRaw(string path, byte[] bytes) => AddFile(PackageNames.RawFile(Normalise(path)), bytes);
 
     /// <inheritdoc cref="AddRaw(string, byte[])"/>

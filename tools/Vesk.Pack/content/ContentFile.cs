@@ -9,7 +9,7 @@ public sealed record ContentFile(string Name, byte[] Bytes)
     public ShaderUse[] Shaders { get; init; } = [];
 
     /// <summary>The client fetches missing bundles and data files one by one, but never the manifest or a raw file.</summary>
-    public bool CanBeOnDemand => !PackageWriter.IsNeverScrambled(Name);
+    public bool CanBeOnDemand => !ReleaseRules.IsNeverScrambled(Name);
 
     /// <summary>A file for <see cref="AssetManager.LoadRaw"/>, under the path that it is asked for by.</summary>
     public static ContentFile Raw(string path, byte[] bytes) => new(PackageNames.RawFile(path), bytes);
@@ -19,14 +19,14 @@ public sealed record ContentFile(string Name, byte[] Bytes)
     {
         if (!CanBeOnDemand)
             throw new InvalidOperationException($"'{Name}' has to be in a package: the client never fetches it on demand.");
-        string path = Path.Combine(bundleFolder, "bundles", $"{version}", Name);
+        string path = Path.Combine(bundleFolder, ReleaseRules.BundleFolder, ReleaseRules.LooseBundle(version, Name));
         Directory.CreateDirectory(Path.GetDirectoryName(path)!);
         File.WriteAllBytes(path, Bytes);
         return path;
     }
 
     /// <summary>The file's line in the bundle version list, without a line feed.</summary>
-    public string VersionLine(int version, int contentLevel) => $"{Name},{Crc32.HashToUInt32(Bytes)},{Bytes.Length},{version},{contentLevel}";
+    public string VersionLine(int version, int contentLevel) => ReleaseRules.BundleLine(Name, Crc32.HashToUInt32(Bytes), Bytes.Length, version, contentLevel);
 }
 
 public static class ContentFiles

@@ -17,9 +17,6 @@ public sealed class PackageWriter(string? key = null)
     private readonly Dictionary<string, Item> _files = [];
     private readonly Dictionary<string, Item> _folders = [];
 
-    /// <summary>Whether the client reads a name without the key, as it does the bundle manifest and the raw files.</summary>
-    public static bool IsNeverScrambled(string name) => name == "assets/bundle" || name.StartsWith("assets/dataraw/", StringComparison.Ordinal);
-
     /// <summary>The name that a file has inside the archive.</summary>
     public string EntryNameOf(string name) => EntryName.Of(Scrambles(name)
         ? NameScrambling.Substitute(new(), name, NameScrambling.KeptAtStart, NameScrambling.KeptAtEnd, NameScrambling.PlainAlphabet, _substitutes!)
@@ -63,7 +60,7 @@ public sealed class PackageWriter(string? key = null)
     public string Write(string path)
     {
         Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
-        string draft = path + ".writing";
+        string draft = WholeFile.DraftOf(path);
         try
         {
             using (var archive = new ZipArchive(File.Create(draft), ZipArchiveMode.Create) { Comment = PackageIndex.BlankSeal })
@@ -94,7 +91,7 @@ public sealed class PackageWriter(string? key = null)
     private Item? RivalOf(string entry, string[] folders) =>
         _folders.GetValueOrDefault(entry) ?? folders.Append(entry).Select(_files.GetValueOrDefault).FirstOrDefault(file => file is not null);
 
-    private bool Scrambles(string name) => _substitutes is not null && !IsNeverScrambled(name);
+    private bool Scrambles(string name) => _substitutes is not null && !ReleaseRules.IsNeverScrambled(name);
 
     private void WriteEntry(ZipArchive archive, Item item)
     {

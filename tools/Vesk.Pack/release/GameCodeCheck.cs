@@ -25,10 +25,10 @@ public static class GameCodeCheck
     /// <summary>Whether the client can enter <paramref name="code"/>; true for what is no assembly, which the client refuses itself.</summary>
     public static bool HasEntry(byte[] code) => Read(code, true, metadata => metadata.TypeDefinitions
         .Select(metadata.GetTypeDefinition)
-        .Where(type => metadata.StringComparer.Equals(type.Name, "GameEntry") && metadata.GetString(type.Namespace) == ""
+        .Where(type => metadata.StringComparer.Equals(type.Name, ReleaseRules.EntryClass) && metadata.GetString(type.Namespace) == ""
             && type.GetDeclaringType().IsNil)
         .SelectMany(type => type.GetMethods().Select(metadata.GetMethodDefinition))
-        .Any(method => metadata.StringComparer.Equals(method.Name, "Init") && IsPublicStaticVoidWithoutParameters(metadata, method)));
+        .Any(method => metadata.StringComparer.Equals(method.Name, ReleaseRules.EntryMethod) && IsPublicStaticVoidWithoutParameters(metadata, method)));
 
     /// <summary>The shaders that the client carries in its own assemblies.</summary>
     public static HashSet<string> ShadersOfTheClient() =>

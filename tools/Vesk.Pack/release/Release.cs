@@ -66,7 +66,6 @@ public sealed class Release(string folder)
     private static void WriteWhole(string path, byte[] content)
     {
         Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-        File.WriteAllBytes(path + ".writing", content);
-        File.Move(path + ".writing", path, overwrite: true);
+        WholeFile.Write(path, content);
     }
 }

@@ -4,7 +4,7 @@ namespace Vesk.Pack;
 public sealed partial class ReleaseBuilder
 {
     /// <summary>The template's keys, which every game made from it would share.</summary>
-    private static readonly (string Key, string Value)[] s_placeholders = [("jmkey", "change-me"), ("GuideProcNum", "change-me-too")];
+    private static readonly (string Key, string Value)[] s_placeholders = [(ReleaseRules.NameKeySetting, "change-me"), (ReleaseRules.CodeKeySetting, "change-me-too")];
 
     private bool _allowsUnseen;
 

@@ -64,7 +64,7 @@ public sealed partial class ReleaseBuilder
     private static string PlaceOf(ContentPlace place, string name) => place switch
     {
         { Level: 0 } => "base",
-        { IsPackaged: true } when PackageWriter.IsNeverScrambled(name) => $"level {place.Level}",
+        { IsPackaged: true } when ReleaseRules.IsNeverScrambled(name) => $"level {place.Level}",
         { IsPackaged: true } => $"level {place.Level}, loose too",
         _ => $"on demand, level {place.Level}",
     };

@@ -9,8 +9,8 @@ namespace Vesk.Pack;
 /// </summary>
 public sealed partial class ReleaseBuilder
 {
-    public const string SettingsFile = "platform.json";
-    public const string PackageInfoFile = "package.json";
+    public const string SettingsFile = ReleaseRules.SettingsFile;
+    public const string PackageInfoFile = ReleaseRules.PackageInfoFile;
     public const string GameConfigFile = StartFiles.GameConfig;
     public const string WordsFile = StartFiles.Words;
 
@@ -39,7 +39,7 @@ public sealed partial class ReleaseBuilder
     private string PublicKey => Code.Key?.ExportSubjectPublicKeyInfoPem() ?? "";
 
     private string KeysDigest =>
-        ReleaseLedger.DigestOf(Encoding.UTF8.GetBytes($"{GameSetting("jmkey")}\n{GameSetting("GuideProcNum")}\n{PublicKey}"));
+        ReleaseLedger.DigestOf(Encoding.UTF8.GetBytes($"{GameSetting(ReleaseRules.NameKeySetting)}\n{GameSetting(ReleaseRules.CodeKeySetting)}\n{PublicKey}"));
 
     /// <summary>Adds the folders "app", "server", "raw" and "code" of a source folder.</summary>
     public ReleaseBuilder AddSources(string folder)
@@ -58,7 +58,7 @@ public sealed partial class ReleaseBuilder
         source(Content);
         foreach (string name in Content.FileNames.Except(before))
         {
-            if (!place.IsPackaged && PackageWriter.IsNeverScrambled(name))
+            if (!place.IsPackaged && ReleaseRules.IsNeverScrambled(name))
                 throw new ArgumentException($"'{name}' has to be in a package: the client never fetches a raw file on demand.");
             _places[name] = place;
         }
@@ -120,7 +120,7 @@ public sealed partial class ReleaseBuilder
             bool wasSigned = File.Exists(Path.Combine(release.AppFolder, CodeSignature.KeyFile));
             throw new ArgumentException(Code.Key is null && wasSigned
                 ? "No signing key was given (--key FILE): a patch is signed with the key that the app shipped with."
-                : "The signing key, \"jmkey\" or \"GuideProcNum\" is not the one that the app shipped with; only a new release can change it.");
+                : $"The signing key, \"{ReleaseRules.NameKeySetting}\" or \"{ReleaseRules.CodeKeySetting}\" is not the one that the app shipped with; only a new release can change it.");
         }
         var warnings = new List<string>();
         CheckSettings(warnings, isRelease: false);
@@ -139,7 +139,7 @@ public sealed partial class ReleaseBuilder
         RefuseUnseen(changed);
         var summary = StartSummary(release, app, ledger, isPatch: true, warnings);
         Summarise(summary, before, changed, _dropped);
-        WritePatchPackage(release, ledger, changed);
+        WritePatchPackages(release, ledger, files, changed, app);
         WriteLooseBundles(release, ledger, files, changed);
         return Announce(release, ledger, server, chat);
     }

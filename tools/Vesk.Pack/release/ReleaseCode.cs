@@ -70,7 +70,7 @@ public sealed class ReleaseCode
         if (Game is not null && !GameCodeCheck.HasEntry(Game))
         {
             throw new InvalidDataException(
-                "The game's code has no public static void GameEntry.Init(), through which the client enters it: a class outside any namespace.");
+                $"The game's code has no public static void {ReleaseRules.Entry}(), through which the client enters it: a class outside any namespace.");
         }
         var files = new List<(string Name, byte[]? Bytes)>();
         if (Game is not null)
@@ -90,10 +90,8 @@ public sealed class ReleaseCode
         byte[] Scrambled(byte[] image)
         {
             if (scrambleKey.Length == 0)
-                throw new InvalidDataException($"'{ReleaseBuilder.GameConfigFile}' lacks \"GuideProcNum\", with which code files are scrambled.");
-            byte[] packed = VeskUtils.Zip(image) ?? throw new InvalidDataException("A code file cannot be compressed.");
-            VeskUtils.ProcMem(packed, scrambleKey);
-            return packed;
+                throw new InvalidDataException($"'{ReleaseBuilder.GameConfigFile}' lacks \"{ReleaseRules.CodeKeySetting}\", with which code files are scrambled.");
+            return ReleaseRules.PackCode(image, scrambleKey) ?? throw new InvalidDataException("A code file cannot be compressed.");
         }
     }
 }

@@ -76,6 +76,13 @@ internal sealed class ReleaseLedger
         }
     }
 
+    /// <summary>Notes which of the built files a package holds once a fold has replaced every package but the app's own.</summary>
+    public void Kept(IEnumerable<PlacedFile> built, HashSet<string> packaged)
+    {
+        foreach (var placed in built)
+            Files[placed.File.Name] = Files[placed.File.Name] with { WasPackaged = packaged.Contains(placed.File.Name) };
+    }
+
     /// <summary>A published file.</summary>
     /// <param name="Version">The patch version in which it last changed.</param>
     /// <param name="WasPackaged">Some package holds a copy, which hides any loose one: only a patch package can replace it.</param>

@@ -28,7 +28,7 @@ public sealed class ReleaseSummary
 
     /// <summary>A package file that was written.</summary>
     /// <param name="Path">Its path in the release.</param>
-    /// <param name="Place">"base", "level N" or "patch".</param>
+    /// <param name="Place">"base", "level N", "patch" or "fold".</param>
     public sealed record WrittenPackage(string Path, string Place, int Files, long Size);
 
     /// <summary>A file of the content that is new, changed or let go in this version.</summary>

@@ -44,15 +44,9 @@ internal static class OwnFolder
     /// <exception cref="IOException">The file cannot be written.</exception>
     public static void WriteWhole(string folder, string path, ReadOnlySpan<byte> bytes)
     {
-        string draft = path + ".tmp";
-        MakeWayForFile(folder, draft);
+        MakeWayForFile(folder, WholeFile.DraftOf(path));
         MakeWayForFile(folder, path);
-        using (var file = File.Create(draft))
-        {
-            file.Write(bytes);
-            file.Flush(flushToDisk: true);
-        }
-        File.Move(draft, path, overwrite: true);
+        WholeFile.Write(path, bytes);
     }
 
     /// <summary>Deletes a file or an empty folder; one that cannot be deleted now is only logged, and tried again by a later run.</summary>

@@ -9,7 +9,7 @@ namespace Launch;
 internal static class LaunchRequest
 {
     /// <summary>Far more than any document, list or configuration text of a release needs, and far less than would strain a phone.</summary>
-    public const long MaxTextBytes = 32 << 20;
+    public const long MaxTextBytes = 4 << 20;
 
     private const double TimeoutSeconds = 10;
     private const float SlowSeconds = 3;
@@ -23,11 +23,18 @@ internal static class LaunchRequest
     public static string WithStamp(string url) => $"{url}{(url.Contains('?') ? '&' : '?')}x={DateTime.Now.Ticks}";
 
     /// <summary>A GET for a text, already on its way. Only an address that the app built from its own files may name one of them.</summary>
-    public static WebCall Send(string url, bool ownAddress) => TextCall(url, ownAddress, TimeoutSeconds).Send();
+    public static WebCall Send(string url, bool ownAddress) => TextCall(url, ownAddress).Send();
 
-    /// <summary>A GET for a text, not sent yet.</summary>
-    public static WebCall TextCall(string url, bool ownAddress, double timeoutSeconds = 0) =>
-        new("GET", url) { TimeoutSeconds = timeoutSeconds, MaxBodyBytes = MaxTextBytes, ReadsLocalFiles = ownAddress };
+    /// <summary>
+    /// A GET for a text, not sent yet. One that <paramref name="carriesSecret"/> in its address follows no redirection to another origin.
+    /// </summary>
+    public static WebCall TextCall(string url, bool ownAddress, bool carriesSecret = false) => new("GET", url)
+    {
+        TimeoutSeconds = TimeoutSeconds,
+        MaxBodyBytes = MaxTextBytes,
+        ReadsLocalFiles = ownAddress,
+        CarriesSecret = carriesSecret,
+    };
 
     /// <summary>Waits for a call that has just been sent, and reports it under <paramref name="loggedUrl"/> if it is slow or fails.</summary>
     public static IEnumerator AwaitAndReport(WebCall call, string loggedUrl)

@@ -9,7 +9,7 @@ public sealed partial class Launcher : Behaviour
     private const float LogoSeconds = 0.5f, SplashSeconds = 0.1f;
 
     /// <summary>The name of the streamed settings file, without ".json".</summary>
-    public string platformConfig = "platform";
+    public string platformConfig = ReleaseRules.SettingsName;
 
     public bool useWriteListLogin;
 
@@ -51,7 +51,7 @@ public sealed partial class Launcher : Behaviour
         // Checked once the words are known, so that the box has its captions.
         if (Config.assetLoadFrom == ResourceLoadFrom.Bundle && UtilTools.msBytes.Length == 0 && AssetManager.HasRawFile(Config.GameConfigFile))
             throw new InvalidDataException($"The game configuration '{Config.GameConfigFile}' is malformed or lacks \"{Config.CodeKeyName}\".");
-        AssetManager.JmInit(Config.GetGameConfig("jmkey"));
+        AssetManager.JmInit(Config.GetGameConfig(ReleaseRules.NameKeySetting));
         if (showProfiler)
             AssetManager.ShowProfiler();
     }

@@ -29,7 +29,7 @@ public static partial class AppIdentity
 
     /// <summary>The name in an app folder's settings file; the default when the file is missing or is no JSON object, which the launch reports.</summary>
     /// <inheritdoc cref="Of" path="/exception"/>
-    public static string Read(string appFolder, string settingsName = "platform")
+    public static string Read(string appFolder, string settingsName = ReleaseRules.SettingsName)
     {
         string file = Path.Combine(appFolder, $"{settingsName}.json");
         try

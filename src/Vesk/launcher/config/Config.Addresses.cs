@@ -48,7 +48,7 @@ public static partial class Config
     public static string GetRemotedABUrl(string subPath) => $"{mstrRemotedABRootUrl}/{assetbundleDirName}/bundle/{subPath}";
 
     public static string GetRemotedABUrlInVersion(string subPath, int version) =>
-        $"{mstrRemotedABRootUrl}/{assetbundleDirName}/bundles/{version}/{subPath}";
+        $"{mstrRemotedABRootUrl}/{assetbundleDirName}/{ReleaseRules.BundleFolder}/{ReleaseRules.LooseBundle(version, subPath)}";
 
     public static string RVLName(int vers) => $"{vers}.rvl";
 
@@ -72,7 +72,7 @@ public static partial class Config
 
     /// <summary>The version request without its time stamp.</summary>
     internal static string VersionAddress(string endpoint) => configLoadFrom == ConfigLoadFrom.Web
-        ? $"{endpoint}/{Escaped(RequestPackageName)}?v={RequestVersionCode}&deviceId={Escaped(PlatformUtils.GetDeviceID())}"
+        ? $"{endpoint}/{Escaped(ReleaseRules.VersionDocument(RequestPackageName))}?v={RequestVersionCode}&deviceId={Escaped(PlatformUtils.GetDeviceID())}"
             + $"&game={Escaped(packageInfo.game)}"
         : endpoint;
 

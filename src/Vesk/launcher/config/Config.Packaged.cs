@@ -6,7 +6,7 @@ namespace Launch;
 public static partial class Config
 {
     internal const string GameConfigFile = StartFiles.GameConfig;
-    internal const string CodeKeyName = "GuideProcNum";
+    internal const string CodeKeyName = ReleaseRules.CodeKeySetting;
 
     public static Dictionary<string, string> gameConfigDic = [];
     public static Dictionary<string, string> mWordsDict = [];
@@ -46,7 +46,7 @@ public static partial class Config
     /// <summary>Adds lines of the form key=value, ended by CR LF, to the word table. "[n]" is a line break, and a key's first line wins.</summary>
     public static void SetWordsInfo(string? strWords)
     {
-        foreach (string line in (strWords ?? "").Split("\r\n"))
+        foreach (string line in ReleaseRules.WordLines(strWords ?? ""))
         {
             if (line.StartsWith('=') || line.Split('=', 2, StringSplitOptions.RemoveEmptyEntries) is not [var key, var value])
                 continue;

@@ -20,7 +20,7 @@ public static partial class Config
 
     public static List<int> repairDLCLevels = [];
 
-    public static string assetbundleDirName = "abversion", assetbundleZipDirName = "abversions_zip";
+    public static string assetbundleDirName = ReleaseRules.DownloadFolder, assetbundleZipDirName = "abversions_zip";
     public static string mstrLocalRootPath = "", mstrStreamedRootPath = "", mstrStreamedABRootPath = "", mstrSourceResRootPath = "";
 
     public static ConfigLoadFrom configLoadFrom { get; set; }
@@ -109,15 +109,15 @@ public static partial class Config
 
     private static void FinishInit(string? webEndpoint, IEnumerable<string> fallbacks)
     {
-        bdmConfig = webEndpoint ?? GetStreamedUrl("version.json");
+        bdmConfig = webEndpoint ?? GetStreamedUrl(ReleaseRules.LocalVersionDocument);
         bdms.AddRange([bdmConfig, .. fallbacks]);
         LogHelper.DebugFormat("bdms is: {0}", string.Join(';', bdms));
-        packageInfo = PlatformUtils.GetStreamedJsonConfig("package.json", SettingsJson.Default.PackageInfo);
+        packageInfo = PlatformUtils.GetStreamedJsonConfig(ReleaseRules.PackageInfoFile, SettingsJson.Default.PackageInfo);
         ResourceConfig.localABRootPath = localABRootPath;
         ResourceConfig.mstrStreamedABRootPath = mstrStreamedABRootPath;
     }
 
-    /// <summary>What was built into this app: the streamed file package.json.</summary>
+    /// <summary>What was built into this app: the streamed file <see cref="ReleaseRules.PackageInfoFile"/>.</summary>
     public struct PackageInfo
     {
         private const int FullPackageLevel = 80;

@@ -10,7 +10,7 @@ public static class GameSettings
 
     private static readonly Dictionary<string, bool> s_isWholeNumber = new(StringComparer.Ordinal)
     {
-        ["jmkey"] = false,
+        [ReleaseRules.NameKeySetting] = false,
         [Config.CodeKeyName] = false,
         [StartFiles.BackgroundSetting] = false,
         [StartFiles.LogoSetting] = false,

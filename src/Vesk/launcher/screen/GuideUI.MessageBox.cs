@@ -7,6 +7,9 @@ public sealed partial class GuideUI
     private const string CountdownTimer = "SyspromtClose";
     private const float ButtonOffset = 120;
 
+    /// <summary>Whether the open box counts down and will confirm itself, so that nobody has to answer it.</summary>
+    internal bool IsCountingDown => mNoticePanel is { Active: true } && TimerManager.IsHaveTimer(CountdownTimer);
+
     /// <summary>Shows a box and waits for the player; <paramref name="onChoose"/> gets 0 for confirm and 1 for cancel.</summary>
     public static IEnumerator WaitMessageBox(
         int buttonCount, string content, string? confirmBtnString, string? cancelBtnString, Action<int>? onChoose, int waitTime = 0)

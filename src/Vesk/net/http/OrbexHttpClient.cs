@@ -2,19 +2,27 @@ namespace VeskNet;
 
 /// <summary>
 /// The HTTP back end over the engine's <see cref="WebCall"/>: GET and form POST under one deadline, the sum of both time-outs.
-/// Asynchronous requests complete on the main thread, and only while the worker pool's main-thread queue is pumped.
+/// Asynchronous requests complete on the main thread, and only while the worker pool's main-thread queue is pumped. An answer longer
+/// than <see cref="MaxBodyBytes"/>, or than the limit that a call names, fails.
 /// </summary>
 public class OrbexHttpClient : IHttpClient
 {
     private const int PollMilliseconds = 10;
 
+    /// <summary>The most bytes that an answer may hold when the call names no limit of its own.</summary>
+    public long MaxBodyBytes { get; set; } = WebCall.DefaultMaxBodyBytes;
+
     public HttpResult Request(string url, Dictionary<string, string?>? body,
-        string? method, Dictionary<string, string>? header, int nTimeout, int nRWTime)
+        string? method, Dictionary<string, string>? header, int nTimeout, int nRWTime) =>
+        Request(url, body, method, header, nTimeout, nRWTime, MaxBodyBytes);
+
+    public HttpResult Request(string url, Dictionary<string, string?>? body,
+        string? method, Dictionary<string, string>? header, int nTimeout, int nRWTime, long maxBodyBytes)
     {
         var result = new HttpResult();
         try
         {
-            using var call = Send(url, body, method, header);
+            using var call = Send(url, body, method, header, maxBodyBytes);
             for (long waited = 0; !call.IsDone;)
             {
                 Thread.Sleep(PollMilliseconds);
@@ -32,12 +40,16 @@ public class OrbexHttpClient : IHttpClient
     }
 
     public HttpAsyncResult RequestAsync(string url, Dictionary<string, string?>? body, HttpAsyncCallback? cb,
-        string? method, Dictionary<string, string>? header, int nTimeout, int nRWTime)
+        string? method, Dictionary<string, string>? header, int nTimeout, int nRWTime) =>
+        RequestAsync(url, body, cb, method, header, nTimeout, nRWTime, MaxBodyBytes);
+
+    public HttpAsyncResult RequestAsync(string url, Dictionary<string, string?>? body, HttpAsyncCallback? cb,
+        string? method, Dictionary<string, string>? header, int nTimeout, int nRWTime, long maxBodyBytes)
     {
         var result = new HttpAsyncResult(cb);
         try
         {
-            var call = Send(url, body, method, header);
+            var call = Send(url, body, method, header, maxBodyBytes);
             double deadline = FrameTime.RealExact + (((long)nTimeout + nRWTime) / 1000.0);
             ThreadPoolHelper.GetInstance().RunInMainThread(() => TryComplete(result, call, deadline));
         }
@@ -51,12 +63,15 @@ public class OrbexHttpClient : IHttpClient
     }
 
     /// <summary>Builds the engine's call; null for any method but exactly "GET" or "POST".</summary>
-    public WebCall? Create(string url, Dictionary<string, string?>? body, string? method, Dictionary<string, string>? header)
+    public WebCall? Create(string url, Dictionary<string, string?>? body, string? method, Dictionary<string, string>? header) =>
+        Create(url, body, method, header, MaxBodyBytes);
+
+    public WebCall? Create(string url, Dictionary<string, string?>? body, string? method, Dictionary<string, string>? header, long maxBodyBytes)
     {
         var call = method switch
         {
-            "GET" => WebCall.Get(url),
-            "POST" => WebCall.Post(url, FormOf(body)),
+            "GET" => new WebCall("GET", url) { MaxBodyBytes = maxBodyBytes },
+            "POST" => WebCall.Post(url, FormOf(body), maxBodyBytes),
             _ => null,
         };
         foreach (var (name, value) in header ?? [])
@@ -81,8 +96,8 @@ public class OrbexHttpClient : IHttpClient
         }
     }
 
-    private WebCall Send(string url, Dictionary<string, string?>? body, string? method, Dictionary<string, string>? header) =>
-        Create(url, body, method, header)?.Send()
+    private WebCall Send(string url, Dictionary<string, string?>? body, string? method, Dictionary<string, string>? header, long maxBodyBytes) =>
+        Create(url, body, method, header, maxBodyBytes)?.Send()
         ?? throw new NotSupportedException($"The HTTP method '{method}' is not supported: use GET or POST.");
 
     private bool TryComplete(HttpAsyncResult result, WebCall call, double deadline)

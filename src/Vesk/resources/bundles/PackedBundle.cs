@@ -3,6 +3,9 @@ namespace Vesk.GameResource;
 /// <summary>Finds a bundle's bytes in the mounted packages.</summary>
 internal static class PackedBundle
 {
+    /// <summary>The most that a compressed bundle may inflate to; the largest scene's bundle is a small part of it.</summary>
+    public const long MaxCompressedBundleBytes = 512 << 20;
+
     /// <summary>A stored entry is left where it lies and a compressed one is read whole; null when no package holds the file.</summary>
     public static BundleSource? Locate(string storedName, long skip, string label)
     {
@@ -21,7 +24,7 @@ internal static class PackedBundle
 
     private static byte[] ReadWhole(string storedName, long skip, string label)
     {
-        byte[] bytes = PhysFS.ReadToEnd(storedName, skip, isPhysFS: true, out int read);
+        byte[] bytes = PhysFS.ReadToEnd(storedName, skip, isPhysFS: true, MaxCompressedBundleBytes, out int read);
         return read == bytes.Length ? bytes : throw new EndOfStreamException($"Failed to read {label}: got {read} of {bytes.Length} bytes.");
     }
 }

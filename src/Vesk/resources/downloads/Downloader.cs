@@ -121,7 +121,12 @@ public sealed partial class Downloader(int timeoutSeconds) : IEnumerator, IDispo
     /// Where a download waits to be resumed: beside its final file, and named for the path and the checksum that it was started for,
     /// so that it never continues into another version of a file, nor into a file that was published again under the same name.
     /// </summary>
-    public static string PartialPathOf(IDownloadItem item) => $"{item.getStoragePath()}.{item.getCrc():x8}.tmp";
+    public static string PartialPathOf(IDownloadItem item) => $"{item.getStoragePath()}.{item.getCrc():x8}{PartialEnding}";
+
+    public const string PartialEnding = WholeFile.DraftEnding;
+
+    /// <summary>Every partial download, for a folder search.</summary>
+    public const string PartialPattern = "*" + PartialEnding;
 
     public bool MoveNext()
     {

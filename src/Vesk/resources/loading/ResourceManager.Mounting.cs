@@ -1,5 +1,3 @@
-using System.Globalization;
-
 namespace Vesk.GameResource;
 
 public static partial class ResourceManager
@@ -35,7 +33,7 @@ public static partial class ResourceManager
 
     private static Predicate<string> OutrankedBy(string path)
     {
-        bool isPackage = path.EndsWith(".pkg", StringComparison.Ordinal);
+        bool isPackage = path.EndsWith(ReleaseRules.PackageEnding, StringComparison.Ordinal);
         if (isPackage && IsContentPackage(path))
         {
             int version = DLCPkgInfo.ParseFromPath(path).patchVersionCode;
@@ -51,18 +49,13 @@ public static partial class ResourceManager
         return entry => IsBasePackage(path) && !IsPatchPackage(entry);
     }
 
-    private static bool IsPatchPackage(string path) => Path.GetFileName(path).StartsWith("abp.", StringComparison.Ordinal);
+    private static bool IsPatchPackage(string path) => ReleaseRules.IsPatchPackage(Path.GetFileName(path));
 
-    private static bool IsContentPackage(string path) => Path.GetFileName(path).StartsWith("dlc.", StringComparison.Ordinal);
+    private static bool IsContentPackage(string path) => ReleaseRules.IsContentPackage(Path.GetFileName(path));
 
-    private static bool IsBasePackage(string path) => Path.GetFileName(path) == "bundle.pkg" || Path.GetExtension(path) is ".apk" or ".obb";
+    private static bool IsBasePackage(string path) => Path.GetFileName(path) == ReleaseRules.BasePackage || Path.GetExtension(path) is ".apk" or ".obb";
 
-    private static int NumberInPackageName(string name, string[] parts, int index) =>
-        int.TryParse(parts.ElementAtOrDefault(index), CultureInfo.InvariantCulture, out int number)
-            ? number
-            : throw new FormatException($"A version number in the package name '{name}' is missing or malformed.");
-
-    /// <summary>The versions in a patch package's name, abp.FROM-TO.pkg.</summary>
+    /// <summary>The versions in a patch package's name, <see cref="ReleaseRules.PatchPackage"/>.</summary>
     public struct ABPkgInfo
     {
         public int patchFrom;
@@ -72,12 +65,12 @@ public static partial class ResourceManager
 
         public static ABPkgInfo ParseFromName(string name)
         {
-            string[] range = name.Split('.').ElementAtOrDefault(1)?.Split('-') ?? [];
-            return new ABPkgInfo { patchFrom = NumberInPackageName(name, range, 0), patchTo = NumberInPackageName(name, range, 1) };
+            var (from, to) = ReleaseRules.ParsePatchPackage(name);
+            return new ABPkgInfo { patchFrom = from, patchTo = to };
         }
     }
 
-    /// <summary>The numbers in a content package's name, dlc.VERSION.APP.LEVEL.PATCH.pkg.</summary>
+    /// <summary>The numbers in a content package's name, <see cref="ReleaseRules.ContentPackage"/>.</summary>
     public struct DLCPkgInfo
     {
         public int dlcVersionCode;
@@ -89,14 +82,8 @@ public static partial class ResourceManager
 
         public static DLCPkgInfo ParseFromName(string name)
         {
-            string[] parts = name.Split('.');
-            return new DLCPkgInfo
-            {
-                dlcVersionCode = NumberInPackageName(name, parts, 1),
-                apkVersionCode = NumberInPackageName(name, parts, 2),
-                dlcLevel = NumberInPackageName(name, parts, 3),
-                patchVersionCode = NumberInPackageName(name, parts, 4),
-            };
+            var (contentVersion, appVersion, level, patchVersion) = ReleaseRules.ParseContentPackage(name);
+            return new DLCPkgInfo { dlcVersionCode = contentVersion, apkVersionCode = appVersion, dlcLevel = level, patchVersionCode = patchVersion };
         }
     }
 }

@@ -4,6 +4,12 @@ public static partial class PhysFS
 {
     private const int CopyBufferSize = 0x40000;
 
+    /// <summary>
+    /// The most that a whole-file load takes: raw files (code, signatures, pictures, texts) are far smaller. A larger entry is refused
+    /// before anything is allocated for it, so that a package that inflates to gigabytes cannot fill the memory.
+    /// </summary>
+    public const long MaxLoadFileBytes = 64 << 20;
+
     /// <summary>The whole content of a file, or null with a warning.</summary>
     public static byte[]? LoadFile(string Filename, bool skipjm = false)
     {
@@ -15,10 +21,14 @@ public static partial class PhysFS
         }
         try
         {
-            byte[] data = ReadToEnd(stored, LeadingBytes(Filename, skipjm), isPhysFS: true, out int read);
+            byte[] data = ReadToEnd(stored, LeadingBytes(Filename, skipjm), isPhysFS: true, MaxLoadFileBytes, out int read);
             if (read == data.Length)
                 return data;
             LogHelper.WarningFormat("Load file {0} failed, read size mismatch({1}:{2}).", Filename, read, data.Length);
+        }
+        catch (InvalidDataException failure)
+        {
+            LogHelper.Warning($"Load file {Filename} failed: {failure.Message}");
         }
         catch (Exception failure)
         {
@@ -60,12 +70,19 @@ public static partial class PhysFS
         });
     }
 
-    /// <summary>A file's bytes from <paramref name="offset"/> on; only the first <paramref name="read"/> of them came.</summary>
-    internal static byte[] ReadToEnd(string file, long offset, bool isPhysFS, out int read)
+    /// <summary>
+    /// A file's bytes from <paramref name="offset"/> on; only the first <paramref name="read"/> of them came. More than
+    /// <paramref name="maxBytes"/> are refused before they are read.
+    /// </summary>
+    /// <exception cref="InvalidDataException">The file holds more than <paramref name="maxBytes"/>.</exception>
+    internal static byte[] ReadToEnd(string file, long offset, bool isPhysFS, long maxBytes, out int read)
     {
         using var source = OpenSource(file, isPhysFS);
+        long length = source.Length - offset;
+        if (length > Math.Min(maxBytes, Array.MaxLength))
+            throw new InvalidDataException($"'{file}' holds {length} bytes, more than the {Math.Min(maxBytes, Array.MaxLength)} that are read whole.");
         Skip(source, offset);
-        byte[] data = GC.AllocateUninitializedArray<byte>(checked((int)(source.Length - offset)));
+        byte[] data = GC.AllocateUninitializedArray<byte>((int)length);
         read = source.ReadAtLeast(data, data.Length, throwOnEndOfStream: false);
         return data;
     }
@@ -111,7 +128,7 @@ public static partial class PhysFS
     {
         try
         {
-            byte[] data = ReadToEnd(Filename, offset, isPhysFS, out int read);
+            byte[] data = ReadToEnd(Filename, offset, isPhysFS, MaxLoadFileBytes, out int read);
             return read == data.Length ? data : null;
         }
         catch (Exception failure)

@@ -15,18 +15,31 @@ public abstract partial class BaseDLCManager
     private static readonly Delay s_attemptPause = new(0.5f);
 
     public void Get(string url, Dictionary<string, string>? header, OnWebFinish? onFinish, float timeout, int retry) =>
-        StartRoutine(WebRequest(() => WebCall.Get(url), header, onFinish, timeout, retry));
+        Get(url, header, onFinish, timeout, retry, WebCall.DefaultMaxBodyBytes);
+
+    /// <summary>A GET whose answer may hold up to <paramref name="maxBodyBytes"/>; a longer one fails, naming the address and the limit.</summary>
+    public void Get(string url, Dictionary<string, string>? header, OnWebFinish? onFinish, float timeout, int retry, long maxBodyBytes) =>
+        StartRoutine(WebRequest(() => new WebCall("GET", url) { MaxBodyBytes = maxBodyBytes }, header, onFinish, timeout, retry));
 
     public void Put(string url, Dictionary<string, string>? header, byte[]? bytes, OnWebFinish? onFinish, float timeout, int retry) =>
-        StartRoutine(WebRequest(() => WebCall.Put(url, bytes), header, onFinish, timeout, retry));
+        Put(url, header, bytes, onFinish, timeout, retry, WebCall.DefaultMaxBodyBytes);
+
+    public void Put(string url, Dictionary<string, string>? header, byte[]? bytes, OnWebFinish? onFinish, float timeout, int retry, long maxBodyBytes) =>
+        StartRoutine(WebRequest(() => new WebCall("PUT", url) { Body = bytes, MaxBodyBytes = maxBodyBytes }, header, onFinish, timeout, retry));
 
     public void Post(string url, Dictionary<string, string>? header, WebForm form, OnWebFinish? onFinish, float timeout, int retry) =>
-        StartRoutine(WebRequest(() => WebCall.Post(url, form), header, onFinish, timeout, retry));
+        Post(url, header, form, onFinish, timeout, retry, WebCall.DefaultMaxBodyBytes);
 
-    public void Post(string url, Dictionary<string, string>? header, string? str, OnWebFinish? onFinish, float timeout, int retry)
+    public void Post(string url, Dictionary<string, string>? header, WebForm form, OnWebFinish? onFinish, float timeout, int retry, long maxBodyBytes) =>
+        StartRoutine(WebRequest(() => WebCall.Post(url, form, maxBodyBytes), header, onFinish, timeout, retry));
+
+    public void Post(string url, Dictionary<string, string>? header, string? str, OnWebFinish? onFinish, float timeout, int retry) =>
+        Post(url, header, str, onFinish, timeout, retry, WebCall.DefaultMaxBodyBytes);
+
+    public void Post(string url, Dictionary<string, string>? header, string? str, OnWebFinish? onFinish, float timeout, int retry, long maxBodyBytes)
     {
         byte[]? body = string.IsNullOrEmpty(str) ? null : Encoding.UTF8.GetBytes(str);
-        StartRoutine(WebRequest(() => new WebCall("POST", url) { Body = body }, header, onFinish, timeout, retry));
+        StartRoutine(WebRequest(() => new WebCall("POST", url) { Body = body, MaxBodyBytes = maxBodyBytes }, header, onFinish, timeout, retry));
     }
 
     private static IEnumerator WebRequest(Func<WebCall> create, Dictionary<string, string>? header, OnWebFinish? onFinish, float timeout, int retry)

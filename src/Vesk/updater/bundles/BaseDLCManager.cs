@@ -1,9 +1,11 @@
+using System.Collections;
+
 namespace Launch;
 
 /// <summary>The manager of the bundles that no package holds and that are fetched one by one. Main thread only.</summary>
 public abstract partial class BaseDLCManager : Behaviour
 {
-    private static BaseDLCManager? __inst;
+    private static DLCManagerV4? __inst;
 
     /// <summary>Is told the bytes so far, the total bytes and the bytes per second.</summary>
     public Action<long, long, long>? dlcProgressCallBack;
@@ -17,7 +19,10 @@ public abstract partial class BaseDLCManager : Behaviour
         WaitForRetry,
     }
 
-    public static BaseDLCManager instance => __inst.IsAlive() ? __inst : __inst = Create();
+    public static BaseDLCManager instance => Running;
+
+    /// <summary>The manager that the launcher made, with the tables of its list.</summary>
+    internal static DLCManagerV4 Running => __inst.IsAlive() ? __inst : __inst = Create();
 
     /// <summary>Fetches a bundle, once however many ask, and calls back with success, the name and the path of the stored file.</summary>
     public abstract void Download(string bundleName, bool isPriority, Action<bool, string, string>? onFinish);
@@ -34,6 +39,16 @@ public abstract partial class BaseDLCManager : Behaviour
 
     /// <summary>Starts fetching every missing bundle in the background.</summary>
     public virtual void StartCheckAndUpdate() { }
+
+    /// <summary>Loads the version list of the current patch, which is fetched first unless a sound copy is at hand.</summary>
+    internal virtual IEnumerator FetchBundlesVersion()
+    {
+        LoadBundlesVersion();
+        yield break;
+    }
+
+    /// <summary>Deletes what earlier releases left in the download folder, keeping the given packages and the bundles that the list names.</summary>
+    internal virtual void TidyDownloads(IEnumerable<IDownloadItem> packages) { }
 
     protected override void OnDestroyed()
     {

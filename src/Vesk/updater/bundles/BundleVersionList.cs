@@ -1,11 +1,9 @@
-using System.Globalization;
-
 namespace Launch;
 
-/// <summary>Reads the list of the bundles that can be fetched one by one: a line "name,crc,size,version,level" for each.</summary>
+/// <summary>Reads the list of the bundles that can be fetched one by one: a line <see cref="ReleaseRules.BundleLine"/> for each.</summary>
 internal static class BundleVersionList
 {
-    public static string NameOf(int patchVersion) => $"{patchVersion}.meta";
+    public static string NameOf(int patchVersion) => ReleaseRules.BundleList(patchVersion);
 
     public static bool IsUnusable(Exception failure) => failure is FormatException or IOException or UnauthorizedAccessException or InvalidDataException;
 
@@ -20,12 +18,10 @@ internal static class BundleVersionList
         {
             if (line.Length == 0)
                 continue;
-            var item = new DLCManagerV4.DLItem();
-            if (line.Split(',') is not [var name, var crc, var size, var version, var level, ..]
-                || !Parse(crc, out item.crc) || !Parse(size, out item.size) || !Parse(version, out item.version) || !Parse(level, out item.dlcLevel))
-                throw new FormatException($"Line {index + 1} is not of the form name,crc,size,version,level.");
+            if (ReleaseRules.ParseBundleLine(line) is not var (name, crc, size, version, level))
+                throw new FormatException($"Line {index + 1} is not of the form {ReleaseRules.BundleLineForm}.");
 
-            item.name = name;
+            var item = new DLCManagerV4.DLItem { name = name, crc = crc, size = size, version = version, dlcLevel = level };
             item.storagePath = Path.Combine(root, $"{PhysFS.JMString(name, NameScrambling.KeptAtStart, NameScrambling.KeptAtEnd)}.{item.version}");
             // Scrambling turns letters into dots and slashes, so a harmless name says nothing about its path.
             if (!IsPlainName(name) || !Path.GetFullPath(item.storagePath).StartsWith(inside, StringComparison.Ordinal))
@@ -36,8 +32,4 @@ internal static class BundleVersionList
     }
 
     private static bool IsPlainName(string name) => !name.Contains('\0') && !name.Split('/', '\\').Any(part => part is "" or "..");
-
-    // Every field is a count or a number that starts at 0, so a sign is as malformed as a letter.
-    private static bool Parse<T>(string text, out T number) where T : struct, INumber<T> =>
-        T.TryParse(text, NumberStyles.AllowLeadingWhite | NumberStyles.AllowTrailingWhite, CultureInfo.InvariantCulture, out number);
 }

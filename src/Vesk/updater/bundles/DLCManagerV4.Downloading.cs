@@ -12,13 +12,13 @@ public sealed partial class DLCManagerV4
 
     private static readonly Delay s_slotPause = new(0.1f);
 
-    [GeneratedRegex(@"^\.[0-9]+\.[0-9a-f]{8}\.tmp\z")]
+    [GeneratedRegex(@"^\.[0-9]+\.[0-9a-f]{8}\" + PartialEnding + @"\z")]
     private static partial Regex PartialOfAVersion { get; }
 
-    private const double RecordSaveSeconds = 2;
+    private const double VerifiedSaveSeconds = 2;
 
     private readonly Dictionary<string, DLItem> waitForRetryDic = [];
-    private double _recordSavedAt = double.NegativeInfinity;
+    private double _verifiedSavedAt = double.NegativeInfinity;
     private readonly Dictionary<string, Downloader> downloadingDic = [];
 
     /// <summary>The callers of each bundle that is under way. While a name is here, exactly one routine or retry is working for it.</summary>
@@ -32,7 +32,7 @@ public sealed partial class DLCManagerV4
             onFinish?.Invoke(false, bundleName, "");
             return;
         }
-        if (IsStoredWhole(item, isHandedOut: true))
+        if (KeepIfWhole(item, isHandedOut: true))
         {
             onFinish?.Invoke(true, item.name, item.storagePath);
             return;
@@ -83,7 +83,7 @@ public sealed partial class DLCManagerV4
         Downloader? downloader;
         while ((downloader = DownloadManager.GetDownloader(item.priority != 0)) is null)
             yield return s_slotPause;
-        if (IsStoredWhole(item, isHandedOut: true))
+        if (KeepIfWhole(item, isHandedOut: true))
         {
             downloader.Dispose();
             OnResolveBundle(true, item, null);
@@ -122,7 +122,7 @@ public sealed partial class DLCManagerV4
 
     /// <summary>Whether a file is a partial download of some version of a bundle; earlier clients gave all versions one, "NAME.tmp".</summary>
     private static bool IsPartialOf(string plain, string fileName) =>
-        fileName.Length > plain.Length && PartialOfAVersion.IsMatch(fileName.AsSpan(plain.Length)) || fileName == plain + ".tmp";
+        fileName.Length > plain.Length && PartialOfAVersion.IsMatch(fileName.AsSpan(plain.Length)) || fileName == plain + PartialEnding;
 
     /// <param name="downloader">The download that ended, or null for a file that was found stored.</param>
     private void OnResolveBundle(bool success, DLItem item, Downloader? downloader)
@@ -164,12 +164,12 @@ public sealed partial class DLCManagerV4
     // Written at most every few seconds while the background run goes on; what a kill loses is only read again at the next start.
     private void RememberChecked(DLItem item)
     {
-        var record = DownloadRecord.Current;
-        record.Note(item.storagePath, item.crc);
-        if (FrameTime.RealExact - _recordSavedAt < RecordSaveSeconds && downloadedActions.Count > 1)
+        var verified = VerifiedFiles.Current;
+        verified.Note(item.storagePath, item.crc);
+        if (FrameTime.RealExact - _verifiedSavedAt < VerifiedSaveSeconds && downloadedActions.Count > 1)
             return;
-        record.Save();
-        _recordSavedAt = FrameTime.RealExact;
+        verified.Save();
+        _verifiedSavedAt = FrameTime.RealExact;
     }
 
     private void WaitForRetryDownload()

@@ -40,7 +40,7 @@ public sealed partial class DLCManagerV4
         if (!paused)
             return;
         ReportStat();
-        DownloadRecord.Current.Save();
+        VerifiedFiles.Current.Save();
     }
 
     private void ExpectOnly(List<DLItem> missing)

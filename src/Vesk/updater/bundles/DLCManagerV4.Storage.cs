@@ -10,19 +10,19 @@ public sealed partial class DLCManagerV4
     private readonly HashSet<string> _toldCauses = [];
 
     /// <summary>
-    /// Whether the bundle is stored with its listed size and CRC-32 and, when it is about to be handed out, can be read. A stored file
-    /// that is not is removed, to be fetched again; one that cannot be removed is told to the player.
+    /// Keeps the stored file of the bundle when it has its listed size and CRC-32 and, when it is about to be handed out, can be read,
+    /// and answers whether it did. Any other stored file is removed, to be fetched again; one that cannot be removed is told to the player.
     /// </summary>
     /// <param name="isHandedOut">Whether a caller is to read it now. A start that only counts what is missing does not open every file.</param>
-    private bool IsStoredWhole(DLItem item, bool isHandedOut)
+    private bool KeepIfWhole(DLItem item, bool isHandedOut)
     {
-        if (DownloadRecord.Current.IsWhole(item.storagePath, item.size, item.crc) && (!isHandedOut || IsReadable(item.storagePath)))
+        if (VerifiedFiles.Current.IsWhole(item.storagePath, item.size, item.crc) && (!isHandedOut || IsReadable(item.storagePath)))
             return true;
         RemoveStored(item.storagePath);
         return false;
     }
 
-    // The record vouches for the bytes, not for the right to read them: modes and owners change without touching the file's time.
+    // The verified files vouch for the bytes, not for the right to read them: modes and owners change without touching the file's time.
     private static bool IsReadable(string path)
     {
         try

@@ -1,5 +1,4 @@
 using System.Collections;
-using static Launch.RemoteLogUploader;
 
 namespace Launch;
 
@@ -12,85 +11,12 @@ public sealed partial class DLCManagerV4 : BaseDLCManager
     /// <summary>The bundles that were missing at the last load, in the list's order.</summary>
     public List<string>? dlcOrders;
 
-    /// <exception cref="FormatException">The list is malformed.</exception>
-    /// <exception cref="IOException">The app has no list, and the downloaded one cannot be read.</exception>
-    /// <exception cref="InvalidDataException">The app has no list, and the downloaded one is not whole or not of this app version.</exception>
-    public override void LoadBundlesVersion()
-    {
-        string name = BundleVersionList.NameOf(Config.remotedPatchVersion);
-        if (!PlatformUtils.IsFileStreamed(name))
-        {
-            Load(name, ReadDownloaded(name));
-        }
-        else if (PlatformUtils.GetStreamedConfig(name) is not { } streamed)
-        {
-            LogHelper.ErrorFormat("DLC: loading {0} failed.", name);
-        }
-        else
-        {
-            try
-            {
-                Load(name, streamed);
-            }
-            catch (FormatException) when (File.Exists(Path.Combine(Config.localABRootPath, name)))
-            {
-                // The app's own copy cannot be replaced, so the one that was fetched in its place has to win.
-                Load(name, ReadDownloaded(name));
-            }
-        }
-    }
-
-    /// <summary>Sums, on worker threads, the stored bundles that a load of the list would check and that changed since their last check.</summary>
-    internal Task SumStoredAheadAsync()
-    {
-        string name = BundleVersionList.NameOf(Config.remotedPatchVersion);
-        var items = new Dictionary<string, DLItem>();
-        try
-        {
-            BundleVersionList.Read(PlatformUtils.IsFileStreamed(name) ? PlatformUtils.GetStreamedConfig(name) ?? "" : ReadDownloaded(name), items);
-        }
-        catch (Exception failure) when (BundleVersionList.IsUnusable(failure))
-        {
-            // The load itself will say what is wrong.
-        }
-        return DownloadRecord.Current.SumAheadAsync(items.Values
-            .Where(item => item.crc != 0 && FileUtils.GetFileSize(item.storagePath) == item.size && !AssetManager.HasFile(item.name))
-            .Select(item => item.storagePath));
-    }
-
     public override void StartCheckAndUpdate()
     {
         if (dlPairs is null)
             LoadBundlesVersion();
         StartRoutine(CheckAndUpdate(dlcOrders ?? []));
     }
-
-    // Downloads that are under way or wait for a retry are left alone: their callers still expect an answer.
-    private void Load(string name, string text)
-    {
-        LogHelper.InfoFormat("DLC: loading {0} size:{1}.", name, text.Length);
-        (dlPairs, dlcOrders) = ([], []);
-        ExpectOnly([]);
-        BundleVersionList.Read(text, dlPairs);
-        UploadUtils.PostRemoteLog(LogCode.LOADING_BUNDLES_VERSION_STEP_ONE);
-
-        List<DLItem> missing = [.. dlPairs.Values.Where(item => !AssetManager.HasFile(item.name) && !IsStoredWhole(item, isHandedOut: false))];
-        DownloadRecord.Current.Save();
-        dlcOrders.AddRange(missing.Select(item => item.name));
-        ExpectOnly(missing);
-        LogHelper.InfoFormat("DLC: loading {0} finished.", name);
-        UploadUtils.PostRemoteLog(LogCode.LOADING_BUNDLES_VERSION);
-    }
-
-    /// <summary>A list in the download folder counts only if it holds the very bytes that this app version fetched and checked.</summary>
-    private static string ReadDownloaded(string name)
-    {
-        string path = Path.Combine(Config.localABRootPath, name);
-        if (File.Exists(path) && !DownloadRecord.Current.IsAsNoted(path))
-            throw new InvalidDataException($"The list '{path}' is not one that this app version fetched whole.");
-        return File.ReadAllText(path);
-    }
-
 
     private IEnumerator CheckAndUpdate(List<string> names)
     {

@@ -16,6 +16,44 @@ public static class EnteredPatches
     public static int? Highest(int appVersion) => Read().TryGetValue(appVersion, out int patch) ? patch : null;
 
     /// <summary>
+    /// Shows the box that ends the app, and answers true, when a patch version is behind one that this app version has entered, or
+    /// behind the app's own patch version where the app carries that patch's bundle list.
+    /// </summary>
+    internal static bool RefusesOlder(int patchVersion)
+    {
+        int own = Config.packageInfo.patchVersion;
+        if (Highest(Config.packageInfo.versionCode) is { } highest && patchVersion < highest)
+            LogHelper.Warning($"Patch version {patchVersion} is refused: this app has already entered patch version {highest}.");
+        else if (patchVersion < own && PlatformUtils.IsFileStreamed(BundleVersionList.NameOf(own)))
+            LogHelper.Warning($"Patch version {patchVersion} is refused: this app carries the bundles of patch version {own}.");
+        else
+            return false;
+        UpdatePrompts.ShowExit("CheckMetaError");
+        return true;
+    }
+
+    /// <summary>
+    /// Records the entry of a release that is not refused as older. False means that a box is open which ends the app: the release
+    /// is older, or the record cannot be written.
+    /// </summary>
+    internal static bool TryEnter(CodeRelease release)
+    {
+        if (RefusesOlder(release.PatchVersion))
+            return false;
+        try
+        {
+            Enter(release);
+            return true;
+        }
+        catch (IOException failure)
+        {
+            LogHelper.Error(failure.Message);
+            UpdatePrompts.ShowExitText(failure.Message);
+            return false;
+        }
+    }
+
+    /// <summary>
     /// Remembers an entry. No code of the release may run before this returns: a device that ran it without remembering so could be
     /// sent back to older code by the next answer, a restored backup or a stale cache.
     /// </summary>

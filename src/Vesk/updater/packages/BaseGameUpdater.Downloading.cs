@@ -104,9 +104,9 @@ public abstract partial class BaseGameUpdater
     {
         if (item.getCrc() == 0)
             return;
-        var record = DownloadRecord.Current;
-        record.Note(item.getStoragePath(), item.getCrc());
-        record.Save();
+        var verified = VerifiedFiles.Current;
+        verified.Note(item.getStoragePath(), item.getCrc());
+        verified.Save();
     }
 
     /// <param name="keep">Is given each downloader, and null at the end.</param>

@@ -19,7 +19,7 @@ public abstract partial class BaseGameUpdater
         basePatch = Config.packageInfo.patchVersion;
         foreach (int level in LevelsToDownload())
         {
-            var local = LocalFiles($"dlc.{Config.packageInfo.dlcVersion}.*.{level}.*.pkg").Select(ResourceManager.DLCPkgInfo.ParseFromPath).ToList();
+            var local = LocalFiles(ReleaseRules.ContentPatternOf(Config.packageInfo.dlcVersion, level)).Select(ResourceManager.DLCPkgInfo.ParseFromPath).ToList();
             if (local.Count > 0)
             {
                 basePatch = Math.Min(basePatch, local.MaxBy(package => package.apkVersionCode).patchVersionCode);
@@ -29,7 +29,7 @@ public abstract partial class BaseGameUpdater
             WarnMissing("DLC", updateList[^1]);
         }
 
-        basePatch = LocalFiles("abp.*-*.pkg").Select(path => ResourceManager.ABPkgInfo.ParseFromPath(path).patchTo).Append(basePatch).Max();
+        basePatch = LocalFiles(ReleaseRules.PatchRangePattern).Select(path => ResourceManager.ABPkgInfo.ParseFromPath(path).patchTo).Append(basePatch).Max();
         if (basePatch < Config.remotedPatchVersion)
             WarnMissing("ab patch", $"{basePatch}-{Config.remotedPatchVersion}");
         return updateList.Count > 0 || basePatch < Config.remotedPatchVersion;
@@ -42,5 +42,5 @@ public abstract partial class BaseGameUpdater
     }
 
     private static string OwnContentName(int level) =>
-        $"dlc.{Config.packageInfo.dlcVersion}.{Config.packageInfo.versionCode}.{level}.{Config.packageInfo.patchVersion}.pkg";
+        ReleaseRules.ContentPackage(Config.packageInfo.dlcVersion, Config.packageInfo.versionCode, level, Config.packageInfo.patchVersion);
 }

@@ -8,12 +8,6 @@ public abstract partial class BaseGameUpdater
 {
     public delegate void GameUpdaterCallBack();
 
-    [GeneratedRegex(@"^dlc(\.[0-9]{1,9}){4}\.pkg\z")]
-    private static partial Regex ContentName { get; }
-
-    [GeneratedRegex(@"^abp\.[0-9]{1,9}-[0-9]{1,9}\.pkg\z")]
-    private static partial Regex PatchName { get; }
-
     /// <summary>The packages that belong to an app version and a patch version.</summary>
     public sealed class ABQueryResult
     {
@@ -39,8 +33,8 @@ public abstract partial class BaseGameUpdater
         /// <summary>The names become paths that are written and deleted, so only the two exact forms pass.</summary>
         internal void CheckNames()
         {
-            Check(dlc, ContentName, "content");
-            Check(patch, PatchName, "patch");
+            Check(dlc, ReleaseRules.ContentName, "content");
+            Check(patch, ReleaseRules.PatchName, "patch");
 
             static void Check(PackageItem?[]? packages, Regex form, string kind)
             {
@@ -61,7 +55,7 @@ public abstract partial class BaseGameUpdater
     }
 
     /// <summary>What both kinds of package share.</summary>
-    /// <param name="serverFolder">Where the kind lies below the download root's "abversion".</param>
+    /// <param name="serverFolder">Where the kind lies below the download root's <see cref="ReleaseRules.DownloadFolder"/>.</param>
     public abstract class PackageItem(string serverFolder) : IDownloadItem
     {
         public string name = "";
@@ -77,22 +71,22 @@ public abstract partial class BaseGameUpdater
 
         public override string getStoragePath() => Path.Combine(Config.localABRootPath, name);
 
-        public override string getURL() => $"{UpdateRequest.Required(Config.mstrRemotedABRootUrl, "resUrl")}/abversion/{serverFolder}/{name}";
+        public override string getURL() => ReleaseRules.ServerAddress(UpdateRequest.Required(Config.mstrRemotedABRootUrl, "resUrl"), serverFolder, name);
 
         public override int getPriority() => 0;
     }
 
     /// <summary>The package of one content level.</summary>
-    public sealed class DLCPackageItem() : PackageItem("dlc")
+    public sealed class DLCPackageItem() : PackageItem(ReleaseRules.ContentFolder)
     {
         public string? md5;
         public int level;
 
         public int getLevel() => level;
 
-        public string getStoragePathTemp() => getStoragePath() + ".tmp";
+        public string getStoragePathTemp() => getStoragePath() + Downloader.PartialEnding;
     }
 
     /// <summary>The package that leads from one patch version to a later one.</summary>
-    public sealed class PatchPackageItem() : PackageItem("patch");
+    public sealed class PatchPackageItem() : PackageItem(ReleaseRules.PatchFolder);
 }

@@ -6,9 +6,6 @@ namespace Launch;
 /// <summary>The folder of downloaded packages, lists and loose bundles, kept usable and holding only what the current lists name.</summary>
 internal static partial class DownloadFolder
 {
-    [GeneratedRegex(@"^[0-9]+\.meta\z")]
-    private static partial Regex ListName { get; }
-
     [GeneratedRegex(@"\.[0-9]+\z")]
     private static partial Regex VersionEnding { get; }
 
@@ -38,7 +35,7 @@ internal static partial class DownloadFolder
     public static void Tidy(string list, IEnumerable<IDownloadItem> current, bool isListNew = false)
     {
         if (!Directory.Exists(Root)
-            || (!isListNew && !Directory.EnumerateFiles(Root).Select(Path.GetFileName).Any(name => name != list && ListName.IsMatch(name!))))
+            || (!isListNew && !Directory.EnumerateFiles(Root).Select(Path.GetFileName).Any(name => name != list && ReleaseRules.BundleListName.IsMatch(name!))))
             return;
         string root = Path.GetFullPath(Root);
         var kept = current.SelectMany(item => new[] { item.getStoragePath(), Downloader.PartialPathOf(item) }).Append(Path.Combine(root, list))
@@ -72,9 +69,9 @@ internal static partial class DownloadFolder
     {
         var name = entry.FileName;
         bool isOnTop = entry.Directory.Length == root.Length;
-        return (isOnTop && ListName.IsMatch(name)) || VersionEnding.IsMatch(name) || name.EndsWith(".tmp", StringComparison.Ordinal);
+        return (isOnTop && ReleaseRules.BundleListName.IsMatch(name)) || VersionEnding.IsMatch(name) || name.EndsWith(Downloader.PartialEnding, StringComparison.Ordinal);
     }
 
     private static bool IsList(string path, string root) =>
-        Path.GetDirectoryName(path)!.Length == root.Length && ListName.IsMatch(Path.GetFileName(path));
+        Path.GetDirectoryName(path)!.Length == root.Length && ReleaseRules.BundleListName.IsMatch(Path.GetFileName(path));
 }

@@ -9,17 +9,9 @@ public sealed class GameUpdaterV4 : BaseGameUpdater
     private const long NoticeAboveBytes = 200 << 20;
     private const int NoticeSeconds = 5;
 
-    private static readonly Delay s_listPause = new(2);
-
-    // A list fetched under the name of the stored one was not that release's: another app version numbers its patches alike.
-    private bool _isListFetched;
-
     public override IEnumerator StartUpdate(Action<bool>? onFinish)
     {
         UploadUtils.PostRemoteLog(LogCode.PATCH_CHECK);
-        // Before the query, whose answer would have the newer packages deleted.
-        if (Updater.RefusesOlderPatch(Config.remotedPatchVersion))
-            yield return UpdatePrompts.Halt();
         ABQueryResult answer = new();
         yield return Query(result => answer = result);
 
@@ -33,7 +25,7 @@ public sealed class GameUpdaterV4 : BaseGameUpdater
         UploadUtils.PostRemoteLog(LogCode.DLC_ALL_MOUNT);
         MountAllDownloadedPKG();
         yield return LoadBundlesVersionMeta();
-        TidyDownloads(answer, _isListFetched);
+        BaseDLCManager.instance.TidyDownloads((answer.dlc ?? []).Concat<IDownloadItem>(answer.patch ?? []));
 
         onFinish?.Invoke(true);
         if (!Config.IsCloseDownload)
@@ -80,47 +72,13 @@ public sealed class GameUpdaterV4 : BaseGameUpdater
         yield return GuideUI.WaitMessageBox(1, text, "OK", "", null, NoticeSeconds);
     }
 
-    /// <summary>Has the bundle manager load the version list of the current patch, which is fetched unless a sound copy is at hand.</summary>
+    /// <summary>Has the bundle manager load the version list of the current patch, unless the servers went back behind the app's own.</summary>
     public IEnumerator LoadBundlesVersionMeta()
     {
-        int ownPatch = Config.packageInfo.patchVersion;
-        if (Config.remotedPatchVersion < ownPatch && PlatformUtils.IsFileStreamed(BundleVersionList.NameOf(ownPatch)))
-        {
-            UpdatePrompts.ShowExit("CheckMetaError");
+        if (EnteredPatches.RefusesOlder(Config.remotedPatchVersion))
             yield return UpdatePrompts.Halt();
-        }
-
-        string name = BundleVersionList.NameOf(Config.remotedPatchVersion);
-        string path = Path.Combine(Config.localABRootPath, name);
-        if (PlatformUtils.IsFileStreamed(name) || File.Exists(path))
-        {
-            if (SumStoredBundlesAhead() is { IsCompleted: false } sums)
-                yield return sums;
-            if (TryList(name, BaseDLCManager.instance.LoadBundlesVersion))
-                yield break;
-        }
-
-        string url = $"{UpdateRequest.Required(Config.mstrRemotedABRootUrl, "resUrl")}/abversion/bundles/{name}";
-        string? list = null;
-        // Like the query, a series of tries ends at the retry box, so that nobody waits for ever before a screen that stands still.
-        for (int tries = 1; ; tries++)
-        {
-            yield return UpdateRequest.Fetch(url, url, tries: 1, text => list = TryList(url, () => BundleVersionList.Check(text)) ? text : null);
-            if (list is not null)
-                break;
-            yield return tries % UpdateRequest.UsualTries == 0 ? UpdatePrompts.WaitForRetry("QueryFailed") : s_listPause;
-        }
-        // A list that was cut off at the end of a line would parse, and would never be fetched again.
-        OwnFolder.WriteWhole(Config.localABRootPath, path, System.Text.Encoding.UTF8.GetBytes(list));
-        _isListFetched = true;
-        var record = DownloadRecord.Current;
-        record.Note(path);
-        record.Save();
-        yield return SumStoredBundlesAhead();
-        BaseDLCManager.instance.LoadBundlesVersion();
+        yield return BaseDLCManager.instance.FetchBundlesVersion();
     }
-
-    private static Task SumStoredBundlesAhead() => (BaseDLCManager.instance as DLCManagerV4)?.SumStoredAheadAsync() ?? Task.CompletedTask;
 
     private static IEnumerator Query(Action<ABQueryResult> onAnswer)
     {
@@ -132,9 +90,10 @@ public sealed class GameUpdaterV4 : BaseGameUpdater
         {
             ABQueryResult? answer = null;
             yield return UpdateRequest.Fetch(url, url, UpdateRequest.UsualTries, text =>
-                answer = ABQueryResult.Parse(text) is { } parsed ? PatchCap.Apply(parsed, Config.remotedPatchVersion) : null);
-            // A start with only part of the chain would mix two releases, and delete the newer packages as unlisted.
-            if (answer is not null && PatchCap.Reaches(answer, basePatch, Config.remotedPatchVersion))
+                answer = ABQueryResult.Parse(text) is { } parsed ? PatchCap.Apply(parsed, basePatch, Config.remotedPatchVersion) : null);
+            // A start with only part of the chain would mix two releases, and delete the newer packages as unlisted. The packages of
+            // another chain, such as those that a fold replaced, count as unlisted from here on.
+            if (answer is not null)
             {
                 onAnswer(answer);
                 yield break;
@@ -142,28 +101,4 @@ public sealed class GameUpdaterV4 : BaseGameUpdater
             yield return UpdatePrompts.WaitForRetry("QueryFailed");
         }
     }
-
-    // Without a loaded list nothing tells which loose bundles are current.
-    private static void TidyDownloads(ABQueryResult answer, bool isListNew)
-    {
-        if ((BaseDLCManager.instance as DLCManagerV4)?.dlPairs is not { } bundles)
-            return;
-        var packages = (answer.dlc ?? []).Concat<IDownloadItem>(answer.patch ?? []);
-        DownloadFolder.Tidy(BundleVersionList.NameOf(Config.remotedPatchVersion), packages.Concat(bundles.Values), isListNew);
-    }
-
-    private static bool TryList(string source, Action read)
-    {
-        try
-        {
-            read();
-            return true;
-        }
-        catch (Exception failure) when (BundleVersionList.IsUnusable(failure))
-        {
-            LogHelper.Warning($"The bundle version list {source} is refused: {failure.Message}");
-            return false;
-        }
-    }
-
 }

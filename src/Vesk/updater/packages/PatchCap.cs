@@ -10,19 +10,19 @@ namespace Launch;
 internal static class PatchCap
 {
     /// <summary>
-    /// Whether the answer leads up to the patch version: every patch publishes a package that ends at its own version, so an answer
-    /// without one for it is older than the version document, such as a copy that a cache still holds. Names must have been checked.
+    /// The answer cut to the packages of one chain from the app's own patch version up to the version document's, or null when it has
+    /// none. Every patch publishes a package that ends at its own version, so an answer without a chain is older than the version
+    /// document, such as a copy that a cache still holds. Names must have been checked.
     /// </summary>
-    public static bool Reaches(ABQueryResult answer, int basePatch, int patchVersion)
+    public static ABQueryResult? Apply(ABQueryResult answer, int basePatch, int patchVersion)
     {
-        if (basePatch >= patchVersion || (answer.patch ?? []).Any(package => ABPkgInfo.ParseFromName(package.name).patchTo == patchVersion))
-            return true;
+        if (PatchChain.Of(WithoutLater(answer, patchVersion), basePatch, patchVersion) is { } chain)
+            return chain;
         LogHelper.Warning($"The answer of the content-pack query ends before patch version {patchVersion}, which the version document names.");
-        return false;
+        return null;
     }
 
-    /// <summary>The answer without the packages of later patches. Names must have been checked.</summary>
-    public static ABQueryResult Apply(ABQueryResult answer, int patchVersion)
+    private static ABQueryResult WithoutLater(ABQueryResult answer, int patchVersion)
     {
         var later = (answer.dlc ?? []).Where(package => DLCPkgInfo.ParseFromName(package.name).patchVersionCode > patchVersion)
             .Concat<PackageItem>((answer.patch ?? []).Where(package => ABPkgInfo.ParseFromName(package.name).patchTo > patchVersion))

@@ -2,9 +2,15 @@ using System.Collections;
 
 namespace Launch;
 
-/// <summary>Sends launch events, info texts and download errors, each as one GET whose query string is the report.</summary>
+/// <summary>
+/// Sends launch events, info texts and download errors, each as one GET whose query string is the report. The answer's body is never
+/// read and a report ends after <see cref="ReportSeconds"/> at most, so a report server, however it answers, costs the start nothing.
+/// </summary>
 public sealed partial class RemoteLogUploader : VeskGameUploader
 {
+    /// <summary>How long a report may take.</summary>
+    public const double ReportSeconds = 10;
+
     public override string GetUploadHost() => Config.saUrl ?? "";
 
     /// <summary>Reports the event whose <see cref="LogCode"/> is the first argument.</summary>
@@ -45,5 +51,9 @@ public sealed partial class RemoteLogUploader : VeskGameUploader
     }
 
     private static WebCall Send(string? endpoint, (string Name, object? Value)[] query) =>
-        WebCall.Get($"{endpoint}?{string.Join('&', query.Select(pair => $"{pair.Name}={Uri.EscapeDataString($"{pair.Value}")}"))}").Send();
+        new WebCall("GET", $"{endpoint}?{string.Join('&', query.Select(pair => $"{pair.Name}={Uri.EscapeDataString($"{pair.Value}")}"))}")
+        {
+            TimeoutSeconds = ReportSeconds,
+            DiscardsBody = true,
+        }.Send();
 }

@@ -19,7 +19,9 @@ public class CustomCloudGameUploader : VeskGameUploader
             yield break;
         }
 
-        yield return SendPhoto(WebCall.Post(url, CreateForm(file)), answer =>
+        var post = WebCall.Post(url, CreateForm(file));
+        post.CarriesSecret = true;
+        yield return SendPhoto(post, answer =>
         {
             if (uploadSuccCallBack is null)
                 LogHelper.Warning("CustomCloudGameUploader callback is null");

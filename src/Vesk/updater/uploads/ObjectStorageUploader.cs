@@ -21,7 +21,7 @@ public abstract class ObjectStorageUploader : VeskGameUploader
     /// <exception cref="InvalidOperationException">The service's domain is not configured.</exception>
     internal WebCall CreatePut(string key, byte[] body, string contentType) => string.IsNullOrEmpty(uploaderParam.domain)
         ? throw new InvalidOperationException($"Cannot upload '{key}': the storage's plug-in configuration has no \"domain\".")
-        : Sign(WebCall.Put($"https://{GetUploadHost()}/{Escape(key)}", body), key, contentType);
+        : Sign(new WebCall("PUT", $"https://{GetUploadHost()}/{Escape(key)}") { Body = body, CarriesSecret = true }, key, contentType);
 
     internal override void Configure(Func<string, string> setting)
     {

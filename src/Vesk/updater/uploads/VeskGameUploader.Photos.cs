@@ -35,6 +35,8 @@ public partial class VeskGameUploader
         yield return call;
         if (call.Outcome == WebOutcome.NetworkError)
             LogHelper.Warning(call.Error);
+        else if (call.Status is >= 300 and < 400)
+            LogHelper.Warning(call.Error ?? $"The upload to {call.Url} was redirected.");
         else if (call.Status != 200)
             LogHelper.Warning(call.Bytes.Length > 0 ? WithoutSecrets(call.Text) : $"The upload to {call.Url} was answered with status {call.Status}.");
         else

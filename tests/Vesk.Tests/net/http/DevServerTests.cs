@@ -1,3 +1,4 @@
+using System.Net.Http;
 using Vesk.DevServer;
 
 namespace Vesk.Tests;
@@ -81,5 +82,111 @@ public class DevServerTests : WebFixture
         command.WaitForOutput("GET /digits");
         command.Signal("TERM");
         Assert.Equal(0, command.WaitForExit());
+    }
+
+    [Fact]
+    public async Task FaultsMakeAnswersEndlessDrippingSilentOrRedirected()
+    {
+        using var client = new System.Net.Http.HttpClient(new SocketsHttpHandler { UseProxy = false, AllowAutoRedirect = false });
+        Server.Misbehave("endless-error", new Fault { Status = 503, Endless = true });
+        Server.Misbehave("drip", new Fault { Zeros = 2, DripEvery = TimeSpan.FromSeconds(1) });
+        Server.Misbehave("headers", new Fault { Zeros = 4, SilentAfterHeaders = true });
+        Server.Misbehave("away", new Fault { RedirectTo = "http://127.0.0.2:1/elsewhere" });
+
+        using (var endless = await client.GetAsync(Server.UrlOf("endless-error"), HttpCompletionOption.ResponseHeadersRead))
+        {
+            Assert.Equal((503, null), ((int)endless.StatusCode, endless.Content.Headers.ContentLength));
+            await using var body = await endless.Content.ReadAsStreamAsync();
+            byte[] many = new byte[8 << 20];
+            await body.ReadExactlyAsync(many);
+            Assert.DoesNotContain(many, value => value != 0);
+        }
+
+        using (var drip = await client.GetAsync(Server.UrlOf("drip"), HttpCompletionOption.ResponseHeadersRead))
+        {
+            await using var body = await drip.Content.ReadAsStreamAsync();
+            Assert.Equal(1, await body.ReadAsync(new byte[16]));
+        }
+
+        using (var silent = await client.GetAsync(Server.UrlOf("headers"), HttpCompletionOption.ResponseHeadersRead))
+        {
+            Assert.Equal(4, silent.Content.Headers.ContentLength);
+            var body = silent.Content.ReadAsByteArrayAsync();
+            Assert.NotSame(body, await Task.WhenAny(body, Task.Delay(300)));
+            Server.Behave("headers");
+            Assert.Equal(new byte[4], await body);
+        }
+
+        using var away = await client.PostAsync(Server.UrlOf("away"), new ByteArrayContent([1]));
+        Assert.Equal((307, "http://127.0.0.2:1/elsewhere"), ((int)away.StatusCode, away.Headers.Location?.OriginalString));
+    }
+
+    [Fact]
+    public void ANamedPipeIsNoFileAndHoldsNoRequest()
+    {
+        Serve("ok.txt", "fine");
+        ChildProcess.Run("mkfifo", Path.Combine(Server.Folder, "pipe"));
+
+        var pipes = Enumerable.Range(0, 64).Select(_ => WebCall.Get(Server.UrlOf("pipe")).Send()).ToArray();
+        using var ok = WebCall.Get(Server.UrlOf("ok.txt")).Send();
+
+        WaitUntil(() => ok.IsDone && pipes.All(call => call.IsDone));
+        Assert.Equal("fine", ok.Text);
+        Assert.All(pipes, call => Assert.Equal((404, "There is no file /pipe."), (call.Status, call.Text)));
+    }
+
+    [Theory]
+    [InlineData(28)]
+    [InlineData(12)]
+    public void BodiesThatArriveTogetherStayWithinAFewTimesTheBudget(int mebibytes)
+    {
+        using var command = new ChildProcess("dotnet", [typeof(LoopbackServer).Assembly.Location, Server.Folder, "--keep-mib", "16", "--quiet"]);
+        command.WaitForOutput("http://127.0.0.1:");
+        string address = command.Output.Split('\n')[0];
+        long before = command.PeakResidentBytes;
+
+        byte[] report = new byte[mebibytes << 20];
+        var calls = Enumerable.Range(0, 48).Select(i => WebCall.Put($"{address}/report/{i}", report).Send()).ToArray();
+        WaitUntil(() => calls.All(call => call.IsDone));
+
+        Assert.All(calls, call => Assert.True(mebibytes > 16 ? call.Outcome != WebOutcome.Success : call.Status == 404, call.Error));
+        Assert.InRange(command.PeakResidentBytes - before, 0, 16 * (16L << 20));
+    }
+
+    [Fact]
+    public async Task ABodyWithoutALengthHoldsUpOtherBodiesButNoRequestWithoutOne()
+    {
+        Serve("ok.txt", "fine");
+        var more = new TaskCompletionSource();
+        using var client = new System.Net.Http.HttpClient(new SocketsHttpHandler { UseProxy = false });
+        var chunked = client.PutAsync(Server.UrlOf("upload"), new HeldContent(more.Task));
+
+        // The held body takes all the room before the others come.
+        WaitUntil(() => Server.BodyBytesInFlight > 0);
+        Assert.Equal("fine", await client.GetStringAsync(Server.UrlOf("ok.txt")));
+        var waiting = client.PutAsync(Server.UrlOf("other"), new ByteArrayContent([1, 2, 3]));
+        Assert.NotSame(waiting, await Task.WhenAny(waiting, Task.Delay(300)));
+        more.SetResult();
+
+        Assert.Equal((404, 404), ((int)(await chunked).StatusCode, (int)(await waiting).StatusCode));
+        Assert.Equal(["/ok.txt", "/upload", "/other"], Server.Requests.Select(request => request.Path));
+    }
+
+    /// <summary>A body of unknown length whose second half waits for a signal.</summary>
+    private sealed class HeldContent(Task more) : HttpContent
+    {
+        protected override async Task SerializeToStreamAsync(Stream stream, System.Net.TransportContext? context)
+        {
+            await stream.WriteAsync(new byte[1000]);
+            await stream.FlushAsync();
+            await more;
+            await stream.WriteAsync(new byte[1000]);
+        }
+
+        protected override bool TryComputeLength(out long length)
+        {
+            length = 0;
+            return false;
+        }
     }
 }

@@ -15,6 +15,8 @@ public class HttpClientTests : WebFixture
         Server.Misbehave("silent", new Fault { StallAfter = 0 });
         Server.Misbehave("halting", new Fault { Body = new byte[10], StallAfter = 5 });
         Server.Misbehave("cut", new Fault { Body = new byte[10], DropAfter = 5 });
+        Server.Misbehave("endless", new Fault { Endless = true });
+        Server.Misbehave("endless-error", new Fault { Status = 500, Endless = true });
     }
 
     [Theory]
@@ -25,6 +27,8 @@ public class HttpClientTests : WebFixture
     [InlineData("engine", "GET", "halting", 408, "http request timeout")]
     [InlineData("engine", "GET", "missing", 417, "404")]
     [InlineData("engine", "GET", "cut", 417, "")]
+    [InlineData("engine", "GET", "endless", 417, "endless goes on past them, and at most 33554432 bytes")]
+    [InlineData("engine", "POST", "endless-error", 417, "endless-error goes on past them, and at most 33554432 bytes")]
     [InlineData("simple", "PUT", "created", 201, "你好")]
     [InlineData("simple", "GET", "unlabelled", 200, "Ã©")]
     [InlineData("simple", "GET", "silent", 400, "")]
@@ -45,6 +49,19 @@ public class HttpClientTests : WebFixture
             Assert.Contains(text, code >= 400 ? result.GetErrMsg() : result.HttpContent);
             Assert.Equal(code < 400, result.Headers.ContainsKey("Content-Type"));
         });
+    }
+
+    [Fact]
+    public void TheEngineFormTakesALongerAnswerWhenTheCallAllowsIt()
+    {
+        var client = new OrbexHttpClient { MaxBodyBytes = 1 << 20 };
+        Server.Misbehave("long", new Fault { Zeros = 2 << 20 });
+
+        var limited = client.Request(Server.UrlOf("long"), null, "GET", null, Ample, Ample);
+        var raised = client.Request(Server.UrlOf("long"), null, "GET", null, Ample, Ample, maxBodyBytes: 4 << 20);
+
+        Assert.Contains($"{Server.UrlOf("long")} announces {2 << 20} bytes, and at most {1 << 20}", limited.GetErrMsg());
+        Assert.Equal((200, 2 << 20), (raised.HttpRetCode, raised.HttpContent.Length));
     }
 
     [Theory]

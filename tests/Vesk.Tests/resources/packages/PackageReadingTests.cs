@@ -146,6 +146,22 @@ public class PackageReadingTests : EngineFixture
         Assert.Equal(s_content, PhysFS.LoadFile(other));
     }
 
+    [Fact]
+    public void AnEntryThatInflatesPastTheLimitIsRefusedByName()
+    {
+        const string Large = "assets/data/large.ab";
+        long size = PhysFS.MaxLoadFileBytes + 1;
+        new PackageWriter("key").Add(Large, new byte[size], compress: true).Mount(Temp.PathOf("large.pkg"));
+
+        Assert.Null(PhysFS.LoadFile(Large));
+        Assert.Null(Assert.Single(LoadAsync(Large)));
+
+        string warning = Warnings[0];
+        Assert.StartsWith($"Load file {Large} failed: ", warning);
+        Assert.EndsWith($" holds {size} bytes, more than the {PhysFS.MaxLoadFileBytes} that are read whole.", warning);
+        Assert.Equal(s_content, PhysFS.LoadFile(Deflated));
+    }
+
     private static List<byte[]?> LoadAsync(string name, bool skipRepair = false)
     {
         List<byte[]?> results = [];

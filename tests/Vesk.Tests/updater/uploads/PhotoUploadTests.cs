@@ -146,6 +146,22 @@ public class PhotoUploadTests : UploadFixture
         Assert.Equal((calledBack, warning), (Upload().SingleOrDefault(), Warnings.SingleOrDefault()));
     }
 
+    [Theory]
+    [InlineData("https://pics.north.storage.test/api/v1/upload")]
+    [InlineData("http://127.0.0.1:{port}/api/v1/upload")]
+    public void TheFormFollowsNoRedirectionToAnotherOrigin(string target)
+    {
+        Select(Own);
+        Server.Misbehave("api/v1/upload", new Fault { RedirectTo = target.Replace("{port}", $"{Server.Port}"), Times = 1 });
+
+        Assert.Empty(Upload());
+
+        Assert.Equal(["game.test"], Server.Requests.Select(request => request.Header("Host")));
+        Assert.Empty(Stores[Own].Objects);
+        Assert.StartsWith("Refused to follow the redirection from https://game.test/api/v1/upload", Assert.Single(Warnings));
+        AssertNotLogged(Secret);
+    }
+
     [Fact]
     public void TheLastStorageNamedIsSelectedAndWithoutOneNothingIsSent()
     {
