@@ -1,6 +1,7 @@
 #!/usr/bin/env bash
-# Does what a new team does with the README alone, in a folder outside the repository: makes a game from the template, releases it,
-# serves it, plays it headless from an empty data folder, then patches it and plays the patch.
+# Does what a new team does with the README and docs/world.md alone, in a folder outside the repository: makes a game from the
+# template, releases it, serves it, plays it headless from an empty data folder, then patches it and plays the patch; then does the
+# same with the template's world, and plays both games side by side, each in its default data folder.
 set -euo pipefail
 root=$(cd "$(dirname "$0")/.." && pwd)
 source "$root/scripts/common.sh"
@@ -8,10 +9,17 @@ source "$root/scripts/common.sh"
 fail() { echo "new game: $*" >&2; exit 1; }
 
 work=$(mktemp -d)
-server= client=
+servers=() clients=()
 stop() { [ -z "$1" ] || { kill "$1" && wait "$1"; } 2>/dev/null || true; }
-trap 'stop "$client"; stop "$server"; rm -rf "$work"' EXIT
+stop_clients() {
+    local pid
+    for pid in "${clients[@]}"; do stop "$pid"; done
+    clients=()
+}
+trap 'stop_clients; for pid in "${servers[@]}"; do stop "$pid"; done; rm -rf "$work"' EXIT
 case $work/ in "$root"/*) fail "the temporary folder $work lies inside the repository" ;; esac
+# The default data folders lie here, not among this user's own.
+export XDG_DATA_HOME=$work/share
 
 install_missing "${run_packages[@]}"
 build src/Vesk.App tools/Vesk.DevServer tools/Vesk.Pack
@@ -24,6 +32,7 @@ dotnet new vesk-game -n MyGame --vesk "$root" >/dev/null
 # A name that is no C# identifier gives project files and references that agree.
 dotnet new vesk-game -n my-game --vesk "$root" >/dev/null
 restored=$(dotnet restore my-game 2>&1) || fail "a game named my-game does not restore: $restored"
+dotnet new vesk-game -n MyWorld --vesk "$root" --world >/dev/null
 cd MyGame
 
 # The README shows the template's game code, letter for letter.
@@ -44,52 +53,110 @@ release() {
     said=$(dotnet run -c Release --project release -- "$@" --quiet 2>&1) || fail "'release $1' failed: $said"
     ! grep '^Warning:' <<<"$said" | grep -vF "still holds the template's" >&2 || fail "'release $1' warned"
 }
+
+# Serves the release of the game in the current folder, and points the release at it.
+serve() {
+    local log=$work/server.${#servers[@]}.log address
+    dotnet "$(built Vesk.DevServer)" out/server --quiet --reports "$PWD/reports.jsonl" >"$log" 2>&1 &
+    servers+=($!)
+    for _ in {1..600}; do
+        [ -s "$log" ] || ! kill -0 "${servers[-1]}" 2>/dev/null && break
+        sleep 0.05
+    done
+    read -r address <"$log" && [[ $address == http://127.0.0.1:* ]] || fail "the server did not start: $(cat "$log")"
+    dotnet "$(built Vesk.Pack)" address out --server "$address"
+    echo "$address" >server.address
+}
+
+# The app's identifier, which names its default data folder and its logs.
+identifier() { sed -n 's/.*"packageName": *"\([^"]*\)".*/\1/p' "$1/sources/app/platform.json"; }
+
+# Starts the game in a folder headless, with its data in a folder or, without one, in its default data folder.
+start() {
+    local game=$1 data=${2:-}
+    (cd "$work/$game" && exec dotnet "$(built Vesk.App)" --app out/app ${data:+--data "$data"} --headless) >"$work/$game.client.log" 2>&1 &
+    clients+=($!)
+}
+
+# Waits, 90 s at most, until each client started has logged its lines ("game:line|line"), stops them, and checks their logs.
+await() {
+    local spec game pid pending
+    for _ in {1..900}; do
+        pending=0
+        for spec in "$@"; do
+            game=${spec%%:*}
+            logged "$work/$game.client.log" "${spec#*:}" || pending=1
+        done
+        [ $pending = 0 ] && break
+        for pid in "${clients[@]}"; do kill -0 "$pid" 2>/dev/null || pending=2; done
+        [ $pending = 2 ] && break
+        sleep 0.1
+    done
+    stop_clients
+    for spec in "$@"; do
+        game=${spec%%:*}
+        local output=$work/$game.client.log
+        logged "$output" "${spec#*:}" || { cat "$output" >&2; fail "$game did not log: ${spec#*:}"; }
+        ! grep -E '^(Error|Exception):' "$output" >&2 || fail "$game logged an error"
+        # docs/game-code.md names the only warnings of a start that goes well.
+        ! grep '^Warning:' "$output" | grep -vE "^Warning: (can't find method eventAnalysis in |Missing (Patch|DLC):)" >&2 \
+            || fail "$game logged a warning that docs/game-code.md does not expect"
+    done
+}
+logged() {
+    local file=$1 line
+    local IFS='|'
+    for line in $2; do grep -qF "$line" "$file" || return 1; done
+}
+
+# Plays the game in the current folder from a kept data folder, empty at first, and checks its own log file too.
+play() {
+    local game=${PWD##*/}
+    start "$game" "$work/$game.data"
+    await "$game:$(IFS='|'; echo "$*")"
+    logged "$(ls -t "$work/$game.data/logs/$(identifier .)".*.log | head -1)" "$(IFS='|'; echo "$*")" || fail "$game's own log file lacks a line"
+}
+
 release key keys/game.pem
 release release sources out --key keys/game.pem --server http://127.0.0.1
 grep -qF "Warning: \"jmkey\" in 'config/gameconfig.json' still holds the template's \"change-me\"" <<<"$said" \
     || fail "the first release did not warn of the template's keys: $said"
-
-dotnet "$(built Vesk.DevServer)" out/server --quiet --reports "$work/reports.jsonl" >"$work/server.log" 2>&1 &
-server=$!
-for _ in {1..600}; do
-    [ -s "$work/server.log" ] || ! kill -0 "$server" 2>/dev/null && break
-    sleep 0.05
-done
-read -r address <"$work/server.log" && [[ $address == http://127.0.0.1:* ]] || fail "the server did not start: $(cat "$work/server.log")"
-dotnet "$(built Vesk.Pack)" address out --server "$address"
-
-# Plays from the same data folder, empty at first, until the game has logged each of the lines; 90 s at most.
-play() {
-    local output=$work/client.log line
-    # Made here, so that the first look does not race the background start.
-    : >"$output"
-    dotnet "$(built Vesk.App)" --app out/app --data "$work/data" --headless >"$output" 2>&1 &
-    client=$!
-    for _ in {1..900}; do
-        logged "$output" "$@" && break
-        kill -0 "$client" 2>/dev/null || break
-        sleep 0.1
-    done
-    stop "$client"
-    client=
-    logged "$output" "$@" || { cat "$output" >&2; fail "the game did not log: $*"; }
-    ! grep -E '^(Error|Exception):' "$output" >&2 || fail "the client logged an error"
-    # docs/game-code.md names the only warnings of a start that goes well.
-    ! grep '^Warning:' "$output" | grep -vE "^Warning: (can't find method eventAnalysis in |Missing (Patch|DLC):)" >&2 \
-        || fail "the client logged a warning that docs/game-code.md does not expect"
-    logged "$(ls -t "$work"/data/logs/com.example.mygame.*.log | head -1)" "$@" || fail "the game's own log file lacks a line"
-}
-logged() {
-    local file=$1 line
-    shift
-    for line in "$@"; do grep -qF "$line" "$file" || return 1; done
-}
-
+serve
 play "MyGame: crates are drawn with MyGame/Crate" "MyGame: a crate stands at <0, 0, 0>"
 # The loading screen reports that the game was entered, and then goes: the launch event is reported with its name.
-grep -q '"params":"LOGIN_START"' "$work/reports.jsonl" || fail "the loading screen was never closed"
+grep -q '"params":"LOGIN_START"' reports.jsonl || fail "the loading screen was never closed"
 
 sed -i 's/a crate stands at/a patched crate stands at/' game/GameEntry.cs
-release patch sources out --key keys/game.pem --server "$address"
+release patch sources out --key keys/game.pem --server "$(cat server.address)"
 play "MyGame: a patched crate stands at <0, 0, 0>"
 echo "new game: made, released, played, patched and played again" >&2
+
+# The world: docs/world.md shows its code, letter for letter.
+cd "$work/MyWorld"
+for file in game/GameEntry.cs release/World.cs release/Program.cs; do
+    awk -v file="$file" '$0 == "<!-- " file " -->" { found = 1; next } found && /^```csharp/ { code = 1; next } code && /^```/ { exit } code' \
+        "$root/docs/world.md" | diff - <(sed 's/MyWorld/MyGame/g' "$file") >&2 || fail "docs/world.md does not show the world's $file"
+done
+release key keys/game.pem
+release release sources out --key keys/game.pem --server http://127.0.0.1
+serve
+play "MyWorld: scene 1 has loaded, with the wall at <0, 10, 0>" "MyWorld: the walker reached <0, 0, 15> over"
+grep -q '"params":"LOGIN_START"' reports.jsonl || fail "the world's loading screen was never closed"
+
+# Two games on one machine, each in its default data folder, from empty: the crate at its patch and the world at its release.
+cd "$work"
+[ "$(identifier MyGame)" != "$(identifier MyWorld)" ] || fail "the games MyGame and MyWorld share the identifier $(identifier MyGame)"
+start MyGame
+start MyWorld
+await "MyGame:MyGame: a patched crate stands at <0, 0, 0>" "MyWorld:MyWorld: the walker reached <0, 0, 15> over"
+for game in MyGame MyWorld; do
+    [ -d "$XDG_DATA_HOME/$(identifier $game)/abversion" ] || fail "$game did not keep its downloads in $XDG_DATA_HOME/$(identifier $game)"
+done
+echo "new game: two games played side by side, each in its own data folder" >&2
+
+# A patch that moves the wall is seen at the next start.
+cd "$work/MyWorld"
+sed -i 's/s_wallAt = new(0, 0, 0)/s_wallAt = new(0, 0, 2)/' release/World.cs
+release patch sources out --key keys/game.pem --server "$(cat server.address)"
+play "MyWorld: scene 1 has loaded, with the wall at <0, 10, 2>" "MyWorld: the walker reached <0, 0, 15> over"
+echo "new game: the world made, released, played, patched and played again" >&2

@@ -7,11 +7,6 @@ public sealed class Valley : Behaviour
 {
     public const int SceneId = 100001;
 
-    /// <summary>Tiles look for new units every fifth frame, so twice that without a change means that nothing more is coming.</summary>
-    private const int QuietFrames = 11;
-
-    private const float PatienceSeconds = 120;
-
     private ValleyAdapter _adapter = null!;
 
     /// <summary>Raised when a scene has loaded: the time to put dynamic units into it.</summary>
@@ -85,22 +80,7 @@ public sealed class Valley : Behaviour
     }
 
     /// <summary>Ends when, for a while, no tile or unit in range has been missing, or with an error when some never come.</summary>
-    public IEnumerator Settle()
-    {
-        float limit = FrameTime.UnscaledNow + PatienceSeconds;
-        for (int quiet = 0; quiet < QuietFrames && Scene is { } scene;)
-        {
-            bool isComplete = scene.tiles.TrueForAll(tile => tile.terrain.IsAlive())
-                && scene.units.TrueForAll(unit => !unit.isStatic || unit.viewDistance >= unit.near || unit.willRemoved || unit.ins.IsAlive());
-            if (!isComplete && FrameTime.UnscaledNow > limit)
-            {
-                LogHelper.Error($"Tiles or units of scene {SceneId} are still missing after {PatienceSeconds} s; the game goes on without them.");
-                yield break;
-            }
-            quiet = isComplete ? quiet + 1 : 0;
-            yield return null;
-        }
-    }
+    public IEnumerator Settle() => Scene?.Settle() ?? Wait.Frames(0);
 
     protected override void OnCreate()
     {

@@ -74,7 +74,7 @@ public class FogTests : GpuFixture
         (_fog.Enabled, _fog.ambientColor, _fog.colorFactor) = (true, new Color(1, 0.5f, 0), new Vector4(2, 1, 1, 1));
         AssertPixel(new Color(1, 0.5f, 0), Capture(), 32, 32);
 
-        new GameScene(new Pack.PlainSceneAdapter()).terrainConfig.ambientColor = new Color(0.25f, 1, 1);
+        new GameScene(new PlainSceneAdapter()).terrainConfig.ambientColor = new Color(0.25f, 1, 1);
         AssertPixel(new Color(0.25f, 0.5f, 0), Capture(), 32, 32);
     }
 

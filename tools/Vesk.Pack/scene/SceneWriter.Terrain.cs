@@ -10,6 +10,7 @@ public sealed partial class SceneWriter
     public void PaintSplats(Func<float, float, Color> weightsAt)
     {
         Config.DeriveSizes();
+        _weightsAt = weightsAt;
         int padding = Config.splatsmapControlTexturePadding, cell = TerrainConfig.TILE_PIXEL + (2 * padding), size = Config.splatsmapControlTextureSize;
         if (Math.Max(Config.sceneWidth, Config.sceneHeight) / Config.tileSize * cell > size)
             throw new InvalidOperationException($"Scene {id} has more tiles across than the {size / cell} that its splat atlas holds.");

@@ -2,7 +2,8 @@ namespace Vesk.Pack;
 
 /// <summary>
 /// Describes a scene and packs all that the client loads for it. Set the grid in <see cref="Config"/> first, then place units and
-/// dress the tiles, then call <see cref="AddTo"/>. The templates and the layers' textures are the caller's to add.
+/// dress the tiles, then call <see cref="AddTo"/>. The templates are the caller's to add, and so are the layers' pictures when their
+/// <see cref="Splat.texture"/> is not set.
 /// </summary>
 public sealed partial class SceneWriter(int id)
 {
@@ -69,13 +70,20 @@ public sealed partial class SceneWriter(int id)
         return unit;
     }
 
-    /// <summary>Adds the scene file, the grid, the regions with their meshes, and the sky, splat atlas and lightmaps.</summary>
+    /// <summary>
+    /// Adds the scene file, the grid with the footprints of the placed units taken out, the regions with their meshes, the layers' pictures,
+    /// and the sky, splat atlas and lightmaps. When the base layer carries its picture and nothing has baked the far terrain yet, this
+    /// bakes it from the layers' pictures.
+    /// </summary>
     public ContentBuilder AddTo(ContentBuilder content)
     {
         content.AddFile(ScenePaths.SceneFile($"{id}"), ChunkedWriter.Build(ScenePaths.SceneEntry, ToBytes()));
         var grid = Navigation
             ?? new NavGridBuilder(Config.sceneWidth, Config.sceneHeight).Fill((x, z) => (NavGridCellData.SurfaceType.Ground, GroundAt(x, z)));
+        BlockUnderUnits(grid);
         content.AddFile(NavGrid.PackageNameOf($"{id}"), grid.ToArchive());
+        AddLayerPictures(content);
+        BakeCombinedTerrainIfMissing();
 
         Add(SkyPath, TYPERES.ETE_MAT, Sky);
         Add(ScenePaths.Splatsmap(id), TYPERES.ETE_TEXTURE2D_PNG, Splatsmap ?? PixelTexture.Solid(new Color(1, 0, 0, 0)));

@@ -41,6 +41,15 @@ public sealed record UnitRecord(string Template, Vector3 Position)
 
     public bool Preload { get; init; }
 
+    /// <summary>
+    /// The ground that it stands on, along its own x and z before <see cref="Scale"/> and <see cref="Rotation"/>: the scene's walk grid
+    /// has no footing in the cells that this covers. Zero, the default, blocks nothing.
+    /// </summary>
+    public Vector2 Footprint { get; init; }
+
+    /// <summary>How far it reaches above its position, before <see cref="Scale"/>; flyers pass over it. At 0 its cells are solid at every height.</summary>
+    public float Height { get; init; }
+
     /// <summary>Writes the record that follows the marker and the id.</summary>
     public void WriteTo(BinaryWriter writer)
     {

@@ -1,6 +1,9 @@
-namespace Vesk.Pack;
+namespace Vesk;
 
-/// <summary>The game's side of a scene for a tool, which has no game: fixed settings and nothing to do.</summary>
+/// <summary>
+/// The game's side of a scene with fixed settings and nothing to do, for a game that asks no more and for tools. Set its properties from
+/// the player's settings, or derive from it to hear the scene's stages.
+/// </summary>
 public class PlainSceneAdapter : IGameSceneAdapter
 {
     public GameQuality Quality { get; set; } = GameQuality.HIGH;
