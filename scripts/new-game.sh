@@ -123,8 +123,8 @@ grep -qF "Warning: \"jmkey\" in 'config/gameconfig.json' still holds the templat
     || fail "the first release did not warn of the template's keys: $said"
 serve
 play "MyGame: crates are drawn with MyGame/Crate" "MyGame: a crate stands at <0, 0, 0>"
-# The loading screen reports that the game was entered, and then goes.
-grep -q '"event":"3014"' reports.jsonl || fail "the loading screen was never closed"
+# The loading screen reports that the game was entered, and then goes: the launch event is reported with its name.
+grep -q '"params":"LOGIN_START"' reports.jsonl || fail "the loading screen was never closed"
 
 sed -i 's/a crate stands at/a patched crate stands at/' game/GameEntry.cs
 release patch sources out --key keys/game.pem --server "$(cat server.address)"
@@ -141,7 +141,7 @@ release key keys/game.pem
 release release sources out --key keys/game.pem --server http://127.0.0.1
 serve
 play "MyWorld: scene 1 has loaded, with the wall at <0, 10, 0>" "MyWorld: the walker reached <0, 0, 15> over"
-grep -q '"event":"3014"' reports.jsonl || fail "the world's loading screen was never closed"
+grep -q '"params":"LOGIN_START"' reports.jsonl || fail "the world's loading screen was never closed"
 
 # Two games on one machine, each in its default data folder, from empty: the crate at its patch and the world at its release.
 cd "$work"

@@ -106,15 +106,19 @@ static int UseFolders(string appFolder, DirectoryInfo? chosenData)
         Console.Error.WriteLine($"Cannot use the data folder '{dataFolder.FullName}': {failure.Message}");
         return 1;
     }
-    // A second run on the folder only says that the first one is running, and writes nothing in it.
-    if (DataFolderLock.TryTake(dataFolder.FullName))
-    {
-        // The runtime notes here what a start compiles, and the next start has that compiled ahead on another core.
-        ProfileOptimization.SetProfileRoot(dataFolder.FullName);
-        ProfileOptimization.StartProfile("startup.profile");
-    }
-
+    // Known before anything in the folder is touched: links inside it are removed, and it alone is kept as the player made it.
     AppHost.StreamedPath = appFolder;
     AppHost.PersistentPath = Path.TrimEndingDirectorySeparator(dataFolder.FullName);
+
+    // A second run on the folder only says that the first one is running, and writes nothing in it.
+    const string ProfileName = "startup.profile";
+    if (DataFolderLock.TryTake(dataFolder.FullName))
+    {
+        // The runtime notes here what a start compiles, and the next start has that compiled ahead on another core. It writes
+        // through whatever stands at the name.
+        OwnPath.ForFile(Path.Combine(dataFolder.FullName, ProfileName));
+        ProfileOptimization.SetProfileRoot(dataFolder.FullName);
+        ProfileOptimization.StartProfile(ProfileName);
+    }
     return 0;
 }

@@ -37,10 +37,10 @@ public sealed class DamagedDataFolderTests
             var (stored, damage) = row;
             using var site = new ServedRelease(TinyRelease.Create());
             site.Patch(["one", "loose"]);
-            Launch(site);
+            site.Launch();
 
             Spoil(PathIn(site, stored), damage);
-            string output = Launch(site);
+            string output = site.Launch();
 
             // Damage to the record only has everything read again; the list is fetched, because only the record vouched for it.
             string fetched = stored == RecordFile ? "bundles/1.meta" : s_files.Single(file => file.Stored == stored).Served;
@@ -53,12 +53,12 @@ public sealed class DamagedDataFolderTests
     {
         using var site = new ServedRelease(TinyRelease.Create());
         site.Patch(["one", "loose"]);
-        Launch(site);
+        site.Launch();
 
         FlipKeepingTime(PathIn(site, "abversion/abp.0-1.pkg"));
-        Assert.Contains("no assets/data/one.bytes.ab", Launch(site, failing: true));
+        Assert.Contains("no assets/data/one.bytes.ab", site.Launch(mayLogErrors: true));
 
-        Assert.Contains(Entered, Launch(site));
+        Assert.Contains(Entered, site.Launch());
         Assert.Equal(["patch/abp.0-1.pkg"], site.Downloads());
         AssertAsReleased(site);
     }
@@ -68,10 +68,10 @@ public sealed class DamagedDataFolderTests
     {
         using var site = new ServedRelease(TinyRelease.Create());
         site.Patch(["one", "loose"]);
-        Launch(site);
+        site.Launch();
 
         FlipKeepingTime(PathIn(site, "loose 2"));
-        string output = Launch(site);
+        string output = site.Launch();
 
         Assert.Contains(Entered, output);
         Assert.Single(Regex.Matches(output, "is not used, and is fetched again: its bytes have the CRC-32"));
@@ -84,26 +84,16 @@ public sealed class DamagedDataFolderTests
     {
         using var site = new ServedRelease(TinyRelease.Create());
         site.Patch(["one", "loose"]);
-        Launch(site);
+        site.Launch();
 
         // Of the same size, and announced with its new checksum.
         byte[] bytes = File.ReadAllBytes(Path.Combine(site.Release.ServerFolder, TinyRelease.FirstLevel));
         bytes[bytes.Length / 2] ^= 0x20;
         site.Republish(TinyRelease.FirstLevel, bytes);
 
-        Assert.Contains(Entered, Launch(site));
+        Assert.Contains(Entered, site.Launch());
         Assert.Equal(["dlc/dlc.1.1.1.0.pkg"], site.Downloads());
         AssertAsReleased(site);
-    }
-
-    private static string Launch(ServedRelease site, bool failing = false)
-    {
-        site.Server.ClearRequests();
-        using var app = site.StartApp(["--headless"]);
-        Assert.True(app.WaitForExit() == 0, app.Output);
-        if (!failing)
-            Assert.DoesNotMatch("(?m)^(Error|Exception):", app.Output);
-        return app.Output;
     }
 
     private static string PathIn(ServedRelease site, string stored)

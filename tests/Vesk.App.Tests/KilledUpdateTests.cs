@@ -1,23 +1,24 @@
 using System.Diagnostics;
 using Vesk.DevServer;
+using LogCode = Launch.RemoteLogUploader.LogCode;
 
 namespace Vesk.App.Tests;
 
 public sealed class KilledUpdateTests
 {
     private const string FirstPatch = "abversion/patch/abp.0-1.pkg", SecondPatch = "abversion/patch/abp.1-2.pkg", List = "abversion/bundles/2.meta";
-    private const int KilledBySignal = 128 + 9;
-
     private static readonly string s_loose = TinyRelease.LoosePath("loose", version: 2);
 
-    // Either a launch event, or a file with the bytes of it that have arrived.
+    // Either a launch event, or a file with the bytes of it that are stored. The list is written whole once it has all arrived, so
+    // it is killed for only while it is asked for.
     private static readonly (string Where, int Bytes)[] s_points =
     [
-        ("3006", 0), ("3024", 0), ("3025", 0), ("3031", 0), ("3008", 0),
+        (Event(LogCode.PATCH_CHECK), 0), (Event(LogCode.DLC_FORCEGROUND_DOWNLOAD), 0), (Event(LogCode.DLC_FORCEGROUND_MOUNT), 0),
+        (Event(LogCode.LOADING_BUNDLES_VERSION_STEP_ONE), 0), (Event(LogCode.AB_MOUNT), 0),
         (TinyRelease.FirstLevel, 0), (TinyRelease.FirstLevel, 1), (TinyRelease.FirstLevel, 700_000), (TinyRelease.FirstLevel, 1_499_999),
         (FirstPatch, 0), (FirstPatch, 65_536), (FirstPatch, 1_400_000),
         (SecondPatch, 0), (SecondPatch, 1_048_576), (SecondPatch, 1_500_000),
-        (List, 0), (List, 50),
+        (List, 0),
         (s_loose, 0), (s_loose, 4096), (s_loose, 1_499_999),
     ];
 
@@ -56,12 +57,18 @@ public sealed class KilledUpdateTests
         using var app = site.StartApp(["--headless"]);
         Assert.True(reached.Task.Wait(TimeSpan.FromSeconds(120)), $"The app never got to {where}:\n{app.Output}");
         if (bytes > 0)
-            SpinWait.SpinUntil(() => PartialFiles(site).Any(file => file.Length == bytes), where == List ? 100 : 2000);
+        {
+            Assert.True(
+                SpinWait.SpinUntil(() => app.HasExited || PartialFiles(site).Any(file => file.Length == bytes), TimeSpan.FromSeconds(60)) && !app.HasExited,
+                $"The app never stored {bytes} bytes of {where} before the kill:\n{app.Output}");
+        }
         Process.GetProcessById(app.Id).Kill();
-        Assert.Equal(KilledBySignal, app.WaitForExit());
+        Assert.Equal(ChildProcess.KilledBySignal, app.WaitForExit());
         site.Server.Behave(where);
         site.Server.Behave(s_loose);
     }
+
+    private static string Event(LogCode code) => $"{(int)code}";
 
     private static IEnumerable<FileInfo> PartialFiles(ServedRelease site) =>
         new DirectoryInfo(site.DataFolder).EnumerateFiles("*.tmp", SearchOption.AllDirectories).Where(file => file.Exists);

@@ -7,13 +7,12 @@ namespace Vesk.App.Tests;
 public sealed class OneRunPerDataFolderTests
 {
     private const string Patch = "abversion/patch/abp.0-1.pkg";
-    private const int KilledBySignal = 128 + 9;
 
     [Fact]
     public void ASecondRunOnTheFolderStopsAtABoxTouchingNothingAndAKilledRunLetsGoOfIt()
     {
         using var site = new ServedRelease(TinyRelease.Create());
-        Assert.Contains("read base 1, loose 1, one 1, two 1.", Launch(site));
+        Assert.Contains("read base 1, loose 1, one 1, two 1.", site.Launch());
         site.Patch(["one"]);
         site.Server.Misbehave(Patch, new Fault { StallAfter = 65_536 });
         using var holder = site.StartApp(["--headless"]);
@@ -29,9 +28,9 @@ public sealed class OneRunPerDataFolderTests
         Assert.Equal(before, Snapshot(site.DataFolder));
 
         Process.GetProcessById(holder.Id).Kill();
-        Assert.Equal(KilledBySignal, holder.WaitForExit());
+        Assert.Equal(ChildProcess.KilledBySignal, holder.WaitForExit());
         site.Server.Behave(Patch);
-        Assert.Contains("read base 1, loose 1, one 2, two 1.", Launch(site));
+        Assert.Contains("read base 1, loose 1, one 2, two 1.", site.Launch());
     }
 
     [Fact]
@@ -50,13 +49,6 @@ public sealed class OneRunPerDataFolderTests
         Assert.True(second.WaitForExit() == 0 && second.Output.Contains("read base 1, loose 1, one 1, two 1."), second.Output);
         Assert.False(first.HasExited, first.Output);
         Assert.True(File.Exists(user.PathOf($"org.example.two/{DataFolderLock.FileName}")));
-    }
-
-    private static string Launch(ServedRelease site)
-    {
-        using var app = site.StartApp(["--headless"]);
-        Assert.True(app.WaitForExit() == 0, app.Output);
-        return app.Output;
     }
 
     // The holder is then in the middle of a download, which waits for the server.

@@ -10,8 +10,6 @@ namespace Vesk.App.Tests;
 // A history of releases over two app versions, each step entered by players who come to it from different places.
 public sealed partial class ReleaseHistoryTests
 {
-    private const int KilledBySignal = 128 + 9;
-
     private static readonly ContentPlace s_base = ContentPlace.Base, s_first = ContentPlace.Package(1), s_second = ContentPlace.Package(2),
         s_third = ContentPlace.Package(3), s_loose = ContentPlace.OnDemand();
 
@@ -106,7 +104,7 @@ public sealed partial class ReleaseHistoryTests
                 : null;
             bool stripsHotFix = index > 0 && steps[index].HotFix && steps[index - 1].App == steps[index].App;
             if (stripsHotFix)
-                CopyFolder(folders.PathOf("kept/data"), folders.PathOf($"stripped {index}/data"));
+                TempFolder.CopyFolder(folders.PathOf("kept/data"), folders.PathOf($"stripped {index}/data"));
             var site = history.Publish(steps[index]);
             site.Server.Behave(SampleRelease.QueryFile);
             var caught = early switch
@@ -129,7 +127,7 @@ public sealed partial class ReleaseHistoryTests
     private static async Task<string?[]> PlayAsync(ServedRelease site, Step step, int index, HashSet<string> published, TempFolder folders, TimeSpan apart)
     {
         string kept = folders.PathOf("kept/data"), killed = folders.PathOf($"killed {index}/data");
-        CopyFolder(kept, killed);
+        TempFolder.CopyFolder(kept, killed);
         var (reached, interrupted) = KillInMidDownload(site, step, published, killed);
         // The others start once the fault has struck the killed one's download.
         await Task.WhenAny(reached, Task.Delay(TimeSpan.FromSeconds(60)));
@@ -154,7 +152,7 @@ public sealed partial class ReleaseHistoryTests
             {
                 if (kill.Result is not null)
                     return kill.Result;
-                CopyFolder(killed, folders.PathOf($"killed {index}, later/data"));
+                TempFolder.CopyFolder(killed, folders.PathOf($"killed {index}, later/data"));
                 return Enter(site, step, killed, "a folder whose update was killed");
             },
             TaskScheduler.Default));
@@ -191,7 +189,7 @@ public sealed partial class ReleaseHistoryTests
     /// <summary>The old app, once the new one is out, must stop at its box on the folder that it entered the last time.</summary>
     private static IEnumerable<string> TurnedAway(ServedRelease site, string kept, string data)
     {
-        CopyFolder(kept, data);
+        TempFolder.CopyFolder(kept, data);
         using var app = site.StartApp(["--headless"], data: data);
         int exit = app.WaitForExit();
         if (exit == 0 || !app.Output.Contains("A newer version of the game is needed.") || app.Output.Contains("tiny: "))
@@ -204,7 +202,7 @@ public sealed partial class ReleaseHistoryTests
     /// </summary>
     private static async Task<(ChildProcess? App, string Data, string Patch)?> StallAtQueryAsync(ServedRelease site, string from, string data)
     {
-        CopyFolder(from, data);
+        TempFolder.CopyFolder(from, data);
         site.Server.Misbehave(SampleRelease.QueryFile, new Fault { StallAfter = 0, Times = 1 });
         var (reached, stop) = FirstRequestFor(site.Server, SampleRelease.QueryFile);
         var app = site.StartApp(["--headless"], data: data);
@@ -350,10 +348,11 @@ public sealed partial class ReleaseHistoryTests
             {
                 if (!reached.Wait(TimeSpan.FromSeconds(60)))
                     return $"the app never asked for {where} before the kill:\n{Tail(app.Output)}";
-                SpinWait.SpinUntil(() => app.HasExited || StoredBytes(data).Contains(bytes), 2000);
-                if (!app.HasExited)
-                    app.Signal("KILL");
-                return app.WaitForExit() == KilledBySignal ? null : $"the app was to be killed during {where}, but ended:\n{Tail(app.Output)}";
+                // A kill that strikes before half of the file is stored, or after the start ended, is not the one meant.
+                if (!SpinWait.SpinUntil(() => app.HasExited || StoredBytes(data).Contains(bytes), TimeSpan.FromSeconds(60)) || app.HasExited)
+                    return $"the app was to be killed with {bytes} bytes of {where} stored, but {(app.HasExited ? "ended first" : "never stored them")}:\n{Tail(app.Output)}";
+                app.Signal("KILL");
+                return app.WaitForExit() == ChildProcess.KilledBySignal ? null : $"the app was to be killed during {where}, but ended:\n{Tail(app.Output)}";
             }
             finally
             {
@@ -436,15 +435,6 @@ public sealed partial class ReleaseHistoryTests
         (string)JsonNode.Parse(File.ReadAllText(Path.Combine(site.Release.ServerFolder, SampleRelease.VersionFile)))!["patchVersion"]!;
 
     private static string Tail(string output) => string.Join('\n', output.Split('\n').TakeLast(40));
-
-    private static void CopyFolder(string from, string to)
-    {
-        Directory.CreateDirectory(to);
-        foreach (string folder in Directory.EnumerateDirectories(from, "*", SearchOption.AllDirectories))
-            Directory.CreateDirectory(Path.Combine(to, Path.GetRelativePath(from, folder)));
-        foreach (string file in Directory.EnumerateFiles(from, "*", SearchOption.AllDirectories))
-            File.Copy(file, Path.Combine(to, Path.GetRelativePath(from, file)));
-    }
 
     /// <summary>The servers of both app versions, each publishing its steps as patches.</summary>
     private sealed class PlayedHistory : IDisposable

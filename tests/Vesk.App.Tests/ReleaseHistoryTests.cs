@@ -15,21 +15,21 @@ public sealed partial class ReleaseHistoryTests : IDisposable
     [Fact]
     public void EveryPatchIsEnteredAndNoneCanBeTakenBackByTheServer()
     {
-        Assert.Equal("Greeting: base 1, loose 1, one 1, two 1", Launch());
+        Assert.Equal("Greeting: base 1, loose 1, one 1, two 1", Greeting());
 
         // Code, a hot-fix and a packaged file.
         _site.Patch(["base"], withHotFix: true);
-        Assert.Equal("hot-fixed: base 2, loose 1, one 1, two 1", Launch());
+        Assert.Equal("hot-fixed: base 2, loose 1, one 1, two 1", Greeting());
 
         // Nothing but the hot-fix goes, so only the code's new signatures are packaged.
         _site.Patch(["base"]);
-        Assert.Equal("Greeting: base 2, loose 1, one 1, two 1", Launch());
+        Assert.Equal("Greeting: base 2, loose 1, one 1, two 1", Greeting());
 
         // Loose bundles only.
         _site.Patch(["base", "loose"]);
-        Assert.Equal("Greeting: base 2, loose 2, one 1, two 1", Launch());
+        Assert.Equal("Greeting: base 2, loose 2, one 1, two 1", Greeting());
         Assert.Equal("""{"1":3}""", Entered);
-        Assert.Equal("Greeting: base 2, loose 2, one 1, two 1", Launch(freshFolder: true));
+        Assert.Equal("Greeting: base 2, loose 2, one 1, two 1", Greeting(freshFolder: true));
 
         string current = File.ReadAllText(VersionDocument);
         var older = JsonNode.Parse(current)!;
@@ -37,36 +37,37 @@ public sealed partial class ReleaseHistoryTests : IDisposable
         File.WriteAllText(VersionDocument, older.ToJsonString());
         using (var app = _site.StartApp(["--headless"]))
         {
-            app.WaitForOutput("Patch version 2 is refused: this app has already entered patch version 3.");
+            Assert.True(
+                app.WaitForExit() == 1 && app.Output.Contains("Patch version 2 is refused: this app has already entered patch version 3.")
+                    && app.Output.Contains("Error: The launch stopped at a box: This version is newer than the server's."),
+                app.Output);
             Assert.DoesNotContain("tiny: entered", app.Output);
         }
         File.WriteAllText(VersionDocument, current);
-        Assert.Equal("Greeting: base 2, loose 2, one 1, two 1", Launch());
+        Assert.Equal("Greeting: base 2, loose 2, one 1, two 1", Greeting());
 
         // Going back on purpose: the first edition of everything, as a further patch.
         _site.Patch([]);
-        Assert.Equal("Greeting: base 1, loose 1, one 1, two 1", Launch());
+        Assert.Equal("Greeting: base 1, loose 1, one 1, two 1", Greeting());
         Assert.Equal("""{"1":4}""", Entered);
     }
 
     public void Dispose() => _site.Dispose();
 
     /// <summary>The greeting and the editions that the game read, from the kept data folder or from an empty one.</summary>
-    private string Launch(bool freshFolder = false)
+    private string Greeting(bool freshFolder = false)
     {
         string kept = _site.DataFolder + ".kept";
         if (freshFolder)
             Directory.Move(_site.DataFolder, kept);
-        using var app = _site.StartApp(["--headless"]);
-        Assert.True(app.WaitForExit() == 0, app.Output);
-        Assert.DoesNotMatch("(?m)^(Error|Exception):", app.Output);
+        string output = _site.Launch();
         if (freshFolder)
         {
             Directory.Delete(_site.DataFolder, recursive: true);
             Directory.Move(kept, _site.DataFolder);
         }
-        string greeting = app.Output.Split("tiny: entered, ")[1].Split('\n')[0];
-        string editions = app.Output.Split("tiny: read ")[1].Split(".\n")[0];
+        string greeting = output.Split("tiny: entered, ")[1].Split('\n')[0];
+        string editions = output.Split("tiny: read ")[1].Split(".\n")[0];
         return $"{greeting}: {editions}";
     }
 }

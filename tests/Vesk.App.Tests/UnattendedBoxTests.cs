@@ -9,33 +9,36 @@ namespace Vesk.App.Tests;
 /// <summary>A headless start that meets any of the launcher's boxes, or fails before it can show one: it ends there as failed, and says why.</summary>
 public sealed class UnattendedBoxTests
 {
-    private static readonly (string Name, Action<ServedRelease> Arrange, string Error)[] s_boxes =
+    /// <param name="Logged">A line that the log must hold as well, where the box alone could have several causes.</param>
+    private sealed record Row(string Name, Action<ServedRelease> Arrange, string Error, string? Logged = null);
+
+    private static readonly Row[] s_boxes =
     [
-        ("settings that are no JSON", site => File.WriteAllText(Path.Combine(site.PublishOnce().AppFolder, ReleaseBuilder.SettingsFile), "{ no"),
+        new("settings that are no JSON", site => File.WriteAllText(Path.Combine(site.PublishOnce().AppFolder, ReleaseBuilder.SettingsFile), "{ no"),
             "The settings file 'platform.json' is missing from"),
-        ("a version document that names an error", site => site.Builder.Server.SetMember(SampleRelease.VersionFile, "code", "7"),
+        new("a version document that names an error", site => site.Builder.Server.SetMember(SampleRelease.VersionFile, "code", "7"),
             Box("The version check failed (error 7).")),
-        ("a version endpoint that fails", site => site.Server.Misbehave(SampleRelease.VersionFile, new Fault { Status = 503 }),
+        new("a version endpoint that fails", site => site.Server.Misbehave(SampleRelease.VersionFile, new Fault { Status = 503 }),
             Box("The update server could not be reached.")),
-        ("a version endpoint that stalls", site => site.Server.Misbehave(SampleRelease.VersionFile, new Fault { Delay = TimeSpan.FromMinutes(2) }),
+        new("a version endpoint that stalls", site => site.Server.Misbehave(SampleRelease.VersionFile, new Fault { Delay = TimeSpan.FromMinutes(2) }),
             Box("The update server could not be reached.")),
-        ("a profile that fails", site => site.Server.Misbehave("config/profile.json", new Fault { Status = 404 }),
+        new("a profile that fails", site => site.Server.Misbehave("config/profile.json", new Fault { Status = 404 }),
             Box("The game's settings could not be fetched.")),
-        ("an app older than the servers require", site => site.Builder.Server.SetMember(SampleRelease.VersionFile, "appVersion", "2"),
+        new("an app older than the servers require", site => site.Builder.Server.SetMember(SampleRelease.VersionFile, "appVersion", "2"),
             Box("A newer version of the game is needed.")),
-        ("a query that fails", site => site.Server.Misbehave(SampleRelease.QueryFile, new Fault { Status = 500 }),
+        new("a query that fails", site => site.Server.Misbehave(SampleRelease.QueryFile, new Fault { Status = 500 }),
             Box("The list of updates could not be fetched.")),
-        ("a package download that fails", site => site.Server.Misbehave(TinyRelease.FirstLevel, new Fault { Status = 500 }),
+        new("a package download that fails", site => site.Server.Misbehave(TinyRelease.FirstLevel, new Fault { Status = 500 }),
             Box("The download was interrupted.")),
-        ("a package download that stalls", site => site.Server.Misbehave(TinyRelease.FirstLevel, new Fault { StallAfter = 200_000 }),
+        new("a package download that stalls", site => site.Server.Misbehave(TinyRelease.FirstLevel, new Fault { StallAfter = 200_000 }),
             Box("The download was interrupted.")),
         // The notice of a large download counts down and goes on by itself; the download then fails at its size.
-        ("a large download, announced", site => EditQuery(site, package => package["size"] = 300L << 20), Box("The download was interrupted.")),
-        ("a package that cannot be mounted", site => SpoilPackage(site), Box("Cannot mount '")),
-        ("a bundle list that fails", site => site.Server.Misbehave("abversion/bundles/0.meta", new Fault { Status = 404 }),
+        new("a large download, announced", site => EditQuery(site, package => package["size"] = 300L << 20), Box("The download was interrupted.")),
+        new("a package that cannot be mounted", site => SpoilPackage(site), Box("Cannot mount '")),
+        new("a bundle list that fails", site => site.Server.Misbehave("abversion/bundles/0.meta", new Fault { Status = 404 }),
             Box("The list of updates could not be fetched.")),
-        ("code that fails its signature", site => site.TamperCode(), Box("The game could not be started.")),
-        ("a patch below one entered before", site => WriteData(site, EnteredPatches.FileName, """{"1": 5}"""), Box("This version is newer than the server's.")),
+        new("code that fails its signature", site => site.TamperCode(), Box("The game could not be started."), TinyRelease.TamperedCodeRefusal),
+        new("a patch below one entered before", site => WriteData(site, EnteredPatches.FileName, """{"1": 5}"""), Box("This version is newer than the server's.")),
     ];
 
     [Fact]
@@ -44,13 +47,14 @@ public sealed class UnattendedBoxTests
         var outcomes = new string?[s_boxes.Length];
         Parallel.For(0, s_boxes.Length, new ParallelOptions { MaxDegreeOfParallelism = 4 }, row =>
         {
-            var (name, arrange, error) = s_boxes[row];
+            var (name, arrange, error, logged) = s_boxes[row];
             using var site = new ServedRelease(TinyRelease.Create());
             arrange(site);
             var clock = Stopwatch.StartNew();
             using var app = site.StartApp(["--headless"]);
             int exitCode = app.WaitForExit();
-            bool stopped = exitCode == 1 && app.Output.Contains($"Error: {error}", StringComparison.Ordinal);
+            bool stopped = exitCode == 1 && app.Output.Contains($"Error: {error}", StringComparison.Ordinal)
+                && app.Output.Contains(logged ?? "", StringComparison.Ordinal);
             outcomes[row] = stopped ? null : $"{name}: exit code {exitCode} after {clock.Elapsed.TotalSeconds:0.0} s\n{app.Output}";
         });
         string[] failures = [.. outcomes.OfType<string>()];

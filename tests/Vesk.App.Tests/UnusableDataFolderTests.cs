@@ -13,7 +13,7 @@ public sealed class UnusableDataFolderTests
     public void AFullDiskAnswersTheGameWithMissingAndTellsThePlayerOnce()
     {
         using var site = new ServedRelease(TinyRelease.Create());
-        Launch(site);
+        site.Launch();
         File.Delete(StoredLoose(site));
 
         // Room for a fifth of the loose bundle.
@@ -22,7 +22,7 @@ public sealed class UnusableDataFolderTests
         Assert.Contains($"tiny file: {s_loose} missing", app.Output);
         Assert.Single(Regex.Matches(app.Output, "cannot be stored in .*: there is no room left on the device"));
         Assert.Contains("The launch stopped at a box: There is no room left on this device.", app.Output);
-        Assert.Contains("loose 1", Launch(site));
+        Assert.Contains("loose 1", site.Launch());
     }
 
     [ConfinedFact]
@@ -34,14 +34,14 @@ public sealed class UnusableDataFolderTests
         using var app = site.StartApp(["--headless"], within: Confinement.OnSmallDisk(site.DataFolder, 300_000));
         Assert.True(app.WaitForExit() == 1, app.Output);
         Assert.Contains("Error: The launch stopped at a box: There is no room left on this device.", app.Output);
-        Assert.Contains("loose 1", Launch(site));
+        Assert.Contains("loose 1", site.Launch());
     }
 
     [ConfinedFact]
     public void AReadOnlyBundleFolderAnswersTheGameAndTheNextStartTidiesWhatItLeft()
     {
         using var site = new ServedRelease(TinyRelease.Create());
-        Launch(site);
+        site.Launch();
         string bundles = Path.GetDirectoryName(StoredLoose(site))!;
         site.Patch(["loose"]);
 
@@ -52,7 +52,7 @@ public sealed class UnusableDataFolderTests
             Assert.Single(Regex.Matches(app.Output, "cannot be stored in"));
         }
 
-        Assert.Contains("loose 2", Launch(site));
+        Assert.Contains("loose 2", site.Launch());
         Assert.Equal(".1", Path.GetExtension(StoredLoose(site)));
     }
 
@@ -60,20 +60,20 @@ public sealed class UnusableDataFolderTests
     public void StoredFilesThatThePlayerCannotReadAreRemovedAndMadeAgain()
     {
         using var site = new ServedRelease(TinyRelease.Create());
-        Launch(site);
+        site.Launch();
         string deviceId = Path.Combine(site.DataFolder, DeviceIdFile);
         string[] player = Confinement.AsPlayer(site);
 
         ChildProcess.Run("chmod", "000", StoredLoose(site), deviceId);
         site.Server.ClearRequests();
-        Assert.Contains("loose 1", Launch(site, player));
+        Assert.Contains("loose 1", site.Launch(within: player));
         Assert.Equal([TinyRelease.LoosePath("loose")["abversion/".Length..]], site.Downloads());
         string made = File.ReadAllText(deviceId);
 
         File.Delete(deviceId);
         Directory.CreateDirectory(Path.Combine(deviceId, "inside"));
         ChildProcess.Run("chown", "-R", Confinement.Player, deviceId);
-        Launch(site, player);
+        site.Launch(within: player);
         Assert.Matches("^[0-9a-f]{32}$", File.ReadAllText(deviceId));
         Assert.NotEqual(made, File.ReadAllText(deviceId));
     }
@@ -82,7 +82,7 @@ public sealed class UnusableDataFolderTests
     public void ALooseBundleThatCannotBeReadNorRemovedIsToldInABoxThatNamesIt()
     {
         using var site = new ServedRelease(TinyRelease.Create());
-        Launch(site);
+        site.Launch();
         string[] player = Confinement.AsPlayer(site);
         string loose = StoredLoose(site);
         ChildProcess.Run("chown", "-R", "root:root", Path.GetDirectoryName(loose)!);
@@ -121,12 +121,4 @@ public sealed class UnusableDataFolderTests
     private static string StoredLoose(ServedRelease site) =>
         Directory.EnumerateFiles(Path.Combine(site.DataFolder, "abversion", "assets"), "*", SearchOption.AllDirectories)
             .Single(path => File.ReadLines(path).First().StartsWith("loose ", StringComparison.Ordinal));
-
-    private static string Launch(ServedRelease site, string[]? within = null)
-    {
-        using var app = site.StartApp(["--headless"], within: within);
-        Assert.True(app.WaitForExit() == 0, app.Output);
-        Assert.DoesNotMatch("(?m)^(Error|Exception):", app.Output);
-        return app.Output;
-    }
 }

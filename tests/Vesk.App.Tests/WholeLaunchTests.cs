@@ -14,23 +14,23 @@ public sealed class WholeLaunchTests : IDisposable
     [Fact]
     public void AFirstStartUpdatesASecondDownloadsNothingAndAPatchIsPickedUp()
     {
-        Assert.Contains("read base 1, loose 1, one 1, two 1.", Launch());
+        Assert.Contains("read base 1, loose 1, one 1, two 1.", _site.Launch());
         Assert.Equal(
             ["bundles/0.meta", "bundles/0/assets/data/loose.bytes.ab", "bundles/0/assets/data/two.bytes.ab", "dlc/dlc.1.1.1.0.pkg"],
             _site.Downloads().Order(StringComparer.Ordinal));
 
-        Assert.Contains("entered, Greeting", Launch());
+        Assert.Contains("entered, Greeting", _site.Launch());
         Assert.Empty(_site.Downloads());
 
         _site.Patch(["base", "one", "two", "loose"], withHotFix: true);
-        string output = Launch();
+        string output = _site.Launch();
         Assert.Contains("entered, hot-fixed", output);
         Assert.Contains("read base 2, loose 2, one 2, two 2.", output);
         Assert.Equal(["patch/abp.0-1.pkg", "bundles/1.meta", "bundles/1/assets/data/loose.bytes.ab"], _site.Downloads());
 
         // The hot-fix of patch 1 is still mounted, but belongs to that version alone.
         _site.Patch(["one", "two", "loose"]);
-        output = Launch();
+        output = _site.Launch();
         Assert.Contains("entered, Greeting", output);
         Assert.Contains("read base 1, loose 2, one 2, two 2.", output);
         Assert.Equal(["patch/abp.1-2.pkg", "bundles/2.meta"], _site.Downloads());
@@ -57,13 +57,13 @@ public sealed class WholeLaunchTests : IDisposable
     [Fact]
     public void AnUpgradedAppUsesNoneOfTheOldAppsBundlesAndLists()
     {
-        Assert.Contains("read base 1, loose 1, one 1, two 1.", Launch());
+        Assert.Contains("read base 1, loose 1, one 1, two 1.", _site.Launch());
 
         // The new app's tree numbers its patches, lists and bundle versions from 0 again, so every name of the old one recurs.
         using var upgraded = new ServedRelease(TinyRelease.Create(null, "loose", "two"));
         upgraded.Builder.App.SetMember(Pack.ReleaseBuilder.PackageInfoFile, "versionCode", 2);
         upgraded.PublishOnce();
-        CopyFolder(_site.DataFolder, upgraded.DataFolder);
+        TempFolder.CopyFolder(_site.DataFolder, upgraded.DataFolder);
         using var app = upgraded.StartApp(["--headless"]);
 
         Assert.True(app.WaitForExit() == 0, app.Output);
@@ -74,8 +74,8 @@ public sealed class WholeLaunchTests : IDisposable
 
         // And back again: the old app finds the new one's files under its own names, and takes none of them either.
         Directory.Delete(_site.DataFolder, recursive: true);
-        CopyFolder(upgraded.DataFolder, _site.DataFolder);
-        Assert.Contains("read base 1, loose 1, one 1, two 1.", Launch());
+        TempFolder.CopyFolder(upgraded.DataFolder, _site.DataFolder);
+        Assert.Contains("read base 1, loose 1, one 1, two 1.", _site.Launch());
         Assert.Equal(
             ["bundles/0.meta", "bundles/0/assets/data/loose.bytes.ab", "bundles/0/assets/data/two.bytes.ab", "dlc/dlc.1.1.1.0.pkg"],
             _site.Downloads().Order(StringComparer.Ordinal));
@@ -87,7 +87,7 @@ public sealed class WholeLaunchTests : IDisposable
         _site.Builder.Raw.SetText(TinyRelease.Script, string.Join('\n', Enumerable.Repeat(TinyRelease.FileOf("loose"), 3)));
         _site.Builder.Server.SetMember(SampleRelease.VersionFile, "d1", true);
 
-        Assert.Contains("read loose 1, loose 1, loose 1.", Launch());
+        Assert.Contains("read loose 1, loose 1, loose 1.", _site.Launch());
         Assert.Equal(["dlc/dlc.1.1.1.0.pkg", "bundles/0.meta", "bundles/0/assets/data/loose.bytes.ab"], _site.Downloads());
     }
 
@@ -147,6 +147,7 @@ public sealed class WholeLaunchTests : IDisposable
         using var app = _site.StartApp(["--frames", "100000"]);
 
         Assert.Equal(1, app.WaitForExit());
+        Assert.Contains(TinyRelease.TamperedCodeRefusal, app.Output);
         Assert.Contains("Error: The launch stopped at a box: The game could not be started.", app.Output);
         Assert.DoesNotContain("tiny: ", app.Output);
     }
@@ -161,7 +162,7 @@ public sealed class WholeLaunchTests : IDisposable
     {
         const string Package = "abversion/patch/abp.0-1.pkg";
         string hotFix = PackageNames.RawFile(CodeFiles.HotFix(1));
-        Assert.Contains("entered, Greeting", Launch());
+        Assert.Contains("entered, Greeting", _site.Launch());
         _site.Patch(["base"], withHotFix: served != "with a hot-fix that its signature does not name");
         switch (served)
         {
@@ -197,24 +198,4 @@ public sealed class WholeLaunchTests : IDisposable
     }
 
     public void Dispose() => _site.Dispose();
-
-    /// <summary>Gives a release another app's name, and its server's documents with it.</summary>
-    private static void CopyFolder(string from, string to)
-    {
-        foreach (string file in Directory.EnumerateFiles(from, "*", SearchOption.AllDirectories))
-        {
-            string copy = Path.Combine(to, Path.GetRelativePath(from, file));
-            Directory.CreateDirectory(Path.GetDirectoryName(copy)!);
-            File.Copy(file, copy);
-        }
-    }
-
-    private string Launch()
-    {
-        _site.Server.ClearRequests();
-        using var app = _site.StartApp(["--headless"]);
-        Assert.True(app.WaitForExit() == 0, app.Output);
-        Assert.DoesNotMatch("(?m)^(Error|Exception):", app.Output);
-        return app.Output;
-    }
 }

@@ -6,6 +6,9 @@ namespace Vesk.Testing;
 /// <summary>An outside program with its output gathered. Every wait is bounded, and disposing kills it.</summary>
 public sealed class ChildProcess : IDisposable
 {
+    /// <summary>The exit code of a process that SIGKILL ended.</summary>
+    public const int KilledBySignal = 128 + 9;
+
     private static readonly TimeSpan s_patience = TimeSpan.FromSeconds(120);
 
     private readonly Process _process;

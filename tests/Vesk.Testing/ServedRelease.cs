@@ -1,3 +1,4 @@
+using System.Text.RegularExpressions;
 using SampleContent;
 using Vesk.DevServer;
 using Vesk.Pack;
@@ -57,6 +58,23 @@ public sealed class ServedRelease : IDisposable
             "dotnet", Path.Combine(AppContext.BaseDirectory, "Vesk.App.dll"), "--app", PublishOnce().AppFolder, "--data", data ?? DataFolder, .. options,
         ];
         return new(command[0], command[1..], environment);
+    }
+
+    /// <summary>
+    /// Runs the app headless to its end, on <see cref="DataFolder"/> or another, and returns what it said. The server forgets the
+    /// requests before, so that <see cref="Server"/> shows this run's alone.
+    /// </summary>
+    /// <param name="mayLogErrors">Whether the run may log an error, as one that meets damage it repairs; it must still exit with 0.</param>
+    /// <exception cref="InvalidOperationException">The run ended with another code, or logged an error.</exception>
+    /// <param name="within">As for <see cref="StartApp"/>.</param>
+    public string Launch(bool mayLogErrors = false, string? data = null, string[]? within = null)
+    {
+        Server.ClearRequests();
+        using var app = StartApp(["--headless"], data: data, within: within);
+        int exit = app.WaitForExit();
+        if (exit != 0 || (!mayLogErrors && Regex.IsMatch(app.Output, "(?m)^(Error|Exception):")))
+            throw new InvalidOperationException($"The app ended with exit code {exit}{(exit == 0 ? " but logged an error" : "")}:\n{app.Output}");
+        return app.Output;
     }
 
     /// <summary>

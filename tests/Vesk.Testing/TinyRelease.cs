@@ -150,7 +150,13 @@ public static class TinyRelease
         File.Delete(written);
     }
 
-    /// <summary>Puts the game's code in by hand, signed as the whole code of the first release, and then damages it.</summary>
+    /// <summary>What the client logs when it refuses the code of <see cref="TamperCode"/>: only the signature tells it.</summary>
+    public static string TamperedCodeRefusal => $"'{CodeFiles.Main}' is refused: '{CodeFiles.Main}' is not the file that its signature names.";
+
+    /// <summary>
+    /// Puts the game's code in by hand, signed as the whole code of the first release, and then damages it. The image is stored as it
+    /// is, which could not be loaded either: only <see cref="TamperedCodeRefusal"/> in the log shows that the signature refused it.
+    /// </summary>
     public static void TamperCode(this ServedRelease site)
     {
         byte[] code = Assembly;

@@ -69,8 +69,7 @@ public static class CrashReports
         string path = Path.Combine(Folder, $"{now:yyyyMMdd-HHmmss-fffffff}-{kind.ToLowerInvariant()}.txt");
         try
         {
-            Directory.CreateDirectory(Folder);
-            File.WriteAllText(path, $"Kind: {kind}\nTime: {now:O}\nApp: {AppHost.Identifier} ({s_application})\n"
+            File.WriteAllText(OwnPath.ForFile(path), $"Kind: {kind}\nTime: {now:O}\nApp: {AppHost.Identifier} ({s_application})\n"
                 + $"System: {Environment.OSVersion}\nFrame: {FrameTime.Count}\n\n{details}\n");
             foreach (string old in Directory.GetFiles(Folder, "*.txt").Order(StringComparer.Ordinal).SkipLast(MostKept))
                 File.Delete(old);

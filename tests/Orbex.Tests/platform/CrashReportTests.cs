@@ -31,4 +31,17 @@ public class CrashReportTests : EngineFixture
         Assert.Equal(100, Directory.GetFiles(CrashReports.Folder).Length);
         Assert.EndsWith("2001-025.txt", Directory.GetFiles(CrashReports.Folder).Min());
     }
+
+    [Fact]
+    public void ALinkWhereTheReportsBelongIsRemovedAndWhatItLeadsToKept()
+    {
+        string theirs = Temp.Write("theirs/notes.txt", "theirs");
+        Directory.CreateSymbolicLink(CrashReports.Folder, Path.GetDirectoryName(theirs)!);
+        CrashReports.Start("id");
+        EngineLog.Exception(new IOException("failure"));
+
+        Assert.Equal(["notes.txt"], Directory.GetFiles(Path.GetDirectoryName(theirs)!).Select(Path.GetFileName));
+        Assert.Null(new DirectoryInfo(CrashReports.Folder).LinkTarget);
+        Assert.Contains("failure", File.ReadAllText(Assert.Single(Directory.GetFiles(CrashReports.Folder))));
+    }
 }

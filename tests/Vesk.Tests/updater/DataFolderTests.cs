@@ -57,9 +57,12 @@ public class DataFolderTests : UpdateFixture
     public void OnlyTheLatestLogsAreKept()
     {
         var logs = Directory.CreateDirectory(Path.Combine(AppHost.PersistentPath, "logs"));
+        // Another app on the same data folder, whose name begins with this one's, and another program's log.
+        string[] theirs = [.. Enumerable.Range(1, 30).Select(age => $"{AppHost.Identifier}.other.{age:D2}.log"), "x.log", "notes.txt"];
+        foreach (string name in theirs)
+            File.SetLastWriteTimeUtc(Temp.Write($"data/logs/{name}", "theirs"), DateTime.UtcNow.AddDays(-2));
         for (int age = 1; age <= 30; age++)
             File.SetLastWriteTimeUtc(Temp.Write($"data/logs/{AppHost.Identifier}.{age:D2}.log", "earlier"), DateTime.UtcNow.AddHours(-age));
-        Temp.Write("data/logs/notes.txt", "mine");
 
         Boot();
         for (int start = 0; start < 3; start++)
@@ -67,12 +70,12 @@ public class DataFolderTests : UpdateFixture
             if (start > 0)
                 Restart();
             Enter();
-            Assert.True(LogAgent.KeptLogFiles == logs.GetFiles("*.log").Length, string.Join('\n', logs.GetFiles().Select(file => file.Name)));
+            Assert.True(LogAgent.KeptLogFiles == logs.GetFiles("*.log").Length - theirs.Length + 1, string.Join('\n', logs.GetFiles().Select(file => file.Name)));
         }
         Assert.Contains(LogAgent.currentLogName, logs.GetFiles().Select(file => file.Name));
         Assert.Contains($"{AppHost.Identifier}.01.log", logs.GetFiles().Select(file => file.Name));
         Assert.DoesNotContain($"{AppHost.Identifier}.{LogAgent.KeptLogFiles:D2}.log", logs.GetFiles().Select(file => file.Name));
-        Assert.True(File.Exists(Path.Combine(logs.FullName, "notes.txt")));
+        Assert.All(theirs, name => Assert.True(File.Exists(Path.Combine(logs.FullName, name)), $"{name} was deleted"));
     }
 
     [Fact]

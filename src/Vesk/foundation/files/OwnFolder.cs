@@ -6,34 +6,33 @@ namespace Vesk;
 /// </summary>
 internal static class OwnFolder
 {
-    /// <summary>Makes the folder exist, first deleting a file that has its name.</summary>
+    /// <summary>
+    /// Makes the folder exist, first deleting a file or a link that has its name or that of a folder on its way. The data folder
+    /// itself may be a link that the player chose, and is kept as it is.
+    /// </summary>
     /// <exception cref="IOException">The folder cannot be made.</exception>
     public static void Ensure(string folder)
     {
-        if (File.Exists(folder))
-            Remove(new FileInfo(folder), "a folder");
-        Directory.CreateDirectory(folder);
+        string full = Path.TrimEndingDirectorySeparator(Path.GetFullPath(folder));
+        ClearWay(full, full);
+        Directory.CreateDirectory(full);
     }
 
     /// <summary>
-    /// Prepares a path inside the folder for a file of the client's: a folder at the path goes with all it holds, and so does a file
-    /// where a folder on the way belongs. The folder itself exists afterwards.
+    /// Prepares a path inside the folder for a file of the client's: a folder at the path goes with all it holds, a link there goes
+    /// as a link, and so does a file or a link where a folder on the way belongs. The folder itself exists afterwards.
     /// </summary>
     /// <exception cref="ArgumentException">The path does not lie inside the folder.</exception>
     public static void MakeWayForFile(string folder, string path)
     {
         string root = Path.TrimEndingDirectorySeparator(Path.GetFullPath(folder)), full = Path.GetFullPath(path);
-        if (!full.StartsWith(root + Path.DirectorySeparatorChar, StringComparison.Ordinal))
+        if (!IsInside(full, root))
             throw new ArgumentException($"'{path}' lies outside the folder '{folder}'.", nameof(path));
-        Ensure(root);
-        string on = root;
-        foreach (string part in Path.GetRelativePath(root, full).Split(Path.DirectorySeparatorChar)[..^1])
-        {
-            on = Path.Combine(on, part);
-            if (File.Exists(on))
-                Remove(new FileInfo(on), "a folder");
-        }
-        if (Directory.Exists(full))
+        ClearWay(root, Path.GetDirectoryName(full)!);
+        Directory.CreateDirectory(root);
+        if (OwnPath.IsLink(full))
+            Remove(new FileInfo(full), "a file");
+        else if (Directory.Exists(full))
             Remove(new DirectoryInfo(full), "a file");
     }
 
@@ -63,6 +62,29 @@ internal static class OwnFolder
             return false;
         }
     }
+
+    // Checks every folder from the root down to this one. Inside the data folder the check starts just below it:
+    // only the data folder itself, and what leads to it, is the player's. Elsewhere a link at the root is the caller's.
+    private static void ClearWay(string root, string folder)
+    {
+        string data = AppHost.PersistentPath is "" ? "" : Path.TrimEndingDirectorySeparator(Path.GetFullPath(AppHost.PersistentPath));
+        bool isInData = data != "" && (root == data || IsInside(root, data));
+        string on = isInData ? data : root;
+        if (!isInData && File.Exists(root))
+            Remove(new FileInfo(root), "a folder");
+        if (on != folder)
+        {
+            foreach (string part in Path.GetRelativePath(on, folder).Split(Path.DirectorySeparatorChar))
+            {
+                on = Path.Combine(on, part);
+                if (OwnPath.IsLink(on) || File.Exists(on))
+                    Remove(new FileInfo(on), "a folder");
+            }
+        }
+    }
+
+    private static bool IsInside(string path, string folder) =>
+        path.StartsWith(Path.TrimEndingDirectorySeparator(folder) + Path.DirectorySeparatorChar, StringComparison.Ordinal);
 
     private static void Remove(FileSystemInfo entry, string belongs)
     {

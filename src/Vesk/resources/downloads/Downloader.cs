@@ -99,7 +99,8 @@ public sealed partial class Downloader(int timeoutSeconds) : IEnumerator, IDispo
         m_item = item;
         m_tmpFileName = PartialPathOf(item);
         (m_errType, m_errString, m_responseCode, m_recvBytes, _storageFailure) = (ErrorType.None, "", 0, 0, null);
-        if (!ClaimFiles())
+        // A link in the data folder would have the download read, resumed or written where it leads.
+        if (!ClaimFiles() || !Try(ErrorType.FileOpenError, ClearLinks))
             return;
 
         if (LengthOf(storagePath) == size)
@@ -203,6 +204,12 @@ public sealed partial class Downloader(int timeoutSeconds) : IEnumerator, IDispo
     {
         _storageFailure = failure;
         Fail(kind, failure.ToString());
+    }
+
+    private void ClearLinks()
+    {
+        OwnPath.ForFile(storagePath);
+        OwnPath.ForFile(m_tmpFileName);
     }
 
     /// <summary>Runs a file operation whose failure ends the download.</summary>

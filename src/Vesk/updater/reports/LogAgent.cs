@@ -1,3 +1,5 @@
+using System.Text.RegularExpressions;
+
 namespace Launch;
 
 /// <summary>The launcher's side of logging: one log file for each run.</summary>
@@ -35,10 +37,12 @@ public static partial class LogAgent
 
     public static void DeinitLogHelper() => LogHelper.StopLogToFile();
 
-    // Only the log upload deletes logs otherwise, and nothing may ever ask for one.
+    // Only the log upload deletes logs otherwise, and nothing may ever ask for one. Another app on the same data folder keeps its
+    // own logs beside these, and any other file here is not the client's.
     private static void DeleteOldLogs()
     {
-        var earlier = new DirectoryInfo(LogFolder).GetFiles("*.log").Where(file => file.Name != currentLogName)
+        var own = new Regex($@"^{Regex.Escape(AppHost.Identifier)}\.[0-9][0-9-]*\.log\z");
+        var earlier = new DirectoryInfo(LogFolder).GetFiles("*.log").Where(file => file.Name != currentLogName && own.IsMatch(file.Name))
             .OrderByDescending(file => file.LastWriteTimeUtc).ThenByDescending(file => file.Name);
         foreach (var old in earlier.Skip(KeptLogFiles - 1))
             OwnFolder.TryDelete(old);
