@@ -22,7 +22,7 @@ public static partial class CrashReports
     private static readonly HashSet<string> s_reported = [];
     private static string? s_application;
 
-    public static string Folder => Path.Combine(AppHost.PersistentPath, "crashes");
+    public static string Folder => DataFolder.Crashes;
 
     /// <summary>Whether the client says on the console what it writes.</summary>
     public static bool DebugMode { get; set; }

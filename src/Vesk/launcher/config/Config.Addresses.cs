@@ -54,9 +54,9 @@ public static partial class Config
 
     public static string ALLName(int vers) => $"{vers}.all";
 
-    public static string GetCachedRVLPath(int version) => Slashed(mstrLocalRootPath, assetbundleDirName, RVLName(version));
+    public static string GetCachedRVLPath(int version) => Path.Combine(localABRootPath, RVLName(version)).Replace('\\', '/');
 
-    public static string GetCachedALLPath(int version) => Slashed(mstrLocalRootPath, assetbundleDirName, ALLName(version));
+    public static string GetCachedALLPath(int version) => Path.Combine(localABRootPath, ALLName(version)).Replace('\\', '/');
 
     public static string GetRemotedRVLUrl(int version) => Slashed(mstrRemotedABRootUrl, assetbundleDirName, RVLName(version));
 

@@ -30,7 +30,7 @@ public static partial class Config
     public static ResourceLoadFrom assetLoadFrom => ResourceConfig.loadFrom;
 
     /// <summary>The folder of downloaded packages and bundles.</summary>
-    public static string localABRootPath => Path.Combine(mstrLocalRootPath, assetbundleDirName);
+    public static string localABRootPath => DataFolder.Downloads;
 
     /// <summary>Starts from the streamed file <paramref name="platformConfig"/>.json.</summary>
     /// <exception cref="InvalidDataException">The file is missing, or it or one of its settings is malformed.</exception>
