@@ -5,7 +5,7 @@ namespace Orbex;
 /// (<see cref="AppHost.PersistentPath"/>). Nothing else builds these paths, so that this list is all the folder holds of the app's;
 /// <see cref="OwnPath"/> keeps the links out of them.
 /// </summary>
-public static class DataFolder
+public static partial class DataFolder
 {
     /// <summary>What the record of a checked folder's name adds to the folder's.</summary>
     public const string VerifiedSuffix = ".verified";
