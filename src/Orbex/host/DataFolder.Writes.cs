@@ -40,7 +40,7 @@ public static partial class DataFolder
             throw new ArgumentException($"'{entry}' lies outside the folder '{within}'.", nameof(entry));
         ClearWay(root, Path.GetDirectoryName(full)!);
         Directory.CreateDirectory(root);
-        if (OwnPath.IsLink(full))
+        if (IsLink(full))
             Remove(new FileInfo(full), "a file");
         else if (Directory.Exists(full))
             Remove(new DirectoryInfo(full), "a file");
@@ -110,7 +110,7 @@ public static partial class DataFolder
             foreach (string part in Path.GetRelativePath(on, folder).Split(Path.DirectorySeparatorChar))
             {
                 on = Path.Combine(on, part);
-                if (OwnPath.IsLink(on) || File.Exists(on))
+                if (IsLink(on) || File.Exists(on))
                     Remove(new FileInfo(on), "a folder");
             }
         }
@@ -128,5 +128,55 @@ public static partial class DataFolder
         else
             entry.Delete();
         EngineLog.Warning($"'{name}' stands where {belongs} belongs, and is removed.");
+    }
+
+    /// <summary>
+    /// Prepares the path of a file that the caller writes as it finds it: the folders on its way exist afterwards, and no link stands
+    /// at it or on its way. Unlike <see cref="MakeWayForFile(string)"/> it leaves files and folders be; a path outside the folder is
+    /// the caller's as it stands.
+    /// </summary>
+    /// <returns>The full path.</returns>
+    /// <exception cref="IOException">A link cannot be removed, or a folder cannot be made.</exception>
+    public static string ForFile(string path)
+    {
+        string full = Path.GetFullPath(path);
+        ForFolder(Path.GetDirectoryName(full)!);
+        if (WayInData(full).Any() && IsLink(full))
+            RemoveLink(full);
+        return full;
+    }
+
+    /// <summary>Makes a folder exist, removing the links that stand at it or on its way.</summary>
+    /// <returns>The full path.</returns>
+    /// <exception cref="IOException">A link cannot be removed, or the folder cannot be made.</exception>
+    public static string ForFolder(string folder)
+    {
+        string full = Path.TrimEndingDirectorySeparator(Path.GetFullPath(folder));
+        foreach (string on in WayInData(full).Where(IsLink))
+            RemoveLink(on);
+        Directory.CreateDirectory(full);
+        return full;
+    }
+
+    /// <summary>Every entry from just below the data folder down to the path itself; none for a path outside the data folder.</summary>
+    public static IEnumerable<string> WayInData(string path)
+    {
+        if (Root is "")
+            yield break;
+        string on = Path.TrimEndingDirectorySeparator(Path.GetFullPath(Root)), full = Path.GetFullPath(path);
+        if (!full.StartsWith(on + Path.DirectorySeparatorChar, StringComparison.Ordinal))
+            yield break;
+        foreach (string part in Path.GetRelativePath(on, full).Split(Path.DirectorySeparatorChar))
+            yield return on = Path.Combine(on, part);
+    }
+
+    /// <summary>Whether the path names a link, also one that leads nowhere: opening or making anything through it would follow it.</summary>
+    public static bool IsLink(string path) => new FileInfo(path).LinkTarget is not null;
+
+    // Gone before it is logged, as in Remove.
+    private static void RemoveLink(string path)
+    {
+        File.Delete(path);
+        EngineLog.Warning($"'{path}' was a link where an entry of the app's own belongs, and is removed.");
     }
 }
