@@ -10,8 +10,8 @@ public class PPBloom() : DrawingPass("PP/Bloom")
     private static readonly PropertyId s_sampleScale = "_SampleScale", s_base = "_MainTex1";
     private static readonly PropertyId s_intensity = "_BloomIntensity", s_bloom = "_BloomTex", s_shafts = "_SunShaftsTex";
 
-    /// <summary>The compose shader then reads the sun shafts from the bloom's alpha, one full-screen texture read fewer.</summary>
-    internal const string ShaftsInBloomKeyword = "_SUNSHAFTS_IN_BLOOM";
+    // The compose shader then reads the sun shafts from the bloom's alpha: one full-screen texture read fewer.
+    private const string ShaftsInBloomKeyword = "_SUNSHAFTS_IN_BLOOM";
     private const string CarryKeyword = "_CARRY_SHAFTS";
 
     public float _Threshold = 0.8f;
@@ -43,7 +43,6 @@ public class PPBloom() : DrawingPass("PP/Bloom")
 
         var bright = frame.Color.Reduce(2, Material, PrefilterPass);
         var shafts = ShaftsToCarry(frame.Compose, bright);
-        Material.Keywords.Set(CarryKeyword, false);
         if (shafts is not null)
             Material.Set(s_shafts, shafts);
         frame.HandOver(s_bloom, Spread(bright, Math.Clamp(levels, 1, cMaxIterations), shafts is not null));
