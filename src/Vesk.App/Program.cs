@@ -111,14 +111,13 @@ static int UseFolders(string appFolder, DirectoryInfo? chosenData)
     AppHost.PersistentPath = Path.TrimEndingDirectorySeparator(dataFolder.FullName);
 
     // A second run on the folder only says that the first one is running, and writes nothing in it.
-    const string ProfileName = "startup.profile";
-    if (DataFolderLock.TryTake(dataFolder.FullName))
+    if (DataFolderLock.TryTake(DataFolder.Root))
     {
         // The runtime notes here what a start compiles, and the next start has that compiled ahead on another core. It writes
         // through whatever stands at the name.
-        OwnPath.ForFile(Path.Combine(dataFolder.FullName, ProfileName));
-        ProfileOptimization.SetProfileRoot(dataFolder.FullName);
-        ProfileOptimization.StartProfile(ProfileName);
+        OwnPath.ForFile(DataFolder.StartupProfile);
+        ProfileOptimization.SetProfileRoot(DataFolder.Root);
+        ProfileOptimization.StartProfile(DataFolder.StartupProfileName);
     }
     return 0;
 }

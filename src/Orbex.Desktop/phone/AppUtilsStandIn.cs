@@ -24,7 +24,7 @@ internal sealed class AppUtilsStandIn
     {
         ["streamingAssetsPath"] = () => AppHost.StreamedPath,
         ["dataPath"] = () => AppHost.StreamedPath,
-        ["externalStorageRoot"] = () => Path.Combine(AppHost.PersistentPath, "external"),
+        ["externalStorageRoot"] = () => DataFolder.External,
         ["existInStreamingAssets"] = (string name) => File.Exists(Streamed(name)),
         ["loadFromStreamingAssets"] = (string name) => Load(name),
         ["listInStreamingAssets"] = (string name) => List(name),
@@ -102,7 +102,7 @@ internal sealed class AppUtilsStandIn
         }
     }
 
-    private static string DeviceIdPath => Path.Combine(AppHost.PersistentPath, "device-id.txt");
+    private static string DeviceIdPath => DataFolder.DeviceId;
 
     /// <summary>The stored id, or null for none. What stands in its place and cannot be read is removed, and is made anew.</summary>
     /// <exception cref="IOException">Something that cannot be read stands in its place and cannot be removed; the message says which and why.</exception>

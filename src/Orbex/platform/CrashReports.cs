@@ -1,5 +1,6 @@
 using System.Security.Cryptography;
 using System.Text;
+using System.Text.RegularExpressions;
 
 namespace Orbex;
 
@@ -13,7 +14,7 @@ public enum Severity
 }
 
 /// <summary>The crash-report client: one file under the data folder for each distinct failure of a run.</summary>
-public static class CrashReports
+public static partial class CrashReports
 {
     private const int MostPerRun = 25;
     private const int MostKept = 100;
@@ -21,7 +22,7 @@ public static class CrashReports
     private static readonly HashSet<string> s_reported = [];
     private static string? s_application;
 
-    public static string Folder => Path.Combine(AppHost.PersistentPath, "crashes");
+    public static string Folder => DataFolder.Crashes;
 
     /// <summary>Whether the client says on the console what it writes.</summary>
     public static bool DebugMode { get; set; }
@@ -71,8 +72,7 @@ public static class CrashReports
         {
             File.WriteAllText(OwnPath.ForFile(path), $"Kind: {kind}\nTime: {now:O}\nApp: {AppHost.Identifier} ({s_application})\n"
                 + $"System: {Environment.OSVersion}\nFrame: {FrameTime.Count}\n\n{details}\n");
-            foreach (string old in Directory.GetFiles(Folder, "*.txt").Order(StringComparer.Ordinal).SkipLast(MostKept))
-                File.Delete(old);
+            DeleteOldReports();
             if (DebugMode)
                 Console.WriteLine($"Wrote the crash report {path}");
         }
@@ -81,6 +81,33 @@ public static class CrashReports
             Console.Error.WriteLine($"Cannot write the crash report '{path}': {failure.Message}");
         }
     }
+
+    // Another app on the same data folder writes its reports here under names of the same form, and any other file here is not
+    // the client's: only this app's own reports, told by their name and their app line, are ever deleted.
+    private static void DeleteOldReports()
+    {
+        var named = new DirectoryInfo(Folder).GetFiles("*.txt").Where(file => file.LinkTarget is null && ReportName().IsMatch(file.Name)).ToList();
+        if (named.Count <= MostKept)
+            return;
+        string ours = $"App: {AppHost.Identifier} (";
+        foreach (var old in named.Where(file => IsOwn(file, ours)).OrderBy(file => file.Name, StringComparer.Ordinal).SkipLast(MostKept))
+            old.Delete();
+    }
+
+    private static bool IsOwn(FileInfo report, string appLine)
+    {
+        try
+        {
+            return File.ReadLines(report.FullName).Take(3).LastOrDefault()?.StartsWith(appLine, StringComparison.Ordinal) is true;
+        }
+        catch (Exception failure) when (failure is IOException or UnauthorizedAccessException)
+        {
+            return false;
+        }
+    }
+
+    [GeneratedRegex(@"^[0-9]{8}-[0-9]{6}-[0-9]{7}-[a-z]+\.txt\z")]
+    private static partial Regex ReportName();
 
     [StaticReset]
     private static void Reset()

@@ -19,17 +19,23 @@ public class CrashReportTests : EngineFixture
     }
 
     [Fact]
-    public void ReportsDoNotPileUpOverRuns()
+    public void ReportsDoNotPileUpOverRunsAndOnlyTheAppsOwnAreDeleted()
     {
-        Directory.CreateDirectory(CrashReports.Folder);
-        for (int i = 0; i < 100; i++)
-            File.WriteAllText(Path.Combine(CrashReports.Folder, $"2001-{i:D3}.txt"), "");
+        string Report(int age, string app) => Temp.Write($"data/crashes/20010101-000000-{age:D7}-exception.txt",
+            $"Kind: Exception\nTime: 2001-01-01\nApp: {app} (0123)\n\nearlier\n");
+        for (int age = 0; age < 100; age++)
+            Report(age, AppHost.Identifier);
+        // Another app on the same data folder, whose name begins with this one's, writes reports of the same form.
+        string[] theirs = [.. Enumerable.Range(100, 30).Select(age => Report(age, AppHost.Identifier + ".other")),
+            Temp.Write("data/crashes/2001-000.txt", ""), Temp.Write("data/crashes/notes.txt", "")];
         CrashReports.Start("id");
         for (int i = 0; i < 200; i++)
             EngineLog.Exception(new IOException($"failure {i}"));
 
-        Assert.Equal(100, Directory.GetFiles(CrashReports.Folder).Length);
-        Assert.EndsWith("2001-025.txt", Directory.GetFiles(CrashReports.Folder).Min());
+        string[] own = [.. Directory.GetFiles(CrashReports.Folder).Except(theirs).Order(StringComparer.Ordinal)];
+        Assert.Equal(100, own.Length);
+        Assert.EndsWith("20010101-000000-0000025-exception.txt", own[0]);
+        Assert.All(theirs, path => Assert.True(File.Exists(path), $"{path} was deleted"));
     }
 
     [Fact]

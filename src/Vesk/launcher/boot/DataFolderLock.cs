@@ -6,7 +6,7 @@ namespace Launch;
 /// </summary>
 public static class DataFolderLock
 {
-    public const string FileName = "running.lock";
+    public const string FileName = DataFolder.LockName;
 
     // What the operating system answers when another process holds the lock: EWOULDBLOCK on Linux and on macOS, a sharing or lock
     // violation on Windows.

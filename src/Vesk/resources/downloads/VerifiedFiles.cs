@@ -28,7 +28,7 @@ public sealed class VerifiedFiles
     private VerifiedFiles(string folder, string scope)
     {
         (_folder, _scope) = (Path.GetFullPath(folder), scope);
-        _recordPath = Path.TrimEndingDirectorySeparator(_folder) + ".verified";
+        _recordPath = Path.TrimEndingDirectorySeparator(_folder) + DataFolder.VerifiedSuffix;
         _entries = Load(_recordPath, scope) ?? [];
         _isChanged = _entries.Count == 0;
     }

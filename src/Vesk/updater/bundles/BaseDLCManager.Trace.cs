@@ -13,7 +13,7 @@ public abstract partial class BaseDLCManager
     {
         StopDlcTrace();
         tracedDLC = [];
-        string path = Path.GetFullPath(Path.Combine(AppHost.PersistentPath, $"../DLC.{DateTime.Now:yyMMdd-HHmmss}.trace"));
+        string path = DataFolder.TraceBeside($"DLC.{DateTime.Now:yyMMdd-HHmmss}.trace");
         traceWriter = new StreamWriter(path) { AutoFlush = true };
         LogHelper.Info("======>> start DLC trace @" + path);
     }

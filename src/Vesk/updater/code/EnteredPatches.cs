@@ -8,9 +8,9 @@ namespace Launch;
 /// </summary>
 public static class EnteredPatches
 {
-    public const string FileName = "entered.json";
+    public const string FileName = DataFolder.EnteredName;
 
-    private static string Path => System.IO.Path.Combine(Config.mstrLocalRootPath, FileName);
+    private static string Path => DataFolder.Entered;
 
     /// <summary>The highest patch version that this app version has entered, or null before its first entry.</summary>
     public static int? Highest(int appVersion) => Read().TryGetValue(appVersion, out int patch) ? patch : null;
@@ -66,7 +66,7 @@ public static class EnteredPatches
         entered[release.AppVersion] = release.PatchVersion;
         try
         {
-            OwnFolder.WriteWhole(Config.mstrLocalRootPath, Path, System.Text.Encoding.UTF8.GetBytes(JsonUtil.ToJson(entered)));
+            OwnFolder.WriteWhole(DataFolder.Root, Path, System.Text.Encoding.UTF8.GetBytes(JsonUtil.ToJson(entered)));
         }
         catch (Exception failure) when (failure is IOException or UnauthorizedAccessException or ArgumentException)
         {

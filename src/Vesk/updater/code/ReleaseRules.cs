@@ -12,7 +12,7 @@ namespace Launch;
 public static partial class ReleaseRules
 {
     /// <summary>The folder of packages and bundles: below the servers' root, below the app's streamed files and in the data folder.</summary>
-    public const string DownloadFolder = "abversion";
+    public const string DownloadFolder = DataFolder.DownloadsName;
 
     /// <summary>Where each kind lies below <see cref="DownloadFolder"/> on the servers.</summary>
     public const string ContentFolder = "dlc", PatchFolder = "patch", BundleFolder = "bundles";

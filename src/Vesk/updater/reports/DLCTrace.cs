@@ -50,7 +50,7 @@ public sealed class DLCTrace : Behaviour
         StopWriter();
         _jobs.Clear();
         state = 1;
-        string traceFile = Path.Combine(AppHost.PersistentPath, $"../AssetsRequirement.{DateTime.Now:yyMMddHHmmss}.trace");
+        string traceFile = DataFolder.TraceBeside($"AssetsRequirement.{DateTime.Now:yyMMddHHmmss}.trace");
         theThread = new Thread(() => Write(traceFile)) { Name = nameof(DLCTrace), IsBackground = true };
         theThread.Start();
         // The trace outlives this component when a scene change takes it.

@@ -11,7 +11,7 @@ public static partial class LogAgent
     /// <summary>The file name of this run's log.</summary>
     public static string? currentLogName { get; set; }
 
-    private static string LogFolder => Path.Combine(AppHost.PersistentPath, "logs");
+    private static string LogFolder => DataFolder.Logs;
 
     /// <summary>Starts the file and logs everything, until the platform settings choose a level.</summary>
     public static void InitLogHelper()
