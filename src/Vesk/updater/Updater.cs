@@ -1,5 +1,3 @@
-using static Launch.RemoteLogUploader;
-
 namespace Launch;
 
 /// <summary>Conducts the second half of start-up: the app-version gate, the configuration texts, the packages, then the game's code.</summary>
@@ -13,47 +11,13 @@ public sealed partial class Updater : Behaviour
     // Decided once, when the package stage begins; until then a direct entry takes the app's own patch.
     private CodeRelease? _release;
 
-    public void OnAppUpdateCallback()
-    {
-        LogHelper.Info("App Update Success ! Then Start Config Update");
-        appUpdater?.DestroyLater();
-        appUpdater = null;
-        UpdatePrompts.ShowStatus("CheckConfigUpdater");
-        UploadUtils.PostRemoteLog(LogCode.CONFIG_UPDATE_START);
-        configUpdater = GameObject.Add<ConfigUpdater>();
-        StartRoutine(LaunchFailure.Guard(configUpdater.LoadConfigFiles(OnConfigUpdateCallback)));
-    }
+    /// <summary>Goes on from the configuration texts, as once the app has passed its version gate.</summary>
+    public void OnAppUpdateCallback() => StartRoutine(LaunchFailure.Guard(Sequence(From.ConfigTexts)));
 
-    public void OnConfigUpdateCallback()
-    {
-        configUpdater?.DestroyLater();
-        configUpdater = null;
-        bool isSimple = Config.GetSimpleByLv(SimpleFuncEnum.ABUpdate);
-        bool updatesPackages = !isSimple && Config.assetLoadFrom == ResourceLoadFrom.Bundle && Config.resourceUpdateMethod == ResourceUpdateMethod.Launch;
-        // The code must be signed for the patch that the packages are brought up to, or for the app's own when they are not updated.
-        _release = ReleaseOf(updatesPackages ? Config.remotedPatchVersion : Config.packageInfo.patchVersion);
-        if (isSimple)
-        {
-            Config.ReadAssetConfig();
-        }
-        else
-        {
-            UpdatePrompts.ShowStatus("CheckABUpdate");
-            UploadUtils.PostRemoteLog(LogCode.AB_UPDATE_START);
-        }
-        // Before the query, whose answer would have the newer packages deleted.
-        if (Config.assetLoadFrom == ResourceLoadFrom.Bundle && EnteredPatches.RefusesOlder(_release.Value.PatchVersion))
-            return;
-        if (!updatesPackages)
-        {
-            OnABUpdateCallback(true);
-            return;
-        }
-        // The routine runs on the package updater's own, persistent object, so that it can finish after an entry that changes the scene.
-        gameUpdater = new GameObject("GameUpdater").Add<GameUpdaterV4>();
-        gameUpdater.StartRoutine(LaunchFailure.Guard(gameUpdater.StartUpdate(OnABUpdateCallback)));
-    }
+    /// <summary>Goes on from the package stage, as once the configuration texts are in.</summary>
+    public void OnConfigUpdateCallback() => StartRoutine(LaunchFailure.Guard(Sequence(From.Packages)));
 
+    /// <summary>Enters the game, as once the packages are up to date; the package update only ever reports success.</summary>
     public void OnABUpdateCallback(bool succ)
     {
         if (!succ)
@@ -61,26 +25,8 @@ public sealed partial class Updater : Behaviour
             LogHelper.Error("AB Update Error");
             return;
         }
-        UploadUtils.PostRemoteLog(LogCode.AB_MOUNT);
-        if (Config.assetLoadFrom == ResourceLoadFrom.Bundle && !PrepareEntry())
-            return;
-        LoadHotfixFile();
-        EntryGame();
+        StartRoutine(LaunchFailure.Guard(Sequence(From.Entry)));
     }
 
-    protected override void OnStart() => LaunchFailure.Guard(Begin);
-
-    private void Begin()
-    {
-        if (Stage.Find(Config.LaunchName) is { } launch)
-        {
-            launch.DestroyNow();
-            LoadedAssets.Sweep(keep: ResourceDataManager.Instance.HeldObjects);
-            GC.Collect();
-        }
-        AssetManager.s_FN_DLCRepair = BaseDLCManager.instance.RepairDownload;
-        UploadUtils.PostRemoteLog(LogCode.VERSIONCODE_CHECK);
-        appUpdater = GameObject.Add<AppUpdater>();
-        appUpdater.CheckAppVersion(OnAppUpdateCallback);
-    }
+    protected override void OnStart() => StartRoutine(LaunchFailure.Guard(Sequence(From.Gate)));
 }

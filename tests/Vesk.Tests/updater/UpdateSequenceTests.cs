@@ -34,6 +34,24 @@ public class UpdateSequenceTests : UpdateFixture
     }
 
     [Fact]
+    public void TheGameCanRunThePackageUpdateAgainAndIsToldOnceWhenItEnds()
+    {
+        Boot();
+        RunUntilEntered();
+        var packages = new GameObject("GameUpdater").Add<GameUpdaterV4>();
+        List<bool> finished = [];
+
+        packages.StartRoutine(packages.StartUpdate(finished.Add));
+        RunUntil(() => finished.Count > 0);
+        Step(3);
+
+        Assert.Equal([true], finished);
+        Assert.Null(Stage.Find("GameUpdater"));
+        Assert.Equal(2, Site.Server.RequestsFor(SampleRelease.QueryFile).Count);
+        Assert.Empty(Errors);
+    }
+
+    [Fact]
     public void InResourceModeTheAppsOwnCodeIsEntered()
     {
         Site.Builder.App.SetMember(Settings, "assetLoadFrom", "Resource");

@@ -15,6 +15,17 @@ public abstract partial class BaseGameUpdater : Behaviour
     public abstract IEnumerator StartUpdate(Action<bool>? onFinish);
 
     /// <summary>
+    /// Hands the bundles of the higher levels to the bundle manager's background check, and removes this object once no download of
+    /// its own is running. Called once the game has been entered, whose scene change this object survives.
+    /// </summary>
+    public void ContinueAfterEntry()
+    {
+        if (!Config.IsCloseDownload)
+            BaseDLCManager.instance.StartCheckAndUpdate();
+        StartRoutine(LeaveWhenIdle());
+    }
+
+    /// <summary>
     /// Deletes the local packages that are not listed or differ from the listed size or CRC-32, and gives out the listed ones that are then
     /// missing. Only packages that changed since they were last checked are read.
     /// </summary>

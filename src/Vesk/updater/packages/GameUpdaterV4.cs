@@ -11,6 +11,14 @@ public sealed class GameUpdaterV4 : BaseGameUpdater
 
     public override IEnumerator StartUpdate(Action<bool>? onFinish)
     {
+        yield return Update();
+        onFinish?.Invoke(true);
+        ContinueAfterEntry();
+    }
+
+    /// <summary>Brings the packages up to the servers' patch, from the query to the bundle list of the patch, and mounts them.</summary>
+    public IEnumerator Update()
+    {
         UploadUtils.PostRemoteLog(LogCode.PATCH_CHECK);
         ABQueryResult answer = new();
         yield return Query(result => answer = result);
@@ -26,11 +34,6 @@ public sealed class GameUpdaterV4 : BaseGameUpdater
         MountAllDownloadedPKG();
         yield return LoadBundlesVersionMeta();
         BaseDLCManager.instance.TidyDownloads((answer.dlc ?? []).Concat<IDownloadItem>(answer.patch ?? []));
-
-        onFinish?.Invoke(true);
-        if (!Config.IsCloseDownload)
-            BaseDLCManager.instance.StartCheckAndUpdate();
-        yield return LeaveWhenIdle();
     }
 
     /// <summary>
