@@ -14,6 +14,8 @@ if [ "${1:-}" = --dry ]; then
     logs=$(mktemp -d)
     trap 'rm -rf "$logs"' EXIT
     shares=(1/4 2/4 3/4 4/4) children=() failed=0
+    # One class or a few need no sharing, and a share left without a class would count as a run that measured nothing.
+    [ -z "${2:-}" ] || shares=(1/1)
     for share in "${shares[@]}"; do
         dotnet "$(built Vesk.Benchmarks)" --dry "$share" "Vesk.Benchmarks.${2:-}*" >"$logs/${share%/*}.log" 2>&1 &
         children+=($!)

@@ -77,6 +77,30 @@ public class PostStackPixelTests : GpuFixture
         AssertPixel(Color.Black, picture, Middle + 55, Middle);
     }
 
+    [Theory]
+    [InlineData(ShaftsScreenBlendMode.Screen)]
+    [InlineData(ShaftsScreenBlendMode.Add)]
+    public void ShaftsCarriedByTheBloomLookAsTheirOwn(ShaftsScreenBlendMode mode)
+    {
+        Patch(Middle - 40, Middle - 40, 80, 80, 999, Color.White);
+        Patch(Middle + 10, Middle - 20, 40, 40, 5, s_grey);
+        new GameObject("sun").Transform.Position = new Vector3(0, 0, 999);
+        var shafts = _stack.Add<PPSunShafts>();
+        (shafts.screenBlendMode, shafts._SunShaftBlurRadius, shafts._SunShaftIntensity) = (mode, 4, 0.5f);
+        _stack.Add<PPBloom>()._Intensity = 0.3f;
+        // Drawn after the shafts, the bloom carries them; drawn first, it cannot, and the compose reads their own texture.
+        var carried = Capture();
+        _stack.Manager.PostProcessList.Reverse();
+        var apart = Capture();
+
+        Assert.InRange(carried[Middle - 56, Middle].R, 0.1f, 0.9f);
+        for (int y = 0; y < Side; y += 7)
+        {
+            for (int x = 0; x < Side; x += 7)
+                AssertPixel(apart[x, y], carried, x, y, 1.5f / 255);
+        }
+    }
+
     [Fact]
     public void CornersDarken()
     {

@@ -56,6 +56,26 @@ public class PostStackTests : EngineFixture
     }
 
     [Fact]
+    public void BloomCarriesTheShaftsOnlyWhenDrawnAfterThemAtTheirSize()
+    {
+        new GameObject("sun").Transform.Position = new Vector3(0, 0, 100);
+        var shafts = _stack.Add<PPSunShafts>();
+        _stack.Add<PPBloom>();
+        Step();
+        Assert.Equal(["_ENABLE_BLOOM", "_ENABLE_SUNSHAFTS_SCREEN", "_SUNSHAFTS_IN_BLOOM"], Compose.Keywords.Order(StringComparer.Ordinal));
+        Assert.Same(Compose["_SunShaftsTex"].Texture, _device.Copies[^2]["_SunShaftsTex"].Texture);
+
+        shafts.resolution = SunShaftsResolution.Normal;
+        Step();
+        Assert.Equal(["_ENABLE_BLOOM", "_ENABLE_SUNSHAFTS_SCREEN"], Compose.Keywords.Order(StringComparer.Ordinal));
+
+        shafts.resolution = SunShaftsResolution.Low;
+        Manager.PostProcessList.Reverse();
+        Step();
+        Assert.Equal(["_ENABLE_BLOOM", "_ENABLE_SUNSHAFTS_SCREEN"], Compose.Keywords.Order(StringComparer.Ordinal));
+    }
+
+    [Fact]
     public void SunShaftsWaitForASunAndGoDarkWhenItIsBehind()
     {
         var shafts = _stack.Add<PPSunShafts>();

@@ -41,12 +41,18 @@ void main()
     color = mix(color, blurred.rgb, blurred.a);
 #endif
 #ifdef _ENABLE_BLOOM
-    color = screenBlend(color, texture(_BloomTex, uv).rgb * bloomIntensity);
+    vec4 bloom = texture(_BloomTex, uv);
+    color = screenBlend(color, bloom.rgb * bloomIntensity);
+#endif
+#if defined(_SUNSHAFTS_IN_BLOOM) && defined(_ENABLE_BLOOM)
+    float shafts = bloom.a;
+#elif defined(_ENABLE_SUNSHAFTS_SCREEN) || defined(_ENABLE_SUNSHAFTS_ADD)
+    float shafts = texture(_SunShaftsTex, uv).r;
 #endif
 #if defined(_ENABLE_SUNSHAFTS_SCREEN)
-    color = screenBlend(color, texture(_SunShaftsTex, uv).r * sunColor);
+    color = screenBlend(color, shafts * sunColor);
 #elif defined(_ENABLE_SUNSHAFTS_ADD)
-    color += texture(_SunShaftsTex, uv).r * sunColor;
+    color += shafts * sunColor;
 #endif
 #ifdef _ENABLE_TOPGRADUAL
     color = topGradient(color);

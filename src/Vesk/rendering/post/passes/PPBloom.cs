@@ -8,7 +8,11 @@ public class PPBloom() : DrawingPass("PP/Bloom")
 
     private static readonly PropertyId s_threshold = "_Threshold", s_curve = "_Curve", s_prefilterOffset = "_PrefilterOffs";
     private static readonly PropertyId s_sampleScale = "_SampleScale", s_base = "_MainTex1";
-    private static readonly PropertyId s_intensity = "_BloomIntensity", s_bloom = "_BloomTex";
+    private static readonly PropertyId s_intensity = "_BloomIntensity", s_bloom = "_BloomTex", s_shafts = "_SunShaftsTex";
+
+    // The compose shader then reads the sun shafts from the bloom's alpha: one full-screen texture read fewer.
+    private const string ShaftsInBloomKeyword = "_SUNSHAFTS_IN_BLOOM";
+    private const string CarryKeyword = "_CARRY_SHAFTS";
 
     public float _Threshold = 0.8f;
     public float _SoftKnee = 0.5f;
@@ -38,23 +42,44 @@ public class PPBloom() : DrawingPass("PP/Bloom")
         Material.Set(s_sampleScale, reach + 0.5f - levels);
 
         var bright = frame.Color.Reduce(2, Material, PrefilterPass);
-        frame.HandOver(s_bloom, Spread(bright, Math.Clamp(levels, 1, cMaxIterations)));
+        var shafts = ShaftsToCarry(frame.Compose, bright);
+        if (shafts is not null)
+            Material.Set(s_shafts, shafts);
+        frame.HandOver(s_bloom, Spread(bright, Math.Clamp(levels, 1, cMaxIterations), shafts is not null));
+        frame.Compose.Keywords.Set(ShaftsInBloomKeyword, shafts is not null);
         frame.Compose.Set(s_intensity, _Intensity);
         TemporaryTargets.Return(bright);
     }
 
     /// <summary>Halves the picture, and lays the spread of that half over it while levels are left.</summary>
-    private RenderTexture Spread(RenderTexture picture, int levels)
+    /// <remarks>With <paramref name="carry"/>, the last draw writes the sun shafts into the alpha, which the bloom leaves unused.</remarks>
+    private RenderTexture Spread(RenderTexture picture, int levels, bool carry)
     {
+        Material.Keywords.Set(CarryKeyword, carry && levels == 1);
         var half = picture.Reduce(2, Material, DownsamplePass);
         if (levels == 1)
             return half;
-        var wider = Spread(half, levels - 1);
+        var wider = Spread(half, levels - 1, false);
         var both = TemporaryTargets.Rent(half.Width, half.Height);
         Material.Set(s_base, half);
+        Material.Keywords.Set(CarryKeyword, carry);
         Graphics.Copy(wider, both, Material, UpsamplePass);
+        Material.Keywords.Set(CarryKeyword, false);
         TemporaryTargets.Return(wider);
         TemporaryTargets.Return(half);
         return both;
+    }
+
+    /// <summary>
+    /// The sun shafts drawn earlier this frame, when the bloom's texture comes out at their size and format: read there at the same
+    /// places with the same filter, the alpha gives the compose shader the very values of their own texture.
+    /// </summary>
+    private static RenderTexture? ShaftsToCarry(Material compose, RenderTexture bright)
+    {
+        bool shaftsOn = compose.Keywords.Contains(PPSunShafts.ScreenKeyword) || compose.Keywords.Contains(PPSunShafts.AddKeyword);
+        return shaftsOn && compose.Get(s_shafts).Texture is RenderTexture shafts
+            && (shafts.Width, shafts.Height, shafts.Format, shafts.Filter) == (bright.Width / 2, bright.Height / 2, TargetFormat.Rgba8, bright.Filter)
+            ? shafts
+            : null;
     }
 }

@@ -4,7 +4,7 @@ namespace Vesk;
 public class PPSunShafts() : DrawingPass("PP/SunShafts")
 {
     private const int SmearPass = 0, MaskPass = 1;
-    private const string ScreenKeyword = "_ENABLE_SUNSHAFTS_SCREEN", AddKeyword = "_ENABLE_SUNSHAFTS_ADD";
+    internal const string ScreenKeyword = "_ENABLE_SUNSHAFTS_SCREEN", AddKeyword = "_ENABLE_SUNSHAFTS_ADD";
 
     private static readonly PropertyId s_sunColor = "_SunColor", s_shafts = "_SunShaftsTex";
 

@@ -2,6 +2,7 @@
 #include "screen-quad.glsl"
 #include "vesk-filters.glsl"
 #property sampler2D _MainTex1 = black
+#property sampler2D _SunShaftsTex = black
 #property float _Threshold = 0.6
 #property vec4 _Curve = 0.3, 0.6, 0.83, 0
 #property float _PrefilterOffs = -0.5
@@ -22,6 +23,17 @@ void main()
     upReach = _MainTexTexel.xy * (0.5 + 0.75 * _SampleScale);
 }
 
+#fragment
+// The last draw of the chain carries the sun shafts in the alpha, which the glow itself never uses.
+vec4 carried(vec3 glow)
+{
+#ifdef _CARRY_SHAFTS
+    return vec4(glow, texture(_SunShaftsTex, uv).r);
+#else
+    return vec4(glow, 1.0);
+#endif
+}
+
 #pass // keep what is above the threshold, easing in over the knee
 #fragment
 void main()
@@ -36,8 +48,8 @@ void main()
 
 #pass // halve
 #fragment
-void main() { outColor = boxFilter(_MainTex, uv, downReach); }
+void main() { outColor = carried(boxFilter(_MainTex, uv, downReach).rgb); }
 
 #pass // double, and add to the level above
 #fragment
-void main() { outColor = diamondFilter(_MainTex, uv, upReach) + texture(_MainTex1, uv); }
+void main() { outColor = carried(diamondFilter(_MainTex, uv, upReach).rgb + texture(_MainTex1, uv).rgb); }
