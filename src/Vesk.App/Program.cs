@@ -115,7 +115,7 @@ static int UseFolders(string appFolder, DirectoryInfo? chosenData)
     {
         // The runtime notes here what a start compiles, and the next start has that compiled ahead on another core. It writes
         // through whatever stands at the name.
-        OwnPath.ForFile(DataFolder.StartupProfile);
+        DataFolder.ForFile(DataFolder.StartupProfile);
         ProfileOptimization.SetProfileRoot(DataFolder.Root);
         ProfileOptimization.StartProfile(DataFolder.StartupProfileName);
     }

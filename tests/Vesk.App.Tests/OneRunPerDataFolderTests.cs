@@ -51,10 +51,12 @@ public sealed class OneRunPerDataFolderTests
         Assert.True(File.Exists(user.PathOf($"org.example.two/{DataFolderLock.FileName}")));
     }
 
-    // The holder is then in the middle of a download, which waits for the server.
+    // The holder is then in the middle of a download, which waits for the server. A draft may go between its listing and its
+    // reading, so its length is read only from the one look that found it.
     private static void WaitForPartial(string folder, ChildProcess holder) => Assert.True(
         SpinWait.SpinUntil(
-            () => Directory.Exists(folder) && Directory.EnumerateFiles(folder, "*.tmp", SearchOption.AllDirectories).Any(path => new FileInfo(path).Length == 65_536),
+            () => Directory.Exists(folder) && Directory.EnumerateFiles(folder, "*.tmp", SearchOption.AllDirectories)
+                .Any(path => new FileInfo(path) is { Exists: true, Length: 65_536 }),
             TimeSpan.FromSeconds(120)),
         holder.Output);
 

@@ -93,7 +93,7 @@ internal sealed class AppUtilsStandIn
                 return;
             try
             {
-                File.WriteAllText(OwnPath.ForFile(path), made);
+                File.WriteAllText(DataFolder.ForFile(path), made);
             }
             catch (Exception failure) when (failure is IOException or UnauthorizedAccessException)
             {
@@ -111,7 +111,7 @@ internal sealed class AppUtilsStandIn
         try
         {
             // An id behind a link is not this folder's, and what the link leads to must not be read as one.
-            OwnPath.ForFile(path);
+            DataFolder.ForFile(path);
             if (Directory.Exists(path))
                 throw new IOException("it is a folder");
             return File.Exists(path) && Guid.TryParse(File.ReadAllText(path), out var id) ? id.ToString("N") : null;

@@ -9,7 +9,7 @@ internal static class PhotoStandIn
     private const int LargestSide = 4096;
     private const string Failure = "-1;";
 
-    private static DirectoryInfo Album => new(OwnPath.ForFolder(DataFolder.Album));
+    private static DirectoryInfo Album => new(DataFolder.ForFolder(DataFolder.Album));
 
     public static JavaObject ToJavaClass() => new("com.tavesk.plugins.SPhotoer")
     {
@@ -38,7 +38,7 @@ internal static class PhotoStandIn
             var newest = Album.EnumerateFiles().MaxBy(file => file.LastWriteTimeUtc) ?? throw new IOException($"'{Album}' is empty");
             byte[] pixels = CropCentre(ImageResult.FromMemory(File.ReadAllBytes(newest.FullName), ColorComponents.RedGreenBlueAlpha), width, height);
             string path = DataFolder.Portrait;
-            using var portrait = File.Create(OwnPath.ForFile(path));
+            using var portrait = File.Create(DataFolder.ForFile(path));
             new StbImageWriteSharp.ImageWriter().WritePng(pixels, width, height, StbImageWriteSharp.ColorComponents.RedGreenBlueAlpha, portrait);
             return $"0;{path}";
         }

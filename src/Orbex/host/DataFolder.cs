@@ -2,10 +2,10 @@ namespace Orbex;
 
 /// <summary>
 /// Names every entry that a run keeps in the player's data folder, or leaves beside it, from its one root
-/// (<see cref="AppHost.PersistentPath"/>). Nothing else builds these paths, so that this list is all the folder holds of the app's;
-/// <see cref="OwnPath"/> keeps the links out of them.
+/// (<see cref="AppHost.PersistentPath"/>). Nothing else builds these paths, so that this list is all the folder holds of the app's,
+/// and every write and delete of them goes through this type (DataFolder.Writes.cs), which keeps the links out of them.
 /// </summary>
-public static class DataFolder
+public static partial class DataFolder
 {
     /// <summary>What the record of a checked folder's name adds to the folder's.</summary>
     public const string VerifiedSuffix = ".verified";

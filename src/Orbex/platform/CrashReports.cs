@@ -70,7 +70,7 @@ public static partial class CrashReports
         string path = Path.Combine(Folder, $"{now:yyyyMMdd-HHmmss-fffffff}-{kind.ToLowerInvariant()}.txt");
         try
         {
-            File.WriteAllText(OwnPath.ForFile(path), $"Kind: {kind}\nTime: {now:O}\nApp: {AppHost.Identifier} ({s_application})\n"
+            File.WriteAllText(DataFolder.ForFile(path), $"Kind: {kind}\nTime: {now:O}\nApp: {AppHost.Identifier} ({s_application})\n"
                 + $"System: {Environment.OSVersion}\nFrame: {FrameTime.Count}\n\n{details}\n");
             DeleteOldReports();
             if (DebugMode)

@@ -30,7 +30,7 @@ public static class DataFolderLock
         string path = Path.Combine(folder, FileName);
         try
         {
-            OwnFolder.MakeWayForFile(folder, path);
+            DataFolder.MakeWayForFile(path, folder);
             s_lock = new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
         }
         catch (IOException failure) when (s_heldElsewhere.Contains(failure.HResult))

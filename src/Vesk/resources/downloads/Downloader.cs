@@ -208,8 +208,8 @@ public sealed partial class Downloader(int timeoutSeconds) : IEnumerator, IDispo
 
     private void ClearLinks()
     {
-        OwnPath.ForFile(storagePath);
-        OwnPath.ForFile(m_tmpFileName);
+        DataFolder.ForFile(storagePath);
+        DataFolder.ForFile(m_tmpFileName);
     }
 
     /// <summary>Runs a file operation whose failure ends the download.</summary>

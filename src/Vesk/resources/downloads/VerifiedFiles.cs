@@ -208,7 +208,7 @@ public sealed class VerifiedFiles
         byte[] body = Encoding.UTF8.GetBytes(text.ToString());
         byte[] trailer = Encoding.UTF8.GetBytes($"{TrailerMark}{Crc32.HashToUInt32(body):x8}\n");
 
-        OwnFolder.WriteWhole(Path.GetDirectoryName(_recordPath)!, _recordPath, [.. body, .. trailer]);
+        DataFolder.WriteWhole(_recordPath, [.. body, .. trailer]);
     }
 
     /// <summary>The entries of a record of this scope, or null for a record that is missing, damaged or of another scope.</summary>

@@ -66,7 +66,7 @@ public sealed partial class DLCManagerV4
             yield return tries % UpdateRequest.UsualTries == 0 ? UpdatePrompts.WaitForRetry("QueryFailed") : s_listPause;
         }
         // A list that was cut off at the end of a line would parse, and would never be fetched again.
-        OwnFolder.WriteWhole(Config.localABRootPath, path, System.Text.Encoding.UTF8.GetBytes(list));
+        DataFolder.WriteWhole(path, System.Text.Encoding.UTF8.GetBytes(list));
         _isListFetched = true;
         var verified = VerifiedFiles.Current;
         verified.Note(path);

@@ -66,7 +66,7 @@ public static class EnteredPatches
         entered[release.AppVersion] = release.PatchVersion;
         try
         {
-            OwnFolder.WriteWhole(DataFolder.Root, Path, System.Text.Encoding.UTF8.GetBytes(JsonUtil.ToJson(entered)));
+            DataFolder.WriteWhole(Path, System.Text.Encoding.UTF8.GetBytes(JsonUtil.ToJson(entered)));
         }
         catch (Exception failure) when (failure is IOException or UnauthorizedAccessException or ArgumentException)
         {

@@ -19,8 +19,8 @@ internal static partial class DownloadFolder
     /// <summary>Clears the way for a file that is about to be downloaded, and for its partial file.</summary>
     public static void MakeWay(IDownloadItem item)
     {
-        OwnFolder.MakeWayForFile(Root, item.getStoragePath());
-        OwnFolder.MakeWayForFile(Root, Downloader.PartialPathOf(item));
+        DataFolder.MakeWayForFile(item.getStoragePath(), Root);
+        DataFolder.MakeWayForFile(Downloader.PartialPathOf(item), Root);
     }
 
     /// <summary>
@@ -46,14 +46,14 @@ internal static partial class DownloadFolder
             ShouldIncludePredicate = (ref entry) => entry.IsDirectory || IsStale(ref entry, root),
         }.ToArray();
         var stale = found.Where(entry => !entry.IsFolder && !kept.Contains(entry.Path)).ToLookup(entry => IsList(entry.Path, root));
-        int removed = stale[false].Count(entry => OwnFolder.TryDelete(new FileInfo(entry.Path)));
+        int removed = stale[false].Count(entry => DataFolder.Delete(new FileInfo(entry.Path)));
         // An old list is what has the next start walk the folder again, so it stays until everything else has gone.
         if (removed == stale[false].Count())
-            removed += stale[true].Count(entry => OwnFolder.TryDelete(new FileInfo(entry.Path)));
+            removed += stale[true].Count(entry => DataFolder.Delete(new FileInfo(entry.Path)));
         foreach (var (folder, _) in found.Where(entry => entry.IsFolder).Reverse())
         {
             if (!Directory.EnumerateFileSystemEntries(folder).Any())
-                OwnFolder.TryDelete(new DirectoryInfo(folder));
+                DataFolder.Delete(new DirectoryInfo(folder));
         }
         LogHelper.Info($"Deleted {removed} files of earlier releases from {Root}.");
     }

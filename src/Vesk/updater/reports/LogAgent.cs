@@ -24,7 +24,7 @@ public static partial class LogAgent
         string path = Path.Combine(LogFolder, currentLogName);
         try
         {
-            OwnFolder.MakeWayForFile(LogFolder, path);
+            DataFolder.MakeWayForFile(path, LogFolder);
             DeleteOldLogs();
             LogHelper.StartLogToFile(path);
         }
@@ -45,7 +45,7 @@ public static partial class LogAgent
         var earlier = new DirectoryInfo(LogFolder).GetFiles("*.log").Where(file => file.Name != currentLogName && own.IsMatch(file.Name))
             .OrderByDescending(file => file.LastWriteTimeUtc).ThenByDescending(file => file.Name);
         foreach (var old in earlier.Skip(KeptLogFiles - 1))
-            OwnFolder.TryDelete(old);
+            DataFolder.Delete(old);
     }
 
     [StaticReset]
