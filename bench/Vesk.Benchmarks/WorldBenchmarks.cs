@@ -96,7 +96,8 @@ public class WorldBenchmarks
         MoveTo((float)frame / RouteFrames);
 
         // These frames follow each other a hundred times faster than drawn ones, between which the loaders have time to finish.
-        SpinWait.SpinUntil(static () => LoaderThreads.IsIdle);
+        if (!SpinWait.SpinUntil(static () => LoaderThreads.IsIdle, TimeSpan.FromSeconds(30)))
+            throw new TimeoutException($"The loader threads were still busy 30 s before frame {frame} of the route.");
         double start = ThreadClock.Milliseconds;
         _engine.Step();
         return ThreadClock.Milliseconds - start;

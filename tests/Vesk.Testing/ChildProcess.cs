@@ -89,10 +89,11 @@ public sealed class ChildProcess : IDisposable
 
     public void WaitForOutput(string text)
     {
-        SpinWait.SpinUntil(() => Output.Contains(text) || HasExited, s_patience);
+        bool seen = SpinWait.SpinUntil(() => Output.Contains(text) || HasExited, s_patience);
         if (HasExited)
             WaitForExit();
-        if (!Output.Contains(text))
+        // An app that ended may have printed the text with its last lines.
+        if (!seen || !Output.Contains(text))
             throw new TimeoutException($"{_process.StartInfo.FileName} never printed '{text}'. Its output:\n{Output}");
     }
 
