@@ -13,6 +13,9 @@ new Thread(static () =>
 })
 { IsBackground = true, Name = "Warm-up" }.Start();
 
+// What the window needs is loaded meanwhile too; a run without a window leaves it unused.
+DesktopHost.PrepareWindow();
+
 var app = new Option<DirectoryInfo>("--app")
 {
     Description = "The files that ship with the app: the \"app\" folder of a release",
