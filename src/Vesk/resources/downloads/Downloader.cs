@@ -124,7 +124,7 @@ public sealed partial class Downloader(int timeoutSeconds) : IEnumerator, IDispo
     /// </summary>
     public static string PartialPathOf(IDownloadItem item) => $"{item.getStoragePath()}.{item.getCrc():x8}{PartialEnding}";
 
-    public const string PartialEnding = WholeFile.DraftEnding;
+    public const string PartialEnding = DataFolder.DraftEnding;
 
     /// <summary>Every partial download, for a folder search.</summary>
     public const string PartialPattern = "*" + PartialEnding;
