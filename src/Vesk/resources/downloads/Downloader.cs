@@ -129,6 +129,9 @@ public sealed partial class Downloader(int timeoutSeconds) : IEnumerator, IDispo
     /// <summary>Every partial download, for a folder search.</summary>
     public const string PartialPattern = "*" + PartialEnding;
 
+    /// <summary>What <see cref="PartialPathOf"/> adds to the final name, as a regular expression.</summary>
+    public const string PartialAddedForm = @"\.[0-9a-f]{8}\" + PartialEnding;
+
     public bool MoveNext()
     {
         switch (m_stage)

@@ -12,7 +12,7 @@ public sealed partial class DLCManagerV4
 
     private static readonly Delay s_slotPause = new(0.1f);
 
-    [GeneratedRegex(@"^\.[0-9]+\.[0-9a-f]{8}\" + PartialEnding + @"\z")]
+    [GeneratedRegex(@"^\.[0-9]+" + PartialAddedForm + @"\z")]
     private static partial Regex PartialOfAVersion { get; }
 
     private readonly Dictionary<string, DLItem> waitForRetryDic = [];
