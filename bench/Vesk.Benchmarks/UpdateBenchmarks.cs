@@ -109,9 +109,9 @@ public class UpdateBenchmarks
     {
         VerifiedFiles.Of(Path.Combine(AppHost.PersistentPath, "elsewhere"), "");
         File.Delete(Config.localABRootPath + ".verified");
-        var record = VerifiedFiles.Current;
-        record.Note(Path.Combine(Config.localABRootPath, BundleVersionList.NameOf(0)));
-        record.Save();
+        VerifiedFiles.Current.Note(Path.Combine(Config.localABRootPath, BundleVersionList.NameOf(0)));
+        // The record writes what it learned at the next frame.
+        _engine!.Step();
     }
 
     [IterationCleanup]

@@ -22,6 +22,7 @@ public sealed class UnusableDataFolderTests
         Assert.Contains($"tiny file: {s_loose} missing", app.Output);
         Assert.Single(Regex.Matches(app.Output, "cannot be stored in .*: there is no room left on the device"));
         Assert.Contains("The launch stopped at a box: There is no room left on this device.", app.Output);
+        Assert.Empty(HalfWritten(site));
         Assert.Contains("loose 1", site.Launch());
     }
 
@@ -116,6 +117,16 @@ public sealed class UnusableDataFolderTests
         Assert.True(app.WaitForExit() == 1 && app.Output.Contains("This version is newer than the server's."), app.Output);
         Assert.Equal("damaged", File.ReadAllText(Path.Combine(site.DataFolder, DeviceIdFile)));
     }
+
+    /// <summary>
+    /// The drafts that were left and the crash reports that were cut off. A partial download, whose name ends in its checksum, is
+    /// meant to be left for the next start to resume.
+    /// </summary>
+    private static IEnumerable<string> HalfWritten(ServedRelease site) =>
+        new DirectoryInfo(site.DataFolder).EnumerateFiles("*", SearchOption.AllDirectories)
+            .Where(file => file.Name.EndsWith(".tmp", StringComparison.Ordinal) && !Regex.IsMatch(file.Name, @"\.[0-9a-f]{8}\.tmp\z")
+                || file.Directory!.Name == "crashes" && !File.ReadAllText(file.FullName).EndsWith('\n'))
+            .Select(file => $"{Path.GetRelativePath(site.DataFolder, file.FullName)} ({file.Length} bytes)");
 
     /// <summary>The one stored edition of the loose bundle, found by its first line.</summary>
     private static string StoredLoose(ServedRelease site) =>

@@ -93,7 +93,7 @@ internal sealed class AppUtilsStandIn
                 return;
             try
             {
-                File.WriteAllText(DataFolder.ForFile(path), made);
+                DataFolder.WriteWhole(path, System.Text.Encoding.UTF8.GetBytes(made));
             }
             catch (Exception failure) when (failure is IOException or UnauthorizedAccessException)
             {

@@ -42,11 +42,12 @@ public static class Engine
     /// <summary>Hands work to the main thread, which runs it at the start of the next frame. Callable from any thread.</summary>
     public static void Post(Action work) => s_posted.Enqueue(work);
 
-    /// <summary>Ends the run: the quit callbacks, then every live object is destroyed.</summary>
+    /// <summary>Ends the run: the quit callbacks, then every live object is destroyed, then <see cref="AppHost.Leaving"/> is raised.</summary>
     public static void Shutdown()
     {
         Scheduler.Broadcast(Callbacks.OnAppQuit);
         Stage.DestroyEverything();
+        AppHost.RaiseLeaving();
     }
 
     /// <summary>Runs a caller's handler so that an exception is logged and the frame goes on.</summary>

@@ -50,11 +50,26 @@ public static class AppHost
         QuitRequested = true;
     }
 
-    /// <summary>Called by the host; a change raises the pause callbacks.</summary>
+    /// <summary>
+    /// Raised when the run may end before another frame: as the app is paused, since a paused app can be ended without a word, and
+    /// once it has shut down. What is written to disk lazily, to outlast the run, is written here.
+    /// </summary>
+    public static event Action? Leaving;
+
+    /// <summary>Called by the host; a change raises the pause callbacks, and a pause then <see cref="Leaving"/>.</summary>
     public static void ReportPaused(bool paused)
     {
-        if (paused != IsPaused)
-            Scheduler.Broadcast(Callbacks.OnAppPause, IsPaused = paused);
+        if (paused == IsPaused)
+            return;
+        Scheduler.Broadcast(Callbacks.OnAppPause, IsPaused = paused);
+        if (paused)
+            RaiseLeaving();
+    }
+
+    internal static void RaiseLeaving()
+    {
+        foreach (var listener in Delegate.EnumerateInvocationList(Leaving))
+            Engine.Guard(listener);
     }
 
     /// <summary>Called by the host; a change raises the focus callbacks.</summary>
@@ -74,6 +89,7 @@ public static class AppHost
         IsEditor = RunsInBackground = IsPaused = QuitRequested = false;
         FrameRateLimit = ExitCode = 0;
         LaunchOptions.Clear();
+        Leaving = null;
 #if DEBUG
         IsDebugBuild = true;
 #else

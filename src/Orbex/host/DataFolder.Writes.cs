@@ -61,18 +61,40 @@ public static partial class DataFolder
 
     /// <summary>
     /// Writes the draft, puts it on the disk and then in the file's place, without making way first: for files that are not the
-    /// data folder's. The folder must exist.
+    /// data folder's. The folder must exist. A draft that cannot be finished, as on a full disk, is deleted.
     /// </summary>
     /// <exception cref="IOException">The file cannot be written.</exception>
     public static void WriteThroughDraft(string path, ReadOnlySpan<byte> bytes)
     {
         string draft = DraftOf(path);
-        using (var file = File.Create(draft))
+        try
         {
-            file.Write(bytes);
-            file.Flush(flushToDisk: true);
+            using (var file = File.Create(draft))
+            {
+                file.Write(bytes);
+                file.Flush(flushToDisk: true);
+            }
+            File.Move(draft, path, overwrite: true);
         }
-        File.Move(draft, path, overwrite: true);
+        catch (Exception failure) when (failure is IOException or UnauthorizedAccessException)
+        {
+            // A file of a name of its own, such as a crash report, would otherwise leave its draft for ever.
+            Discard(draft);
+            throw;
+        }
+    }
+
+    private static void Discard(string draft)
+    {
+        try
+        {
+            if (File.Exists(draft) || IsLink(draft))
+                File.Delete(draft);
+        }
+        catch (Exception failure) when (failure is IOException or UnauthorizedAccessException)
+        {
+            // The failure that is thrown says enough, and the next write of the file replaces the draft.
+        }
     }
 
     /// <summary>Deletes a file, a link or an empty folder; one that cannot be deleted now is only logged, and tried again by a later run.</summary>

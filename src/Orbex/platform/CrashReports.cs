@@ -70,8 +70,8 @@ public static partial class CrashReports
         string path = Path.Combine(Folder, $"{now:yyyyMMdd-HHmmss-fffffff}-{kind.ToLowerInvariant()}.txt");
         try
         {
-            File.WriteAllText(DataFolder.ForFile(path), $"Kind: {kind}\nTime: {now:O}\nApp: {AppHost.Identifier} ({s_application})\n"
-                + $"System: {Environment.OSVersion}\nFrame: {FrameTime.Count}\n\n{details}\n");
+            DataFolder.WriteWhole(path, Encoding.UTF8.GetBytes($"Kind: {kind}\nTime: {now:O}\nApp: {AppHost.Identifier} ({s_application})\n"
+                + $"System: {Environment.OSVersion}\nFrame: {FrameTime.Count}\n\n{details}\n"));
             DeleteOldReports();
             if (DebugMode)
                 Console.WriteLine($"Wrote the crash report {path}");

@@ -6,10 +6,8 @@ namespace Launch;
 // this app, its version and the patch version of the mounted packages, and names exactly the code files that they hold.
 public sealed partial class Updater
 {
-    /// <summary>The release whose code is run, as decided when the package stage began.</summary>
-    private CodeRelease Release => _release ?? ReleaseOf(Config.packageInfo.patchVersion);
-
-    private static CodeRelease ReleaseOf(int patchVersion) => new(AppHost.Identifier, Config.packageInfo.versionCode, patchVersion);
+    /// <summary>The release whose code is run, which the record of entered patches decides once for the start.</summary>
+    private static CodeRelease Release => EnteredPatches.ThisStart;
 
     // Read and checked as one set before the hot-fix, so that no file of it runs unless the signature names all of them.
     private Dictionary<string, byte[]>? _signedCode;
@@ -116,7 +114,7 @@ public sealed partial class Updater
             FailToRun(_codeRefusal!);
             return false;
         }
-        return _isRecorded = EnteredPatches.TryEnter(Release);
+        return _isRecorded = EnteredPatches.TryEnter();
     }
 
     /// <summary>Reads a raw file, lets <paramref name="proc"/> change it in place and decompresses it. Null if it is absent or damaged.</summary>

@@ -44,11 +44,7 @@ public sealed partial class Updater
         {
             configUpdater?.DestroyLater();
             configUpdater = null;
-            bool isSimple = Config.GetSimpleByLv(SimpleFuncEnum.ABUpdate);
-            bool updatesPackages = !isSimple && Config.assetLoadFrom == ResourceLoadFrom.Bundle && Config.resourceUpdateMethod == ResourceUpdateMethod.Launch;
-            // The code must be signed for the patch that the packages are brought up to, or for the app's own when they are not updated.
-            _release = ReleaseOf(updatesPackages ? Config.remotedPatchVersion : Config.packageInfo.patchVersion);
-            if (isSimple)
+            if (Config.GetSimpleByLv(SimpleFuncEnum.ABUpdate))
             {
                 Config.ReadAssetConfig();
             }
@@ -57,10 +53,10 @@ public sealed partial class Updater
                 UpdatePrompts.ShowStatus("CheckABUpdate");
                 UploadUtils.PostRemoteLog(LogCode.AB_UPDATE_START);
             }
-            // Before the query, whose answer would have the newer packages deleted.
-            if (Config.assetLoadFrom == ResourceLoadFrom.Bundle && EnteredPatches.RefusesOlder(_release.Value.PatchVersion))
+            // This decides the release to enter, before the query, whose answer would have the newer packages deleted.
+            if (Config.assetLoadFrom == ResourceLoadFrom.Bundle && EnteredPatches.RefusesThisStart())
                 yield break;
-            if (updatesPackages)
+            if (GameUpdaterV4.RunsAtLaunch)
             {
                 // On an object of its own that survives the scene change of the entry, since it goes on after it.
                 gameUpdater = packages = new GameObject("GameUpdater").Add<GameUpdaterV4>();

@@ -8,9 +8,6 @@ public sealed partial class Updater : Behaviour
     public BaseGameUpdater? gameUpdater;
     public ConfigUpdater? configUpdater;
 
-    // Decided once, when the package stage begins; until then a direct entry takes the app's own patch.
-    private CodeRelease? _release;
-
     /// <summary>Goes on from the configuration texts, as once the app has passed its version gate.</summary>
     public void OnAppUpdateCallback() => StartRoutine(LaunchFailure.Guard(Sequence(From.ConfigTexts)));
 

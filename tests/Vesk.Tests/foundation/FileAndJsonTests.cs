@@ -33,12 +33,12 @@ public class FileAndJsonTests : EngineFixture
         Directory.CreateDirectory(Temp.PathOf("own/real.pkg/inner"));
 
         foreach (string file in (string[])["linked.pkg", "assets/data/x.ab.1", "real.pkg"])
-            OwnFolder.MakeWayForFile(own, Path.Combine(own, file));
+            DataFolder.MakeWayForFile(Path.Combine(own, file), own);
 
         Assert.Empty(Directory.EnumerateFileSystemEntries(own));
         Assert.Equal("theirs", File.ReadAllText(outside));
-        Assert.Throws<ArgumentException>(() => OwnFolder.MakeWayForFile(own, Path.Combine(own, "../theirs/keep.ab.1")));
-        Assert.Throws<ArgumentException>(() => OwnFolder.MakeWayForFile(own, own));
+        Assert.Throws<ArgumentException>(() => DataFolder.MakeWayForFile(Path.Combine(own, "../theirs/keep.ab.1"), own));
+        Assert.Throws<ArgumentException>(() => DataFolder.MakeWayForFile(own, own));
     }
 
     [Fact]

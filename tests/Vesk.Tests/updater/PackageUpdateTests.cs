@@ -139,6 +139,18 @@ public class PackageUpdateTests : UpdateFixture
         Assert.Equal("read base 2, loose 1, one 2, two 1.", GameSaid[1]);
     }
 
+    // Game code that shows how far a level has come reads its partial file by the item's word.
+    [Fact]
+    public void ALevelsItemNamesThePartialFileOfItsDownload()
+    {
+        var level = JsonUtil.ToObject<BaseGameUpdater.ABQueryResult>(File.ReadAllText(Path.Combine(Site.PublishOnce().ServerFolder, Query)))!.dlc![0];
+        Site.Server.Misbehave(TinyRelease.FirstLevel, new Fault { StallAfter = 65_536 });
+        Boot();
+        RunUntil(() => Directory.Exists(DownloadFolder) && Directory.EnumerateFiles(DownloadFolder, "*.tmp").Any());
+
+        Assert.Equal([level.getStoragePathTemp()], Directory.GetFiles(DownloadFolder, "*.tmp"));
+    }
+
     // A cache can go on serving the answer of an earlier patch after the version document has moved on.
     [Fact]
     public void AnAnswerOlderThanTheVersionDocumentIsAskedAgainAndTouchesNothing()

@@ -60,7 +60,7 @@ public sealed class PackageWriter(string? key = null)
     public string Write(string path)
     {
         Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
-        string draft = WholeFile.DraftOf(path);
+        string draft = DataFolder.DraftOf(path);
         try
         {
             using (var archive = new ZipArchive(File.Create(draft), ZipArchiveMode.Create) { Comment = PackageIndex.BlankSeal })

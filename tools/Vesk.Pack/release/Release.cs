@@ -66,6 +66,6 @@ public sealed class Release(string folder)
     private static void WriteWhole(string path, byte[] content)
     {
         Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-        WholeFile.Write(path, content);
+        DataFolder.WriteThroughDraft(path, content);
     }
 }

@@ -38,7 +38,7 @@ public sealed partial class ReleaseBuilder
     private static bool IsSignature(string name) => name.EndsWith(CodeSignature.FileOf("") + PackageNames.Extension, StringComparison.Ordinal);
 
     private static bool IsCode(string name) =>
-        name == PackageNames.RawFile(CodeFiles.Main) || name.StartsWith(PackageNames.RawFolder + "msp/", StringComparison.Ordinal)
+        name.StartsWith(PackageNames.RawFolder + CodeFiles.CodeFolder, StringComparison.Ordinal)
         || name.StartsWith(PackageNames.RawFolder + CodeFiles.HotFixFolder, StringComparison.Ordinal);
 
     private static string KindOf(string name) =>

@@ -124,10 +124,13 @@ public sealed partial class Downloader(int timeoutSeconds) : IEnumerator, IDispo
     /// </summary>
     public static string PartialPathOf(IDownloadItem item) => $"{item.getStoragePath()}.{item.getCrc():x8}{PartialEnding}";
 
-    public const string PartialEnding = WholeFile.DraftEnding;
+    public const string PartialEnding = DataFolder.DraftEnding;
 
     /// <summary>Every partial download, for a folder search.</summary>
     public const string PartialPattern = "*" + PartialEnding;
+
+    /// <summary>What <see cref="PartialPathOf"/> adds to the final name, as a regular expression.</summary>
+    public const string PartialAddedForm = @"\.[0-9a-f]{8}\" + PartialEnding;
 
     public bool MoveNext()
     {

@@ -10,18 +10,28 @@ namespace ResMan;
 /// beside the folder. A start sums again only what has changed since, so a folder of gigabytes costs a look at each file. The record
 /// belongs to one app version: the files of another, whose names and numbers start again, are summed anew. Any damage to the record
 /// only means that everything is summed again.
+/// <para>
+/// The record alone writes itself, so that it may lag behind the folder but never lead it: what it forgets, because a read found a
+/// file damaged, is written at once; what it learns, at the first frame that is <see cref="WriteEverySeconds"/> after its last
+/// write, so that a run of checks or downloads costs a write every few seconds; and what is left, when the app is paused or ends and
+/// when the record of another folder or app version takes over. A kill loses only what was learned since the last write, which the
+/// next start sums again.
+/// </para>
 /// </summary>
 public sealed class VerifiedFiles
 {
     private const string Magic = "vesk-verified-files 1", TrailerMark = "end ";
     private const int ParallelSums = 4, SumBufferSize = 1 << 20;
+    private const double WriteEverySeconds = 2;
 
     private static readonly Lock s_lock = new();
     private static VerifiedFiles? s_current;
 
     private readonly Dictionary<string, Entry> _entries;
     private readonly string _folder, _scope, _recordPath;
-    private bool _isChanged, _isPruned;
+    private readonly Action _writeWhenDue;
+    private bool _isChanged, _isWriteDue, _isPruned;
+    private double _writtenAt = double.NegativeInfinity;
 
     static VerifiedFiles() => PackageFiles.DamageFound += ReportDamage;
 
@@ -30,7 +40,10 @@ public sealed class VerifiedFiles
         (_folder, _scope) = (Path.GetFullPath(folder), scope);
         _recordPath = Path.TrimEndingDirectorySeparator(_folder) + DataFolder.VerifiedSuffix;
         _entries = Load(_recordPath, scope) ?? [];
-        _isChanged = _entries.Count == 0;
+        _writeWhenDue = WriteWhenDue;
+        // A missing or damaged record is replaced even if nothing is learned.
+        if (_entries.Count == 0)
+            Changed();
     }
 
     /// <summary>The record of a download folder for the downloads of one app version.</summary>
@@ -41,6 +54,8 @@ public sealed class VerifiedFiles
             if (s_current is { } known && known._folder == Path.GetFullPath(folder) && known._scope == scope)
                 return known;
             s_current?.Save();
+            AppHost.Leaving -= SaveCurrent;
+            AppHost.Leaving += SaveCurrent;
             return s_current = new VerifiedFiles(folder, scope);
         }
     }
@@ -112,7 +127,10 @@ public sealed class VerifiedFiles
             Keep(file, crc.Value);
     }
 
-    /// <summary>Drops what is known of a file, for example because a read found it damaged, so that it is summed at its next check.</summary>
+    /// <summary>
+    /// Drops what is known of a file, for example because a read found it damaged, so that it is summed at its next check. This is
+    /// written at once: a record on disk that still vouched for the file would have the next start trust it.
+    /// </summary>
     public void Forget(string path)
     {
         lock (s_lock)
@@ -124,13 +142,50 @@ public sealed class VerifiedFiles
         Save();
     }
 
+    private static void SaveCurrent()
+    {
+        VerifiedFiles? current;
+        lock (s_lock)
+            current = s_current;
+        current?.Save();
+    }
+
+    // Called with the lock held, on any thread.
+    private void Changed()
+    {
+        _isChanged = true;
+        if (_isWriteDue)
+            return;
+        _isWriteDue = true;
+        Engine.Post(_writeWhenDue);
+    }
+
+    // On the main thread, at the start of a frame.
+    private void WriteWhenDue()
+    {
+        lock (s_lock)
+        {
+            // A record that another took over was written then, and is no longer in use.
+            if (s_current != this)
+                return;
+            if (FrameTime.RealExact - _writtenAt < WriteEverySeconds)
+            {
+                Engine.Post(_writeWhenDue);
+                return;
+            }
+            _isWriteDue = false;
+        }
+        Save();
+    }
+
     /// <summary>Writes the record if it changed, in one step: a kill at any moment leaves the old record or the new one.</summary>
-    public void Save()
+    private void Save()
     {
         lock (s_lock)
         {
             if (!_isChanged)
                 return;
+            _writtenAt = FrameTime.RealExact;
             try
             {
                 Write();
@@ -187,7 +242,7 @@ public sealed class VerifiedFiles
     {
         file.Refresh();
         _entries[KeyOf(file.FullName)] = new Entry(crc, size ?? file.Length, changedAt ?? file.LastWriteTimeUtc.Ticks);
-        _isChanged = true;
+        Changed();
     }
 
     private string KeyOf(string fullPath) => Path.GetRelativePath(_folder, fullPath);

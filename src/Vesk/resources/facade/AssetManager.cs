@@ -72,8 +72,8 @@ public static partial class AssetManager
     public static string GetRootMount(string dataPath) => Device.Platform switch
     {
         PlatformKind.Android => dataPath,
-        PlatformKind.IPhone => $"{AppHost.StreamedPath}/{ResourceConfig.NAME_BUNDLE_DIR}.pkg",
-        _ => $"{dataPath}/{ResourceConfig.NAME_BUNDLE_DIR}.pkg",
+        PlatformKind.IPhone => $"{AppHost.StreamedPath}/{ReleaseRules.BasePackage}",
+        _ => $"{dataPath}/{ReleaseRules.BasePackage}",
     };
 
     public static ulong GetPathHash(string path) => ResourceManager.PathToHash(path);

@@ -12,13 +12,10 @@ public sealed partial class DLCManagerV4
 
     private static readonly Delay s_slotPause = new(0.1f);
 
-    [GeneratedRegex(@"^\.[0-9]+\.[0-9a-f]{8}\" + PartialEnding + @"\z")]
+    [GeneratedRegex(@"^\.[0-9]+" + PartialAddedForm + @"\z")]
     private static partial Regex PartialOfAVersion { get; }
 
-    private const double VerifiedSaveSeconds = 2;
-
     private readonly Dictionary<string, DLItem> waitForRetryDic = [];
-    private double _verifiedSavedAt = double.NegativeInfinity;
     private readonly Dictionary<string, Downloader> downloadingDic = [];
 
     /// <summary>The callers of each bundle that is under way. While a name is here, exactly one routine or retry is working for it.</summary>
@@ -142,8 +139,9 @@ public sealed partial class DLCManagerV4
             }
         }
 
+        // The download has just been checked, so the next start need not read it again.
         if (success && item.crc != 0)
-            RememberChecked(item);
+            VerifiedFiles.Current.Note(item.storagePath, item.crc);
 
         // The entry goes first, so that a caller who asks again from a callback starts a new download.
         downloadedActions.Remove(item.name, out var callers);
@@ -159,17 +157,6 @@ public sealed partial class DLCManagerV4
                 LogHelper.WarningFormat("DLC: Resolve callback error:{0}", failure);
             }
         }
-    }
-
-    // Written at most every few seconds while the background run goes on; what a kill loses is only read again at the next start.
-    private void RememberChecked(DLItem item)
-    {
-        var verified = VerifiedFiles.Current;
-        verified.Note(item.storagePath, item.crc);
-        if (FrameTime.RealExact - _verifiedSavedAt < VerifiedSaveSeconds && downloadedActions.Count > 1)
-            return;
-        verified.Save();
-        _verifiedSavedAt = FrameTime.RealExact;
     }
 
     private void WaitForRetryDownload()

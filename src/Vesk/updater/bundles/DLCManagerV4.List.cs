@@ -68,9 +68,7 @@ public sealed partial class DLCManagerV4
         // A list that was cut off at the end of a line would parse, and would never be fetched again.
         DataFolder.WriteWhole(path, System.Text.Encoding.UTF8.GetBytes(list));
         _isListFetched = true;
-        var verified = VerifiedFiles.Current;
-        verified.Note(path);
-        verified.Save();
+        VerifiedFiles.Current.Note(path);
         yield return SumStoredAheadAsync();
         LoadBundlesVersion();
     }
@@ -110,7 +108,6 @@ public sealed partial class DLCManagerV4
         UploadUtils.PostRemoteLog(LogCode.LOADING_BUNDLES_VERSION_STEP_ONE);
 
         List<DLItem> missing = [.. dlPairs.Values.Where(item => !AssetManager.HasFile(item.name) && !KeepIfWhole(item, isHandedOut: false))];
-        VerifiedFiles.Current.Save();
         dlcOrders.AddRange(missing.Select(item => item.name));
         ExpectOnly(missing);
         LogHelper.InfoFormat("DLC: loading {0} finished.", name);

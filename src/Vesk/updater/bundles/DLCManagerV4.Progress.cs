@@ -40,7 +40,6 @@ public sealed partial class DLCManagerV4
         if (!paused)
             return;
         ReportStat();
-        VerifiedFiles.Current.Save();
     }
 
     private void ExpectOnly(List<DLItem> missing)

@@ -10,14 +10,32 @@ public static class EnteredPatches
 {
     public const string FileName = DataFolder.EnteredName;
 
+    // Decided once, by whichever of the start's steps asks first.
+    private static CodeRelease? s_thisStart;
+
+    // The box ends the app, so a second step that finds the same fault does not open another.
+    private static bool s_isRefusalShown;
+
     private static string Path => DataFolder.Entered;
+
+    /// <summary>
+    /// The release that this start enters, and whose code must be signed for it: the servers' patch when the packages are brought up
+    /// to it at launch, else the app's own. It is decided once, when the package stage begins or game code first asks.
+    /// </summary>
+    internal static CodeRelease ThisStart => s_thisStart ??= new(AppHost.Identifier, Config.packageInfo.versionCode,
+        GameUpdaterV4.RunsAtLaunch ? Config.remotedPatchVersion : Config.packageInfo.patchVersion);
+
+    /// <summary>Whether the release of <see cref="ThisStart"/> is refused as older, as <see cref="RefusesOlder"/> tells.</summary>
+    internal static bool RefusesThisStart() => RefusesOlder(ThisStart.PatchVersion);
 
     /// <summary>The highest patch version that this app version has entered, or null before its first entry.</summary>
     public static int? Highest(int appVersion) => Read().TryGetValue(appVersion, out int patch) ? patch : null;
 
     /// <summary>
-    /// Shows the box that ends the app, and answers true, when a patch version is behind one that this app version has entered, or
-    /// behind the app's own patch version where the app carries that patch's bundle list.
+    /// Answers true, and shows the box that ends the app unless it is open, when a patch version is behind one that this app version
+    /// has entered, or behind the app's own patch version where the app carries that patch's bundle list. Every step that could
+    /// touch the packages or run code of a patch asks this first: the start's sequence, the entry, and the public steps of the
+    /// package update that game code may run by itself.
     /// </summary>
     internal static bool RefusesOlder(int patchVersion)
     {
@@ -28,21 +46,23 @@ public static class EnteredPatches
             LogHelper.Warning($"Patch version {patchVersion} is refused: this app carries the bundles of patch version {own}.");
         else
             return false;
-        UpdatePrompts.ShowExit("CheckMetaError");
+        if (!s_isRefusalShown)
+            UpdatePrompts.ShowExit("CheckMetaError");
+        s_isRefusalShown = true;
         return true;
     }
 
     /// <summary>
-    /// Records the entry of a release that is not refused as older. False means that a box is open which ends the app: the release
-    /// is older, or the record cannot be written.
+    /// Records the entry of this start's release unless it is refused as older. False means that a box is open which ends the app:
+    /// the release is older, or the record cannot be written.
     /// </summary>
-    internal static bool TryEnter(CodeRelease release)
+    internal static bool TryEnter()
     {
-        if (RefusesOlder(release.PatchVersion))
+        if (RefusesThisStart())
             return false;
         try
         {
-            Enter(release);
+            Enter(ThisStart);
             return true;
         }
         catch (IOException failure)
@@ -73,6 +93,9 @@ public static class EnteredPatches
             throw new IOException($"The game cannot start, because it cannot record in '{Path}' that {release} was entered: {failure.Message}", failure);
         }
     }
+
+    [StaticReset]
+    private static void Reset() => (s_thisStart, s_isRefusalShown) = (null, false);
 
     // A record that cannot be read is as good as none: only the device itself writes it.
     private static SortedDictionary<int, int> Read()

@@ -7,7 +7,7 @@ namespace Launch;
 /// The names and forms of a release, for the client and the packing tool alike: each name with its parser, and each format's writer
 /// beside its reader. The code files and their signature are in <see cref="CodeFiles"/> and <see cref="CodeSignature"/>, the files
 /// read before any download is mounted in <see cref="StartFiles"/>; a partial download is named by
-/// <see cref="ResMan.Downloader.PartialPathOf"/>, and a file is written whole through a draft by <see cref="WholeFile"/>.
+/// <see cref="ResMan.Downloader.PartialPathOf"/>, and a file is written whole through a draft by <see cref="DataFolder.WriteWhole"/>.
 /// </summary>
 public static partial class ReleaseRules
 {

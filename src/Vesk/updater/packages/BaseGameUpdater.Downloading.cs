@@ -102,11 +102,8 @@ public abstract partial class BaseGameUpdater
     // The download has just been checked, so the next start need not read it again.
     private static void Remember(IDownloadItem item)
     {
-        if (item.getCrc() == 0)
-            return;
-        var verified = VerifiedFiles.Current;
-        verified.Note(item.getStoragePath(), item.getCrc());
-        verified.Save();
+        if (item.getCrc() != 0)
+            VerifiedFiles.Current.Note(item.getStoragePath(), item.getCrc());
     }
 
     /// <param name="keep">Is given each downloader, and null at the end.</param>

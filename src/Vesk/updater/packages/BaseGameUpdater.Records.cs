@@ -84,7 +84,8 @@ public abstract partial class BaseGameUpdater
 
         public int getLevel() => level;
 
-        public string getStoragePathTemp() => getStoragePath() + Downloader.PartialEnding;
+        /// <summary>The partial file of this package's download, which names its checksum too.</summary>
+        public string getStoragePathTemp() => Downloader.PartialPathOf(this);
     }
 
     /// <summary>The package that leads from one patch version to a later one.</summary>

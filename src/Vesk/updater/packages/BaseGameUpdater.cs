@@ -38,7 +38,6 @@ public abstract partial class BaseGameUpdater : Behaviour
         TakeOverSameBytes(result.dlc ?? []);
         dlcList = FindMissing(result.dlc ?? [], "DLC");
         patchList = FindMissing(result.patch ?? [], "Patch");
-        VerifiedFiles.Current.Save();
         DeleteUnlisted(result.patch ?? [], PatchPattern, "Patch", "abp");
         DeleteUnlisted(result.dlc ?? [], ContentPattern, "DLC", "dlc");
         DeleteStalePartials([.. patchList, .. dlcList]);

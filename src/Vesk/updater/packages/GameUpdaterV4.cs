@@ -9,6 +9,13 @@ public sealed class GameUpdaterV4 : BaseGameUpdater
     private const long NoticeAboveBytes = 200 << 20;
     private const int NoticeSeconds = 5;
 
+    /// <summary>
+    /// Whether a start brings the packages up to the servers' patch: an app that loads bundles and updates them at launch does,
+    /// unless the version document's simple level skips it.
+    /// </summary>
+    internal static bool RunsAtLaunch => !Config.GetSimpleByLv(SimpleFuncEnum.ABUpdate)
+        && Config.assetLoadFrom == ResourceLoadFrom.Bundle && Config.resourceUpdateMethod == ResourceUpdateMethod.Launch;
+
     public override IEnumerator StartUpdate(Action<bool>? onFinish)
     {
         yield return Update();
@@ -75,7 +82,10 @@ public sealed class GameUpdaterV4 : BaseGameUpdater
         yield return GuideUI.WaitMessageBox(1, text, "OK", "", null, NoticeSeconds);
     }
 
-    /// <summary>Has the bundle manager load the version list of the current patch, unless the servers went back behind the app's own.</summary>
+    /// <summary>
+    /// Has the bundle manager load the version list of the servers' patch, unless that is refused as older: within a start it is the
+    /// release that the start enters, and game code that runs the update again later may meet another.
+    /// </summary>
     public IEnumerator LoadBundlesVersionMeta()
     {
         if (EnteredPatches.RefusesOlder(Config.remotedPatchVersion))

@@ -46,7 +46,7 @@ public class VerifiedFilesTests : EngineFixture
         first.Note(path, Crc);
         if (record == "of an entry that was forgotten")
             first.Forget(path);
-        first.Save();
+        Step();
         byte[] saved = File.ReadAllBytes(RecordPath);
         SpoilRecord(record, saved);
         SwapBytesKeepingTime(path);
@@ -54,8 +54,39 @@ public class VerifiedFilesTests : EngineFixture
         var next = NextStart(record == "of another app version" ? "app 2" : Scope);
         Assert.Equal(vouches, next.IsWhole(path, s_bytes.Length, Crc));
         next.Note(path, Crc);
-        next.Save();
+        Step();
         Assert.True(File.Exists(RecordPath));
+    }
+
+    /// <summary>The record may lag behind the folder, never lead it: nothing written on disk vouches for a file that it has forgotten.</summary>
+    [Theory]
+    [InlineData("paused")]
+    [InlineData("shut down")]
+    public void TheRecordWritesWhatItForgetsAtOnceAndWhatItLearnsEveryFewSecondsAndAsTheRunMayEnd(string ending)
+    {
+        string first = Temp.Write("data/abversion/a.pkg", s_bytes), second = Temp.Write("data/abversion/b.pkg", s_bytes);
+        var record = VerifiedFiles.Of(Folder, Scope);
+        record.Note(first, Crc);
+        Assert.False(File.Exists(RecordPath));
+        Step();
+        Assert.Equal(["a.pkg"], Written());
+
+        // A run of checks costs one write every few seconds.
+        record.Note(second, Crc);
+        Step();
+        Assert.Equal(["a.pkg"], Written());
+        StepSeconds(2);
+        Assert.Equal(["a.pkg", "b.pkg"], Written());
+
+        record.Forget(first);
+        Assert.Equal(["b.pkg"], Written());
+
+        record.Note(first, Crc);
+        if (ending == "paused")
+            AppHost.ReportPaused(true);
+        else
+            Engine.Shutdown();
+        Assert.Equal(["a.pkg", "b.pkg"], Written());
     }
 
     [Fact]
@@ -113,6 +144,9 @@ public class VerifiedFilesTests : EngineFixture
         Assert.Null(Bundle.Open(PackedBundle.InPackage(path, 0, "greeting"))?.Load<BytesAsset>(PackageNames.Entry(bundle.Name)));
         Assert.False(NextStart(Scope).IsWhole(path, bundle.Bytes.Length, crc));
     }
+
+    // The files that the record on disk names.
+    private string[] Written() => [.. File.ReadLines(RecordPath).Skip(1).SkipLast(1).Select(line => line.Split(' ', 4)[3]).Order(StringComparer.Ordinal)];
 
     private void SpoilRecord(string damage, byte[] saved)
     {
