@@ -22,7 +22,8 @@ internal static class LeanRoot
         // The library's own names for them; a name it might add later is unknown here, and so an error that the full root answers.
         var help = new Option<bool>("--help", "-h", "/h", "-?", "/?");
         var version = new Option<bool>("--version");
-        var lean = new Command(RootCommand.ExecutableName) { help, version };
+        // Its name is never shown, and the root command's own, the executable's, takes some 2 ms to find.
+        var lean = new Command("lean") { help, version };
         configure(lean);
         var result = lean.Parse(args);
         if (result.Errors.Count == 0 && !Given(result, help) && !Given(result, version) && !result.Tokens.Any(token => token.Type == TokenType.Directive))
