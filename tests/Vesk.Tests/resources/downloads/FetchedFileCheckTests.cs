@@ -20,7 +20,7 @@ public sealed class FetchedFileCheckTests : WorldFixture
         new GameObject("Timers").Add<TimerManager>();
     }
 
-    public static TheoryData<string> Readers => ["crate.prefab.ab"];
+    public static TheoryData<string> Readers => ["crate.prefab.ab", "scene.bytes.ab", "navgrid.bytes.ab"];
 
     [Theory]
     [MemberData(nameof(Readers))]
