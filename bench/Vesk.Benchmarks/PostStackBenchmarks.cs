@@ -8,9 +8,10 @@ namespace Vesk.Benchmarks;
 /// The high-quality post-processing stack's cost in plain full-screen copies, with the three frames that make the figure timed in turns:
 /// the camera alone, with one plain copy, and with the stack. Each round draws a few frames of each, in an order that turns, and notes
 /// (stack - alone) / (copy - alone) from the quickest frame of each: a busy machine only ever adds time, and what it adds in one round
-/// falls on all three alike.
+/// falls on all three alike. A hundred rounds keep the median's own noise to a few hundredths of a copy, so that what still moves it
+/// from run to run is the machine's load; every shader variant is compiled before the first round.
 /// </summary>
-[InvocationCount(1, unrollFactor: 1), WarmupCount(1), IterationCount(40)]
+[InvocationCount(1, unrollFactor: 1), WarmupCount(1), IterationCount(100)]
 [Config(typeof(Spread.PostStackColumns))]
 public class PostStackBenchmarks
 {
@@ -33,6 +34,8 @@ public class PostStackBenchmarks
             stack.Add(pass);
         stack.Camera.Background = FullScreenBenchmarks.Sky;
         _cameras = [FullScreenBenchmarks.PlainCamera(withCopy: false), FullScreenBenchmarks.PlainCamera(withCopy: true), stack.Camera];
+        for (int shown = 0; shown < _cameras.Length; shown++)
+            QuickestFrameOf(shown);
     }
 
     [GlobalCleanup]

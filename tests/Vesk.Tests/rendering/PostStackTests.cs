@@ -16,8 +16,8 @@ public class PostStackTests : EngineFixture
     private RecordedDraw Compose => Assert.Single(_device.Copies, copy => copy.Material.Shader.Name == "PP/Compose");
 
     [Theory]
-    [InlineData(1024, 1f, "0:512 1:256 1:128 2:256")]
-    [InlineData(100, 0.644f, "0:50 1:25")]
+    [InlineData(1024, 1f, "0:256 1:128 2:256")]
+    [InlineData(100, 0.644f, "0:25 3:25")]
     public void BloomHalvesAsOftenAsTheHeightAllows(int height, float sampleScale, string chain)
     {
         Display.ReportSize(2 * height, height);

@@ -3,7 +3,7 @@ namespace Vesk;
 /// <summary>Lets the bright parts of the picture glow.</summary>
 public class PPBloom() : DrawingPass("PP/Bloom")
 {
-    private const int PrefilterPass = 0, DownsamplePass = 1, UpsamplePass = 2;
+    private const int PrefilterPass = 0, DownsamplePass = 1, UpsamplePass = 2, WidenPass = 3;
     private const int cMaxIterations = 2;
 
     private static readonly PropertyId s_threshold = "_Threshold", s_curve = "_Curve", s_prefilterOffset = "_PrefilterOffs";
@@ -41,44 +41,54 @@ public class PPBloom() : DrawingPass("PP/Bloom")
         Material.Set(s_prefilterOffset, -0.5f);
         Material.Set(s_sampleScale, reach + 0.5f - levels);
 
-        var bright = frame.Color.Reduce(2, Material, PrefilterPass);
+        // The bright part is drawn at a quarter of the picture straight away: one small draw fewer, each of which waits for the one
+        // before, and none at half the size.
+        int halvings = Math.Clamp(levels, 1, cMaxIterations) - 1;
+        var bright = TemporaryTargets.Rent(frame.Color.Width / 4, frame.Color.Height / 4);
         var shafts = ShaftsToCarry(frame.Compose, bright);
         if (shafts is not null)
             Material.Set(s_shafts, shafts);
-        frame.HandOver(s_bloom, Spread(bright, Math.Clamp(levels, 1, cMaxIterations), shafts is not null));
+        Graphics.Copy(frame.Color, bright, Material, PrefilterPass);
+        frame.HandOver(s_bloom, halvings == 0 ? Widen(bright, shafts is not null) : Spread(bright, halvings, shafts is not null));
         frame.Compose.Keywords.Set(ShaftsInBloomKeyword, shafts is not null);
         frame.Compose.Set(s_intensity, _Intensity);
-        TemporaryTargets.Return(bright);
     }
 
-    /// <summary>Halves the picture, and lays the spread of that half over it while levels are left.</summary>
+    /// <summary>Trades the temporary picture for one with the spread of its halves laid over it, as many halvings deep as asked.</summary>
     /// <remarks>With <paramref name="carry"/>, the last draw writes the sun shafts into the alpha, which the bloom leaves unused.</remarks>
-    private RenderTexture Spread(RenderTexture picture, int levels, bool carry)
+    private RenderTexture Spread(RenderTexture picture, int halvings, bool carry)
     {
-        Material.Keywords.Set(CarryKeyword, carry && levels == 1);
+        Material.Keywords.Set(CarryKeyword, false);
         var half = picture.Reduce(2, Material, DownsamplePass);
-        if (levels == 1)
-            return half;
-        var wider = Spread(half, levels - 1, false);
-        var both = TemporaryTargets.Rent(half.Width, half.Height);
-        Material.Set(s_base, half);
+        var wider = halvings == 1 ? half : Spread(half, halvings - 1, false);
+        var both = TemporaryTargets.Rent(picture.Width, picture.Height);
+        Material.Set(s_base, picture);
         Material.Keywords.Set(CarryKeyword, carry);
         Graphics.Copy(wider, both, Material, UpsamplePass);
         Material.Keywords.Set(CarryKeyword, false);
         TemporaryTargets.Return(wider);
-        TemporaryTargets.Return(half);
+        TemporaryTargets.Return(picture);
         return both;
+    }
+
+    /// <summary>Trades the temporary picture for one whose glow is as broad as the halving of a larger one made it.</summary>
+    private RenderTexture Widen(RenderTexture picture, bool carry)
+    {
+        Material.Keywords.Set(CarryKeyword, carry);
+        var wide = picture.Refilter(Material, WidenPass);
+        Material.Keywords.Set(CarryKeyword, false);
+        return wide;
     }
 
     /// <summary>
     /// The sun shafts drawn earlier this frame, when the bloom's texture comes out at their size and format: read there at the same
     /// places with the same filter, the alpha gives the compose shader the very values of their own texture.
     /// </summary>
-    private static RenderTexture? ShaftsToCarry(Material compose, RenderTexture bright)
+    private static RenderTexture? ShaftsToCarry(Material compose, RenderTexture bloom)
     {
         bool shaftsOn = compose.Keywords.Contains(PPSunShafts.ScreenKeyword) || compose.Keywords.Contains(PPSunShafts.AddKeyword);
         return shaftsOn && compose.Get(s_shafts).Texture is RenderTexture shafts
-            && (shafts.Width, shafts.Height, shafts.Format, shafts.Filter) == (bright.Width / 2, bright.Height / 2, TargetFormat.Rgba8, bright.Filter)
+            && (shafts.Width, shafts.Height, shafts.Format, shafts.Filter) == (bloom.Width, bloom.Height, bloom.Format, bloom.Filter)
             ? shafts
             : null;
     }
