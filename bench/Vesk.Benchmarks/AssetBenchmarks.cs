@@ -7,8 +7,8 @@ using Vesk.Testing;
 namespace Vesk.Benchmarks;
 
 /// <summary>
-/// What pooling saves, what the road of a large load adds to reading its bytes, what checking a loose bundle as it is read adds, and
-/// how closely many loads follow the scheduler.
+/// What pooling saves, what the road of a large load adds to reading its bytes, what checking a loose bundle adds as it is read or
+/// before it is opened, and how closely many loads follow the scheduler.
 /// </summary>
 [CategoriesColumn]
 [GroupBenchmarksBy(BenchmarkLogicalGroupRule.ByCategory)]
@@ -70,6 +70,10 @@ public class AssetBenchmarks
 
     [Benchmark, BenchmarkCategory("Loose")]
     public byte[] LooseChecked() => StoredDownload.ReadAll(_looseFile) ?? throw new InvalidOperationException("The loose file failed its check.");
+
+    /// <summary>What a fetched bundle, scene file or grid costs before its reader opens it in place.</summary>
+    [Benchmark, BenchmarkCategory("Loose")]
+    public bool LooseCheckedBeforeItIsOpened() => StoredDownload.IsDamaged(_looseFile) ? throw new InvalidOperationException("The loose file failed its check.") : true;
 
     /// <summary>The time is that of the frames; the set-up prints how many they are.</summary>
     [Benchmark, BenchmarkCategory("Many"), WarmupCount(0), IterationCount(1)]

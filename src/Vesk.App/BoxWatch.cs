@@ -18,8 +18,15 @@ internal class BoxWatch : Behaviour
             GiveUp($"The launch stopped at a box: {screen.noticeText?.Text}");
     }
 
-    protected static void GiveUp(string reason)
+    // A run that ends before the window's first frame still draws that frame for its last picture, and the box is open there too.
+    private bool _hasGivenUp;
+
+    /// <summary>Ends the run as failed, once: the reason is logged only the first time.</summary>
+    protected void GiveUp(string reason)
     {
+        if (_hasGivenUp)
+            return;
+        _hasGivenUp = true;
         EngineLog.Error(reason);
         AppHost.Quit(1);
     }

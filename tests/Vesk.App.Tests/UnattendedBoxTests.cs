@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Text.RegularExpressions;
 using System.Text.Json.Nodes;
 using SampleContent;
 using Vesk.DevServer;
@@ -59,6 +60,20 @@ public sealed class UnattendedBoxTests
         });
         string[] failures = [.. outcomes.OfType<string>()];
         Assert.True(failures.Length == 0, string.Join("\n\n", failures));
+    }
+
+    [Fact]
+    public void ABoxOfTheFirstFrameIsLoggedOnceWhileTheLastPictureIsTaken()
+    {
+        // The box opens in the frame that runs while the window opens, so the run is ending before the window's first frame,
+        // which it still draws for the picture.
+        using var site = new ServedRelease(TinyRelease.Create());
+        Directory.CreateDirectory(site.DataFolder);
+        using var held = new FileStream(Path.Combine(site.DataFolder, DataFolderLock.FileName), FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
+        using var app = site.StartApp(["--frames", "100", "--screenshot", Path.Combine(site.DataFolder, "..", "last.png")]);
+
+        Assert.Equal(1, app.WaitForExit());
+        Assert.Single(Regex.Matches(app.Output, Regex.Escape(Box("The game is already running."))));
     }
 
     // Of its announced size and checksum, so that only the mount can tell.

@@ -58,13 +58,22 @@ public static partial class AssetManager
     /// <summary>Gives one reference back. Instances made from the asset, and whatever else refers to it, keep working.</summary>
     public static void Unload(EngineObject? asset) => ResourceManager.Unload(asset);
 
-    /// <summary>The bundle manager's way to a bundle that no package holds: the repair hook fetches it as a plain file.</summary>
+    /// <summary>
+    /// The bundle manager's way to a bundle that no package holds: the repair hook fetches it as a plain file, which is checked whole
+    /// before it is opened, since the bundle reads only the parts that its loads need.
+    /// </summary>
     public static void RepairLoadAsync(string loadPath, ulong offset, Action<Loading<Bundle>?> onFin)
     {
         if (s_FN_DLCRepair is { } repair)
-            repair(loadPath, (succ, _, file) => onFin(succ ? Bundle.OpenAsync(PackedBundle.InPackage(file, (long)offset, loadPath), AssetBundleManager.Instance) : null));
+            StoredDownload.Fetch(repair, loadPath, file => !StoredDownload.IsDamaged(file) && Open(file), () => onFin(null));
         else
             onFin(null);
+
+        bool Open(string file)
+        {
+            onFin(Bundle.OpenAsync(PackedBundle.InPackage(file, (long)offset, loadPath), AssetBundleManager.Instance));
+            return true;
+        }
     }
 
     private static bool Refuse(object? context, OnAssetLoaded? callback)

@@ -100,23 +100,7 @@ public static partial class PhysFS
         else if (skipRepair || AssetManager.s_FN_DLCRepair is not { } repair)
             missing();
         else
-            Fetch(repair, fetchesLeft: 2);
-
-        void Fetch(FN_DLCRepair repair, int fetchesLeft) => repair(name, (succ, _, repairPath) =>
-        {
-            if (!succ)
-                missing();
-            else if (!read(repairPath, 0, false) && !TryAgain())
-                missing();
-
-            bool TryAgain()
-            {
-                if (fetchesLeft <= 1)
-                    return false;
-                Fetch(repair, fetchesLeft - 1);
-                return true;
-            }
-        });
+            StoredDownload.Fetch(repair, name, repairPath => read(repairPath, 0, false), missing);
     }
 
     private static Stream OpenSource(string file, bool isPhysFS) => isPhysFS ? PhysFSFileStream.OpenVerified(file) : File.OpenRead(file);

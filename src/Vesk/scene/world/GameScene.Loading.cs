@@ -34,31 +34,32 @@ public partial class GameScene
         }
         else if (AssetManager.s_FN_DLCRepair is { } repair)
         {
-            repair(file, OnRepaired);
+            StoredDownload.Fetch(repair, file, OnFetched, NotFetched);
         }
         else
         {
-            OnRepaired(false, file, "");
+            NotFetched();
         }
 
         void ReadContainer(string path) =>
             LoadSceneDataInternal(new JamZStream(path, ScenePaths.SceneEntry, ChunkSize), strSceneId, loadFrom, callback);
 
-        void OnRepaired(bool success, string name, string path)
+        void NotFetched()
         {
-            if (!success)
-            {
-                LogHelper.ErrorFormat("can not load & repair scene :{0} ", file);
-                callback?.Invoke(null, null);
-            }
-            else if (destroyed)
-            {
+            LogHelper.ErrorFormat("can not load & repair scene :{0} ", file);
+            callback?.Invoke(null, null);
+        }
+
+        // The chunks are read one by one, so the file is checked whole first, while it can still be fetched again.
+        bool OnFetched(string path)
+        {
+            if (destroyed)
                 callback?.Invoke(null, false);
-            }
+            else if (StoredDownload.IsDamaged(path))
+                return false;
             else
-            {
                 ReadContainer(path);
-            }
+            return true;
         }
     }
 

@@ -59,11 +59,11 @@ public partial class NavGrid : Behaviour
         }
         else if (AssetManager.s_FN_DLCRepair is { } repair)
         {
-            repair(name, (success, _, path) => Repaired(success, path));
+            StoredDownload.Fetch(repair, name, Fetched, NotFetched);
         }
         else
         {
-            Repaired(false, "");
+            NotFetched();
         }
 
         void Load(string mountPath, string fileName)
@@ -72,16 +72,22 @@ public partial class NavGrid : Behaviour
             callback?.Invoke(loaded);
         }
 
-        void Repaired(bool success, string path)
+        void NotFetched()
         {
-            if (success && s_wantedScene == strSceneId && wanted?.Invoke() != false)
-            {
-                Load(path, GridFile.EntryName);
-                return;
-            }
-            if (!success)
-                LogHelper.ErrorFormat("can not load & navgird :{0} ", name);
+            LogHelper.ErrorFormat("can not load & navgird :{0} ", name);
             callback?.Invoke(false);
+        }
+
+        // Checked whole before it is read: the grid's own checksum covers the grid, not the archive around it.
+        bool Fetched(string path)
+        {
+            if (s_wantedScene != strSceneId || wanted?.Invoke() == false)
+                callback?.Invoke(false);
+            else if (StoredDownload.IsDamaged(path))
+                return false;
+            else
+                Load(path, GridFile.EntryName);
+            return true;
         }
     }
 
