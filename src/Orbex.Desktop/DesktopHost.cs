@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 
 namespace Orbex.Desktop;
@@ -23,6 +24,13 @@ public static class DesktopHost
     private const int DefaultFrameRate = 60;
 
     /// <summary>
+    /// Starts, on another thread, what the window and the first frame need and no window is needed for: the check that a window can
+    /// open, the window library and GL's functions. A host that calls it first has its own set-up, such as reading its command line,
+    /// overlap those milliseconds; <see cref="Run"/> starts it otherwise. A run without a window leaves it unused.
+    /// </summary>
+    public static void PrepareWindow() => WindowPreparation.Start();
+
+    /// <summary>
     /// Calls <paramref name="createScene"/>, steps frames until the app quits, and returns its exit code. The scene is created and
     /// started before there is a graphics backend, in a frame that <see cref="HostOptions.Frames"/> does not count.
     /// </summary>
@@ -31,6 +39,8 @@ public static class DesktopHost
     /// <param name="createScene">Creates the first scene.</param>
     public static int Run(HostOptions options, Func<int> prepare, Action createScene)
     {
+        if (!options.Headless)
+            PrepareWindow();
         if (!options.Headless && DesktopWindow.FindObstacle() is { } obstacle)
         {
             Console.Error.WriteLine($"Cannot open a window: {obstacle}. Use --headless to run without one.");
@@ -54,8 +64,18 @@ public static class DesktopHost
                 Engine.PrepareDrawing();
             return 0;
         });
+        return Show(options, sceneStart);
+    }
+
+    /// <summary>
+    /// Opens the window, waits for the scene and runs the frames. It is apart from <see cref="Run"/>, which would otherwise load the
+    /// assemblies of the window and the device before the scene's thread can start.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static int Show(HostOptions options, Task<int> sceneStart)
+    {
         using var window = options.Headless ? null : new DesktopWindow(options.Title);
-        using var device = options.Headless ? null : new GpuBackend();
+        using var device = options.Headless ? null : new GpuBackend(WindowPreparation.TakeApi());
         if (sceneStart.GetAwaiter().GetResult() is not 0 and int failed)
             return failed;
 

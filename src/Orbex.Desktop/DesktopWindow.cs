@@ -24,7 +24,9 @@ public sealed partial class DesktopWindow : IDisposable
     }
 
     /// <summary>Why no window can open, or null. Asked first because the window library crashes the process instead of failing.</summary>
-    public static string? FindObstacle()
+    public static string? FindObstacle() => WindowPreparation.Obstacle is { } answer ? answer.GetAwaiter().GetResult() : Probe();
+
+    internal static string? Probe()
     {
         if (!OperatingSystem.IsLinux())
             return null;

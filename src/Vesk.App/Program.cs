@@ -1,4 +1,5 @@
 using System.CommandLine;
+using System.CommandLine.Parsing;
 using System.Runtime;
 using Orbex.Desktop;
 using Vesk.App;
@@ -11,6 +12,9 @@ new Thread(static () =>
     JsonUtil.ParseDocument("{}");
 })
 { IsBackground = true, Name = "Warm-up" }.Start();
+
+// What the window needs is loaded meanwhile too; a run without a window leaves it unused.
+DesktopHost.PrepareWindow();
 
 var app = new Option<DirectoryInfo>("--app")
 {
@@ -40,8 +44,17 @@ var soak = new Option<int?>("--soak")
     HelpName = "MINUTES",
 };
 
-var command = new RootCommand("The Vesk client: updates the game, then runs it.") { app, data, headless, frames, screenshot, tour, stops, soak, markFirstFrame };
-command.Validators.Add(result =>
+return LeanRoot.Parse(args, "The Vesk client: updates the game, then runs it.", Configure).Invoke();
+
+void Configure(Command command)
+{
+    foreach (var option in (Option[])[app, data, headless, frames, screenshot, tour, stops, soak, markFirstFrame])
+        command.Options.Add(option);
+    command.Validators.Add(Validate);
+    command.SetAction(Run);
+}
+
+void Validate(CommandResult result)
 {
     foreach (var option in (Option[])[frames, soak])
     {
@@ -56,8 +69,9 @@ command.Validators.Add(result =>
         result.AddError("--stops needs --tour.");
     if (result.GetResult(soak) is not null && result.GetResult(tour) is not null)
         result.AddError("--soak cannot go with --tour.");
-});
-command.SetAction(parsed =>
+}
+
+int Run(ParseResult parsed)
 {
     string appFolder = Path.TrimEndingDirectorySeparator(parsed.GetRequiredValue(app).FullName);
     var options = new HostOptions("Vesk", parsed.GetValue(headless), parsed.GetValue(frames), parsed.GetValue(screenshot)?.FullName, parsed.GetValue(markFirstFrame));
@@ -76,8 +90,7 @@ command.SetAction(parsed =>
         LaunchScene.Create();
     });
     return watch?.Verdict(exitCode) ?? exitCode;
-});
-return command.Parse(args).Invoke();
+}
 
 // Two games must never mount each other's downloads; the sample's stay where they always were.
 static DirectoryInfo DefaultDataFolder(string identifier) => new(Path.Combine(

@@ -13,7 +13,7 @@ public sealed unsafe partial class GpuBackend : IGraphicsBackend, IDisposable
     // one transforms the next vertices, which takes a fifth or more off a busy frame.
     private const int IndicesPerFlush = 20_000;
 
-    private readonly GL _gl = GL.GetApi(FindFunction);
+    private readonly GL _gl;
     private readonly GpuState _state;
     private readonly GpuMeshes _meshes;
     private readonly GpuTextures _textures;
@@ -23,7 +23,14 @@ public sealed unsafe partial class GpuBackend : IGraphicsBackend, IDisposable
     private long _unflushedIndices;
 
     public GpuBackend()
+        : this(LoadApi())
     {
+    }
+
+    /// <summary>On the functions that <see cref="LoadApi"/> found, perhaps on another thread while the window opened.</summary>
+    internal GpuBackend(GL gl)
+    {
+        _gl = gl;
         _gl.Enable(EnableCap.TextureCubeMapSeamless);
         _state = new GpuState(_gl);
         _meshes = new GpuMeshes(_gl);
@@ -148,6 +155,12 @@ public sealed unsafe partial class GpuBackend : IGraphicsBackend, IDisposable
                 _gl.DeleteProgram(program.Handle);
         }
     }
+
+    /// <summary>
+    /// Finds GL's functions. Their addresses do not depend on the context, so this can run before the window is open, and on any thread:
+    /// it takes a few milliseconds, most of them loading the binding's assemblies.
+    /// </summary>
+    internal static GL LoadApi() => GL.GetApi(FindFunction);
 
     [LibraryImport("libGL.so.1", EntryPoint = "glXGetProcAddressARB", StringMarshalling = StringMarshalling.Utf8)]
     private static partial nint FindFunction(string name);
