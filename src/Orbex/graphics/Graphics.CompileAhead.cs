@@ -7,10 +7,12 @@ public static partial class Graphics
     /// <summary>
     /// Runs, on the calling thread and on throwaway data, the framework's generic code that drawing a frame uses with the engine's own
     /// types: the compiled-ahead build cannot hold it, so it is otherwise compiled in the first frame. A host calls this on a thread
-    /// that would idle while its window opens. It touches no engine state; what it misses as the code changes, the first frame compiles.
+    /// that would idle while its window opens. It changes nothing that a frame reads (only the run's object ids move on); what it misses
+    /// as the code changes, the first frame compiles.
     /// </summary>
     public static void CompileAhead()
     {
+        // The materials' values.
         var values = new ValueBlock();
         values.Set(default, default);
         _ = values.Get(default);
@@ -35,6 +37,7 @@ public static partial class Graphics
         mesh.Indices = CollectionsMarshal.AsSpan<int>([0, 1, 2]);
         _ = mesh.Positions;
 
+        // The text of a shader's stage, and the turns that placing things uses.
         _ = new Shader("#shader \"Throwaway\"\n#vertex\nvoid main() {}\n#fragment\nvoid main() {}\n").BuildStage(0, ShaderStage.Vertex, 0, false);
         _ = Vector4.Transform(Vector3.Transform(default, Quaternion.Identity), Quaternion.Identity);
         _ = Vector4.Transform(Vector4.Zero, Quaternion.Identity);
