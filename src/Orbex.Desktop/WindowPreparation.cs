@@ -50,6 +50,12 @@ internal static class WindowPreparation
                 s_api = GpuBackend.LoadApi();
             }
             loaded.SetResult();
+            if (found is null)
+            {
+                // Nothing waits for this; the window's opening leaves this core idle for about a tenth of a second.
+                Graphics.CompileAhead();
+                GpuBackend.CompileAhead();
+            }
         }
         catch (Exception failure)
         {

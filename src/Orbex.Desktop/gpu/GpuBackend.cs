@@ -1,4 +1,5 @@
 using System.Runtime.InteropServices;
+using Silk.NET.Core.Native;
 using Silk.NET.OpenGL;
 
 namespace Orbex.Desktop;
@@ -164,6 +165,19 @@ public sealed unsafe partial class GpuBackend : IGraphicsBackend, IDisposable
 
     [LibraryImport("libGL.so.1", EntryPoint = "glXGetProcAddressARB", StringMarshalling = StringMarshalling.Utf8)]
     private static partial nint FindFunction(string name);
+
+    /// <summary>
+    /// Runs on throwaway data the framework's generic code that the backend's first frame uses with its own types, as
+    /// <see cref="Graphics.CompileAhead"/> does for the engine's, and the binding's marshalling of the texts it hands to GL.
+    /// </summary>
+    internal static void CompileAhead()
+    {
+        var programs = new Dictionary<Variant, GpuProgram?> { [default] = null };
+        _ = programs.TryGetValue(default, out _);
+        _ = programs.Keys.Where(static _ => true).ToArray();
+        _ = programs.Remove(default, out _);
+        SilkMarshal.Free(SilkMarshal.StringToPtr("", NativeStringEncoding.UTF8));
+    }
 
     private readonly record struct Variant(Shader Shader, int Pass, ulong Keywords, bool Instanced);
 }
