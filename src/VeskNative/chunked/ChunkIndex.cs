@@ -23,7 +23,10 @@ internal sealed record ChunkIndex(int ChunkSize, int Length, Chunk[] Chunks)
             throw new IOException("its trailer announces more bytes than there are");
         byte[] index = file.ReadAt(dataEnd, indexSize);
         if (Crc32.HashToUInt32(index) != trailer.UInt32At(IndexCrcAt))
+        {
+            file.ReportDamage();
             throw new IOException("the checksum of its index does not match");
+        }
 
         using var reader = new BinaryReader(new MemoryStream(index));
         int chunkSize = reader.ReadInt32();

@@ -40,7 +40,10 @@ public sealed class ChunkedFile : IDisposable
         {
             _source.ReadAt(chunk.Offset, packed);
             if (Crc32.HashToUInt32(packed) != chunk.Crc)
+            {
+                _source.ReportDamage();
                 throw new IOException("its checksum does not match");
+            }
             if (compressed && _decoder.Unwrap(packed, plain) != plain.Length)
                 throw new IOException("it decodes to too few bytes");
             return plain.Length;

@@ -51,8 +51,17 @@ public static class GridFile
             long shift = ZipDirectory.Read(source).Shift;
             using var archive = new ZipArchive(new MemoryStream(source.ReadAt(shift, source.Length - shift)));
             var entry = archive.GetEntry(entryName) ?? throw new FileNotFoundException($"The archive has no entry '{entryName}'.");
-            using var content = entry.Open();
-            return Read(content, entry.Length);
+            try
+            {
+                using var content = entry.Open();
+                return Read(content, entry.Length);
+            }
+            catch (Exception damage) when (damage is InvalidDataException or EndOfStreamException)
+            {
+                // The archive's checksum or the grid's failed: the bytes are not what was written.
+                source.ReportDamage();
+                throw;
+            }
         }
     }
 

@@ -23,6 +23,14 @@ internal abstract class ByteSource : IDisposable
         return bytes;
     }
 
+    /// <summary>
+    /// Tells whoever keeps these bytes that a checksum carried inside them failed, so that they are not trusted again. The bytes
+    /// of a file on disk are the caller's to judge.
+    /// </summary>
+    public virtual void ReportDamage()
+    {
+    }
+
     public abstract void Dispose();
 
     protected abstract bool TryFill(long position, Span<byte> into);
@@ -58,6 +66,7 @@ internal sealed class DiskSource : ByteSource
 internal sealed class MountedSource : ByteSource
 {
     private readonly nint _file;
+    private bool _isReported;
 
     public MountedSource(string storedName)
     {
@@ -66,6 +75,14 @@ internal sealed class MountedSource : ByteSource
     }
 
     public override long Length { get; }
+
+    // Once: a reader that meets the damage again must not have the package forgotten over and over.
+    public override void ReportDamage()
+    {
+        if (!_isReported)
+            PackageFiles.ReportDamageIn(_file);
+        _isReported = true;
+    }
 
     public override void Dispose() => PackageFiles.PHYSFS_close(_file);
 

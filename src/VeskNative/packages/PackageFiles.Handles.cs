@@ -151,6 +151,15 @@ public static partial class PackageFiles
         return s_lastHandle;
     }
 
+    /// <summary>Reports the package of an open file whose bytes a reader found damaged by a checksum of their own.</summary>
+    internal static void ReportDamageIn(nint handle)
+    {
+        string? package;
+        lock (s_lock)
+            package = s_openFiles.GetValueOrDefault(handle)?.Package;
+        Report(package);
+    }
+
     // Outside the lock, so that the listener may take its time and call back in.
     private static void Report(string? package)
     {

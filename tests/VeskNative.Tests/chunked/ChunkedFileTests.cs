@@ -50,6 +50,35 @@ public sealed class ChunkedFileTests : IDisposable
         }
     }
 
+    [Fact]
+    public void ADamagedChunkReportsItsPackageOnceForTheOpenFileAndAFileOnDiskNotAtAll()
+    {
+        byte[] damaged = ChunkedWriter.Build("entry", PackageFixtures.Content(600), chunkSize: 256);
+        damaged[1] ^= 0x81;
+        var writer = new PackageWriter().Add("world/damaged.ab", damaged);
+        string package = writer.Write(_temp.PathOf("world.pkg"));
+        var reported = new List<string>();
+        PackageFiles.DamageFound += reported.Add;
+        Assert.Equal(1, PackageFiles.PHYSFS_init("tests"));
+        try
+        {
+            Assert.Equal(1, PackageFiles.PHYSFS_addToSearchPath(package, append: 1));
+            using (var mounted = ChunkedFile.OpenMounted(writer.EntryNameOf("world/damaged.ab")))
+            {
+                Assert.Throws<IOException>(mounted.ReadAll);
+                Assert.Throws<IOException>(mounted.ReadAll);
+            }
+            Assert.Throws<IOException>(() => Read(damaged, "entry"));
+        }
+        finally
+        {
+            PackageFiles.DamageFound -= reported.Add;
+            PackageFiles.PHYSFS_deinit();
+        }
+
+        Assert.Equal([package], reported);
+    }
+
     private byte[] Read(byte[] bytes, string entry)
     {
         using var file = ChunkedFile.Open(_temp.Write("grid.3", bytes), entry);
